@@ -1,0 +1,6 @@
+namespace Cascade.Platform;
+
+/// <summary>Audio output (placeholder).</summary>
+public sealed class AudioSystem
+{
+}

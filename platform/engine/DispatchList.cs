@@ -1,0 +1,58 @@
+namespace Cascade.Platform;
+
+/// <summary>
+/// Components that receive one frame callback, in the order they were enabled. Removal leaves a
+/// hole that the next pass closes, so that a list can change while it is being walked.
+/// </summary>
+internal sealed class DispatchList(Func<Component, int> getSlot, Action<Component, int> setSlot)
+{
+    Component?[] items = new Component?[64];
+    int count;
+    int holes;
+
+    public int Count => count - holes;
+
+    public void Add(Component c)
+    {
+        if (count == items.Length) Array.Resize(ref items, count * 2);
+        setSlot(c, count);
+        items[count++] = c;
+    }
+
+    public void Remove(Component c)
+    {
+        var slot = getSlot(c);
+        if (slot < 0 || slot >= count || items[slot] != c) return;
+        items[slot] = null;
+        setSlot(c, -1);
+        holes++;
+    }
+
+    /// <summary>Calls each component present when the pass began, skipping those not yet started.</summary>
+    public void Run(Action<Component> call)
+    {
+        var n = count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = items[i];
+            if (c is null || !c.IsStarted) continue;
+            Engine.Guard(c, call);
+        }
+        if (holes > 0) Compact();
+    }
+
+    void Compact()
+    {
+        var w = 0;
+        for (var r = 0; r < count; r++)
+        {
+            var c = items[r];
+            if (c is null) continue;
+            if (w != r) { items[w] = c; setSlot(c, w); }
+            w++;
+        }
+        Array.Clear(items, w, count - w);
+        count = w;
+        holes = 0;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Cascade.Platform;
+
+/// <summary>Base of the sphere and box colliders.</summary>
+public abstract class Collider : Component
+{
+}

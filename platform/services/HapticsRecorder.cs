@@ -1,0 +1,6 @@
+namespace Cascade.Platform;
+
+/// <summary>Haptic impacts (placeholder).</summary>
+public sealed class HapticsRecorder
+{
+}

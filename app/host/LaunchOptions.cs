@@ -1,0 +1,35 @@
+namespace Cascade.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>No window: fixed 1/60 s frames as fast as possible.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames; null runs until the window closes (headless: until the bot is done).</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Let the autoplay player act through the pointer.</summary>
+    public bool Bot { get; init; }
+
+    /// <summary>Stage level to start at, 0-based.</summary>
+    public int? Stage { get; init; }
+
+    /// <summary>Seed of every random draw of the run.</summary>
+    public int Seed { get; init; } = 12345;
+
+    /// <summary>Where the key-value store and event logs live; null for the default.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Scene to start with.</summary>
+    public string Scene { get; init; } = "game";
+
+    /// <summary>PNG file that receives the last frame.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Print one JSON line on standard output at exit.</summary>
+    public bool Report { get; init; }
+
+    /// <summary>Play-testing keys (R retries, N next stage).</summary>
+    public bool Dev { get; init; }
+}

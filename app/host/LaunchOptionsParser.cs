@@ -1,0 +1,65 @@
+using System.CommandLine;
+
+namespace Cascade.App;
+
+/// <summary>Turns the command line into <see cref="LaunchOptions"/>, or a one-line reason it cannot.</summary>
+public static class LaunchOptionsParser
+{
+    /// <summary>Scenes that can be started by name.</summary>
+    public static readonly string[] SceneNames = { "game", "sandbox" };
+
+    public enum Outcome { Run, HelpShown, Invalid }
+
+    public static Outcome Parse(string[] args, out LaunchOptions options, out string error)
+    {
+        options = new LaunchOptions();
+        error = "";
+        var headless = new Option<bool>("--headless") { Description = "No window: fixed 1/60 s frames as fast as possible" };
+        var frames = new Option<int?>("--frames") { Description = "Stop after N frames" };
+        var bot = new Option<bool>("--bot") { Description = "The autoplay player drags, taps, pours and presses the buttons" };
+        var stage = new Option<int?>("--stage") { Description = "Start at stage level L (0-based)" };
+        var seed = new Option<int>("--seed") { Description = "Every random draw of the run from one seed", DefaultValueFactory = _ => 12345 };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Where the key-value store and event logs live" };
+        var scene = new Option<string>("--scene") { Description = "Scene to start: game (default) or sandbox", DefaultValueFactory = _ => "game" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame as PNG to FILE" };
+        var report = new Option<bool>("--report") { Description = "Print one JSON line with the run's figures at exit" };
+        var dev = new Option<bool>("--dev") { Description = "Play-testing keys: R retries, N moves to the next stage" };
+        frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--frames must be 0 or more"); });
+        stage.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--stage must be 0 or more"); });
+        scene.Validators.Add(r =>
+        {
+            var s = r.GetValueOrDefault<string>();
+            if (!SceneNames.Contains(s)) r.AddError($"--scene must be one of {string.Join(", ", SceneNames)}, not '{s}'");
+        });
+
+        var root = new RootCommand("Cascade: drop the balls, match the colours, fill the cup.")
+        {
+            headless, frames, bot, stage, seed, dataDir, scene, screenshot, report, dev,
+        };
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            error = result.Errors[0].Message;
+            return Outcome.Invalid;
+        }
+        if (args.Any(a => a is "-h" or "--help" or "-?"))
+        {
+            result.Invoke();
+            return Outcome.HelpShown;
+        }
+        options = new LaunchOptions
+        {
+            Headless = result.GetValue(headless),
+            Frames = result.GetValue(frames),
+            Bot = result.GetValue(bot),
+            Stage = result.GetValue(stage),
+            Seed = result.GetValue(seed),
+            DataDir = result.GetValue(dataDir),
+            Scene = result.GetValue(scene) ?? "game",
+            Screenshot = result.GetValue(screenshot),
+            Report = result.GetValue(report),
+            Dev = result.GetValue(dev),
+        };
+        return Outcome.Run;
+    }
+}

@@ -1,0 +1,43 @@
+using System.Globalization;
+using System.Text;
+using Cascade.Platform;
+
+namespace Cascade.App;
+
+/// <summary>The one JSON line printed at exit with --report.</summary>
+public static class RunReport
+{
+    public static string Build(FrameStats stats, int maxLiveBalls, int errors, int exceptions)
+    {
+        var sb = new StringBuilder(512);
+        sb.Append('{');
+        Field(sb, "frames", stats.Frames);
+        Field(sb, "stageLevel", RunCounters.StageLevel);
+        Field(sb, "stagesCleared", RunCounters.StagesCleared);
+        Field(sb, "stagesFailed", RunCounters.StagesFailed);
+        Field(sb, "maxLiveBalls", maxLiveBalls);
+        Times(sb, "frameMs", stats.FrameMs);
+        Times(sb, "physicsMs", stats.PhysicsMs);
+        Field(sb, "allocBytesPerFrame", Math.Round(stats.AllocBytesPerFrame, 1));
+        Field(sb, "errors", errors);
+        Field(sb, "exceptions", exceptions, last: true);
+        sb.Append('}');
+        return sb.ToString();
+    }
+
+    static void Times(StringBuilder sb, string name, Percentiles p)
+    {
+        sb.Append('"').Append(name).Append("\":{");
+        Field(sb, "p50", Math.Round(p.P50, 3));
+        Field(sb, "p95", Math.Round(p.P95, 3));
+        Field(sb, "p99", Math.Round(p.P99, 3));
+        Field(sb, "max", Math.Round(p.Max, 3), last: true);
+        sb.Append("},");
+    }
+
+    static void Field(StringBuilder sb, string name, double value, bool last = false)
+    {
+        sb.Append('"').Append(name).Append("\":").Append(value.ToString(CultureInfo.InvariantCulture));
+        if (!last) sb.Append(',');
+    }
+}

@@ -1,0 +1,29 @@
+namespace Cascade.Platform;
+
+/// <summary>
+/// Figures of a run that the game publishes and the host reports at exit: stage progress and
+/// the number of live balls.
+/// </summary>
+public static class RunCounters
+{
+    /// <summary>Stage level at the moment (0-based).</summary>
+    public static int StageLevel { get; set; }
+
+    /// <summary>Stages cleared during this run.</summary>
+    public static int StagesCleared { get; set; }
+
+    /// <summary>Stages failed during this run.</summary>
+    public static int StagesFailed { get; set; }
+
+    /// <summary>Balls in play now; the host tracks the maximum.</summary>
+    public static int LiveBalls { get; set; }
+
+    /// <summary>Back to zero, for a new run or a test.</summary>
+    public static void Reset()
+    {
+        StageLevel = 0;
+        StagesCleared = 0;
+        StagesFailed = 0;
+        LiveBalls = 0;
+    }
+}

@@ -24,13 +24,6 @@ public static class LaunchOptionsParser
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame as PNG to FILE" };
         var report = new Option<bool>("--report") { Description = "Print one JSON line with the run's figures at exit" };
         var dev = new Option<bool>("--dev") { Description = "Play-testing keys: R retries, N moves to the next stage" };
-        frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--frames must be 0 or more"); });
-        stage.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--stage must be 0 or more"); });
-        scene.Validators.Add(r =>
-        {
-            var s = r.GetValueOrDefault<string>();
-            if (!SceneNames.Contains(s)) r.AddError($"--scene must be one of {string.Join(", ", SceneNames)}, not '{s}'");
-        });
 
         var root = new RootCommand("Cascade: drop the balls, match the colours, fill the cup.")
         {
@@ -42,6 +35,9 @@ public static class LaunchOptionsParser
             error = result.Errors[0].Message;
             return Outcome.Invalid;
         }
+        // Ranges are checked after parsing: validators also run on values that failed to convert.
+        error = RangeError(result.GetValue(frames), result.GetValue(stage), result.GetValue(scene));
+        if (error.Length > 0) return Outcome.Invalid;
         if (args.Any(a => a is "-h" or "--help" or "-?"))
         {
             result.Invoke();
@@ -61,5 +57,13 @@ public static class LaunchOptionsParser
             Dev = result.GetValue(dev),
         };
         return Outcome.Run;
+    }
+
+    static string RangeError(int? frames, int? stage, string? scene)
+    {
+        if (frames is < 0) return $"--frames must be 0 or more, not {frames}";
+        if (stage is < 0) return $"--stage must be 0 or more, not {stage}";
+        if (scene is not null && !SceneNames.Contains(scene)) return $"--scene must be one of {string.Join(", ", SceneNames)}, not '{scene}'";
+        return "";
     }
 }

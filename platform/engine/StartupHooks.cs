@@ -5,7 +5,7 @@ namespace Cascade.Platform;
 /// <summary>
 /// Finds and runs the <see cref="StartupHookAttribute"/> methods of the app's assemblies. The
 /// host calls <see cref="RunAfterCodeLoad"/> before it loads the first scene and
-/// <see cref="RunAfterFirstSceneLoad(SceneRegistry, Assembly[])"/> to have the second phase run
+/// <see cref="ScheduleAfterFirstSceneLoad"/> to have the second phase run
 /// once the first scene has gone live. A hook that throws is logged and counted; the rest still run.
 /// </summary>
 public static class StartupHooks
@@ -26,7 +26,7 @@ public static class StartupHooks
     /// Runs the after-first-scene-load hooks of <paramref name="assemblies"/> once, right after the
     /// next scene of <paramref name="scenes"/> goes live, and never again.
     /// </summary>
-    public static void RunAfterFirstSceneLoad(SceneRegistry scenes, params Assembly[] assemblies)
+    public static void ScheduleAfterFirstSceneLoad(SceneRegistry scenes, params Assembly[] assemblies)
     {
         void OnLoaded(Scene _)
         {

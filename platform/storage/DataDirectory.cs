@@ -45,7 +45,7 @@ public static class DataDirectory
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error = $"the data directory {dir} cannot be written: {e.Message}";
+            error = $"the data directory {dir} cannot be written: {e.Message.TrimEnd('.')}";
             return false;
         }
     }

@@ -34,7 +34,7 @@ public sealed partial class KeyValueStore
         catch (Exception e) when (IsFileSystemError(e))
         {
             TryDelete(temp);
-            Log.Error($"prefs: could not write {path}: {e.Message}; the values stay in memory");
+            Log.Error($"prefs: could not write {path}: {e.Message.TrimEnd('.')}; the values stay in memory");
             return false;
         }
         damagedInPlace = false;

@@ -11,10 +11,11 @@ internal static class PrefsJson
     /// </summary>
     public static bool TryRead(ReadOnlySpan<byte> utf8, Dictionary<string, int> into, out string problem)
     {
+        if (utf8.Trim(" \t\r\n"u8).IsEmpty) { problem = "is empty"; return false; }
         var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
         try
         {
-            if (!reader.Read()) { problem = "is empty"; return false; }
+            reader.Read();
             if (reader.TokenType != JsonTokenType.StartObject)
             {
                 problem = $"holds a JSON {Describe(reader.TokenType)} where an object of integers belongs";
@@ -24,7 +25,7 @@ internal static class PrefsJson
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            problem = $"is not valid JSON ({e.Message})";
+            problem = $"is not valid JSON ({e.Message.TrimEnd('.')})";
             return false;
         }
     }
@@ -44,7 +45,10 @@ internal static class PrefsJson
             reader.Read();
             if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out var value))
             {
-                problem = $"has a value for \"{key}\" that is not a 32-bit integer ({Describe(reader.TokenType)})";
+                var what = reader.TokenType == JsonTokenType.Number
+                    ? "the number " + System.Text.Encoding.UTF8.GetString(reader.ValueSpan)
+                    : "a JSON " + Describe(reader.TokenType);
+                problem = $"has a value for \"{key}\" that is not a 32-bit integer ({what})";
                 return false;
             }
             into[key] = value;

@@ -99,9 +99,8 @@ public sealed class AudioSource : Component
         var audio = Engine.Current.Audio;
         audio.Stop(mainVoice);
         mainVoice = audio.Play(clip!, Effective(1f), pitch, loop);
-        mainEnd = mainVoice == 0 ? double.NegativeInfinity
-            : loop ? double.PositiveInfinity
-            : Engine.Current.Clock.RealTime + clip!.LengthSeconds / pitch;
+        // Timed by the clock, not the device: the game sees the same thing with or without a sound card.
+        mainEnd = loop ? double.PositiveInfinity : Engine.Current.Clock.RealTime + clip!.LengthSeconds / pitch;
     }
 
     /// <summary>
@@ -118,8 +117,7 @@ public sealed class AudioSource : Component
         audio.Stop(oneShotVoices[slot]);
         oneShotScales[slot] = scale;
         oneShotVoices[slot] = audio.Play(oneShot, Effective(scale), pitch, false);
-        if (oneShotVoices[slot] != 0)
-            oneShotEnd = Math.Max(oneShotEnd, Engine.Current.Clock.RealTime + oneShot.LengthSeconds / pitch);
+        oneShotEnd = Math.Max(oneShotEnd, Engine.Current.Clock.RealTime + oneShot.LengthSeconds / pitch);
     }
 
     /// <summary>Stops the main clip and every one-shot of this source.</summary>

@@ -141,4 +141,27 @@ public sealed class AudioSourceTests : IDisposable
         w.Engine.Audio.Backend = other;
         Assert.Equal(0f, other.MasterVolume);
     }
+
+    sealed class NoDevice : IAudioBackend
+    {
+        public int Play(AudioClip clip, float volume, float pitch, bool loop) => 0;
+        public void Stop(int voice) { }
+        public bool IsPlaying(int voice) => false;
+        public void SetVolume(int voice, float volume) { }
+        public void SetMasterVolume(float volume) { }
+        public void Update() { }
+        public void Dispose() { }
+    }
+
+    [Fact]
+    public void Without_a_sound_device_the_source_still_keeps_time()
+    {
+        var (w, source, _) = Make();
+        w.Engine.Audio.Backend = new NoDevice();
+        source.Play();
+        w.Run(0.4f);
+        Assert.True(source.IsPlaying);
+        w.Run(0.2f);
+        Assert.False(source.IsPlaying);
+    }
 }

@@ -1,0 +1,10 @@
+namespace Cascade.Platform;
+
+/// <summary>Shape of one period of a synthesised tone.</summary>
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Square,
+    Saw,
+}

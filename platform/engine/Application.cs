@@ -1,0 +1,125 @@
+using System.Diagnostics;
+
+namespace Cascade.Platform;
+
+/// <summary>
+/// The running application: frame-rate target, package identifier, version, opening links with
+/// the system, a full memory collection on demand, a quit request, and pause and focus changes
+/// handed to every live component. Main thread only.
+/// </summary>
+public static partial class Application
+{
+    /// <summary>Package identifier used until the host sets another.</summary>
+    public const string DefaultIdentifier = "com.cascade.game";
+
+    static int targetFrameRate = -1;
+    static string identifier = DefaultIdentifier;
+    static string version = "1.0.0";
+
+    /// <summary>
+    /// Frames per second the window host aims for; −1 (or any value of 0 or less) means the
+    /// host's own default. The host reads it every frame, so a change takes effect at once.
+    /// </summary>
+    public static int TargetFrameRate
+    {
+        get => targetFrameRate;
+        set => targetFrameRate = value > 0 ? value : -1;
+    }
+
+    /// <summary>The app's package identifier, such as "com.cascade.game"; blank values are refused.</summary>
+    public static string Identifier
+    {
+        get => identifier;
+        set
+        {
+            if (string.IsNullOrWhiteSpace(value)) { Log.Warning("application: a blank package identifier was refused"); return; }
+            identifier = value.Trim();
+        }
+    }
+
+    /// <summary>The app's version text; blank values are refused.</summary>
+    public static string Version
+    {
+        get => version;
+        set
+        {
+            if (string.IsNullOrWhiteSpace(value)) { Log.Warning("application: a blank version was refused"); return; }
+            version = value.Trim();
+        }
+    }
+
+    /// <summary>
+    /// True when no window exists (headless runs and tests). Starts true so that nothing is ever
+    /// spawned on the system until a window host says otherwise.
+    /// </summary>
+    public static bool IsHeadless { get; set; } = true;
+
+    /// <summary>Set by <see cref="Quit"/>; the host ends the loop after the current frame.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>The last link accepted by <see cref="OpenUrl"/>, or null.</summary>
+    public static string? LastOpenedUrl { get; private set; }
+
+    /// <summary>Links accepted by <see cref="OpenUrl"/> since start.</summary>
+    public static int OpenedUrlCount { get; private set; }
+
+    /// <summary>Asks the host to end the app after the current frame.</summary>
+    public static void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// Opens an absolute <c>https:</c> link with the system's handler (xdg-open, started without a
+    /// shell). Anything else is refused with a warning. Headless runs only record the link.
+    /// Returns whether the link was accepted.
+    /// </summary>
+    public static bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url?.Trim(), UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps || uri.Host.Length == 0)
+        {
+            Log.Warning($"application: refused to open '{url}': only absolute https links are opened");
+            return false;
+        }
+        var link = uri.AbsoluteUri;
+        LastOpenedUrl = link;
+        OpenedUrlCount++;
+        if (!IsHeadless) Launch(link);
+        return true;
+    }
+
+    static void Launch(string link)
+    {
+        var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false, CreateNoWindow = true };
+        start.ArgumentList.Add(link);
+        try { Process.Start(start)?.Dispose(); }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Log.Warning($"application: could not open {link}: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// A full, blocking garbage collection of every generation, with finalizers run and their
+    /// garbage collected too. Costs milliseconds: for loading screens, never per frame.
+    /// </summary>
+    public static void CollectGarbage()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
+    /// <summary>Puts every setting back to its start value and drops the listeners; for tests and a fresh run.</summary>
+    internal static void ResetState()
+    {
+        targetFrameRate = -1;
+        identifier = DefaultIdentifier;
+        version = "1.0.0";
+        IsHeadless = true;
+        QuitRequested = false;
+        LastOpenedUrl = null;
+        OpenedUrlCount = 0;
+        IsPaused = false;
+        IsFocused = true;
+        Paused = null;
+        FocusChanged = null;
+    }
+}

@@ -1,0 +1,34 @@
+namespace Cascade.Platform;
+
+/// <summary>
+/// Static access to the current key-value store, as game code expects it. The host sets
+/// <see cref="Current"/> to the store in the data directory at start-up; until then a store in
+/// memory only answers, so nothing fails before the host is ready.
+/// </summary>
+public static class Prefs
+{
+    static KeyValueStore current = KeyValueStore.CreateInMemory();
+
+    /// <summary>The store every call goes to; setting null installs a fresh store in memory.</summary>
+    public static KeyValueStore Current
+    {
+        get => current;
+        set => current = value ?? KeyValueStore.CreateInMemory();
+    }
+
+    /// <summary>The value under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
+    public static int GetInt(string key, int defaultValue = 0) => current.GetInt(key, defaultValue);
+
+    /// <summary>Stores a value in memory at once; durable after <see cref="Save"/>.</summary>
+    public static void SetInt(string key, int value) => current.SetInt(key, value);
+
+    public static bool HasKey(string key) => current.HasKey(key);
+
+    public static void DeleteKey(string key) => current.DeleteKey(key);
+
+    /// <summary>Removes every key (durable after <see cref="Save"/>).</summary>
+    public static void DeleteAll() => current.DeleteAll();
+
+    /// <summary>Flushes the store to disk; false (with one logged error) when that failed.</summary>
+    public static bool Save() => current.Flush();
+}

@@ -117,6 +117,7 @@ public abstract partial class Tween
     /// </summary>
     public Tween SetLoops(int loops, LoopType loopType = LoopType.Restart)
     {
+        if (Owner is not null) { Log.Warning("loops of a tween nested in a sequence are fixed when it is added; ignored"); return this; }
         this.loops = loops < 0 ? -1 : Math.Max(1, loops);
         this.loopType = Enum.IsDefined(loopType) ? loopType : LoopType.Restart;
         return this;
@@ -125,7 +126,7 @@ public abstract partial class Tween
     /// <summary>Waits this many seconds (≥ 0) before starting; only before the tween has started.</summary>
     public Tween SetDelay(float seconds)
     {
-        if (IsStarted) { Log.Warning("tween delay set after the tween started; ignored"); return this; }
+        if (IsStarted || Owner is not null) { Log.Warning("tween delay set after the tween started or was nested; ignored"); return this; }
         if (!float.IsFinite(seconds) || seconds < 0f)
         {
             Log.Warning($"tween delay {seconds} is not a finite number of seconds ≥ 0; using 0");

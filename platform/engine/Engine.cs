@@ -66,6 +66,8 @@ public sealed partial class Engine
         Tweens.Tick(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         lateList.Run(static c => c.InvokeLateUpdate());
         Cameras.LateTick(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        Haptics.Tick(Clock.UnscaledDeltaTime);
+        Audio.Tick();
         Routines.EndOfFrame();
         Scenes.AfterFrame();
         FlushDestroyed();

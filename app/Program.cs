@@ -1,7 +1,19 @@
 namespace Cascade.App;
 
-/// <summary>Entry point (placeholder until the host lands).</summary>
+/// <summary>The desktop entry point: read the command line, then hand over to the host.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => args.Length >= 0 ? 0 : 1;
+    public static int Main(string[] args)
+    {
+        switch (LaunchOptionsParser.Parse(args, out var options, out var error))
+        {
+            case LaunchOptionsParser.Outcome.Invalid:
+                Console.Error.WriteLine($"cascade: {error} (see --help)");
+                return 2;
+            case LaunchOptionsParser.Outcome.HelpShown:
+                return 0;
+            default:
+                return new GameHost(options).Run();
+        }
+    }
 }

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Reflection;
+using Cascade.Platform;
+
+namespace Cascade.App;
+
+/// <summary>
+/// Runs the game: data directory, store, start-up hooks, scenes, then frames through a window
+/// or headless, and at exit flushes the store, writes the screenshot and prints the report.
+/// </summary>
+public sealed class GameHost(LaunchOptions options)
+{
+    /// <summary>Frames a headless run plays when no --frames is given: one minute of game time.</summary>
+    public const int DefaultHeadlessFrames = 3600;
+
+    static readonly Assembly[] CodeAssemblies = LoadCodeAssemblies();
+
+    /// <summary>Runs to the end and returns the process exit code.</summary>
+    public int Run()
+    {
+        var dir = DataDirectory.Resolve(options.DataDir);
+        if (!DataDirectory.CheckWritable(dir, out var error))
+        {
+            Console.Error.WriteLine($"cascade: {error}");
+            return 2;
+        }
+        Rng.Seed(options.Seed);
+        RunCounters.Reset();
+        var engine = new Engine();
+        Prefs.Current = KeyValueStore.Open(dir);
+        StartupHooks.RunAfterCodeLoad(CodeAssemblies);
+        SceneCatalog.Register(engine.Scenes, options);
+        StartupHooks.ScheduleAfterFirstSceneLoad(engine.Scenes, CodeAssemblies);
+
+        using IFrameDriver driver = options.Headless ? new HeadlessDriver(options) : new WindowDriver(options);
+        engine.Scenes.Load(SceneCatalog.StartScene(options));
+        var stats = Play(engine, driver, out var maxLive);
+
+        Prefs.Save();
+        if (options.Screenshot is { } shot) driver.Screenshot(shot);
+        if (options.Report)
+            Console.Out.WriteLine(RunReport.Build(stats, maxLive, Log.ErrorCount, engine.ExceptionCount));
+        return 0;
+    }
+
+    FrameStats Play(Engine engine, IFrameDriver driver, out int maxLive)
+    {
+        var stats = new FrameStats();
+        var limit = options.Frames ?? (options.Headless ? DefaultHeadlessFrames : int.MaxValue);
+        maxLive = 0;
+        for (var frame = 0; frame < limit && driver.KeepRunning && !Application.QuitRequested; frame++)
+        {
+            var dt = driver.BeginFrame();
+            var start = Stopwatch.GetTimestamp();
+            engine.Frame(dt);
+            driver.Present(engine);
+            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            stats.Record(ms, engine.LastPhysicsMs);
+            driver.ShowFigures(ms, engine.LastPhysicsMs, RunCounters.LiveBalls);
+            if (RunCounters.LiveBalls > maxLive) maxLive = RunCounters.LiveBalls;
+        }
+        stats.Finish();
+        return stats;
+    }
+
+    // Start-up hooks may live in any of the app's own assemblies; load them before scanning.
+    static Assembly[] LoadCodeAssemblies()
+    {
+        var own = typeof(GameHost).Assembly;
+        var list = new List<Assembly> { typeof(Engine).Assembly, own };
+        foreach (var name in own.GetReferencedAssemblies())
+        {
+            if (name.Name is not ("Game" or "Sdk")) continue;
+            list.Add(Assembly.Load(name));
+        }
+        return list.ToArray();
+    }
+}

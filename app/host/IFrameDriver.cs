@@ -1,0 +1,20 @@
+namespace Cascade.App;
+
+/// <summary>What drives frames: a window with a real clock, or the headless fixed clock.</summary>
+internal interface IFrameDriver : IDisposable
+{
+    /// <summary>False once the window was closed.</summary>
+    bool KeepRunning { get; }
+
+    /// <summary>Reads input from the system and returns the frame's real seconds.</summary>
+    float BeginFrame();
+
+    /// <summary>Draws the frame (nothing headless).</summary>
+    void Present(Cascade.Platform.Engine engine);
+
+    /// <summary>Hands the figures to the overlay.</summary>
+    void ShowFigures(double frameMs, double physicsMs, int liveBalls);
+
+    /// <summary>Writes the last frame as PNG.</summary>
+    void Screenshot(string path);
+}

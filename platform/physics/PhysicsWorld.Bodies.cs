@@ -29,7 +29,46 @@ public sealed partial class PhysicsWorld
         rb.Body = null;
     }
 
-    PhysicsBody EnsureBody(Rigidbody rb) => rb.Body ??= CreateBody(rb.Transform, rb);
+    PhysicsBody EnsureBody(Rigidbody rb)
+    {
+        if (rb.Body is not null) return rb.Body;
+        rb.Body = CreateBody(rb.Transform, rb);
+        AdoptColliders(rb);
+        return rb.Body;
+    }
+
+    /// <summary>
+    /// A rigid body added after its colliders takes them over from the static body (or the
+    /// ancestor's body) they were on, as the common engines do. Runs once per rigid body.
+    /// </summary>
+    void AdoptColliders(Rigidbody rb)
+    {
+        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            if (c.Host is null || c.Host == rb.Body || c.GetComponentInParent<Rigidbody>() != rb) continue;
+            var wasLive = c.Live;
+            if (wasLive) ColliderDisabled(c);
+            Detach(c);
+            Attach(c);
+            if (wasLive) ColliderEnabled(c);
+        }
+    }
+
+    void Detach(Collider c)
+    {
+        var host = c.Host!;
+        host.Body.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+        host.Colliders.Remove(c);
+        c.Host = null;
+        c.Shape = c.Inner = null;
+        if (host.IsStatic && host.Colliders.Count == 0)
+        {
+            Park(host);
+            host.Destroyed = true;
+            world.Remove(host.Body);
+        }
+        else ApplyMass(host);
+    }
 
     internal void ColliderEnabled(Collider c)
     {
@@ -57,17 +96,7 @@ public sealed partial class PhysicsWorld
         var host = c.Host;
         if (host is null) return;
         if (c.Live) ColliderDisabled(c);
-        host.Body.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
-        host.Colliders.Remove(c);
-        c.Host = null;
-        c.Shape = c.Inner = null;
-        if (host.IsStatic && host.Colliders.Count == 0)
-        {
-            Park(host);
-            host.Destroyed = true;
-            world.Remove(host.Body);
-        }
-        else ApplyMass(host);
+        Detach(c);
     }
 
     void Attach(Collider c)

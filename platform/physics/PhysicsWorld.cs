@@ -1,11 +1,153 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+
 namespace Cascade.Platform;
 
-/// <summary>The physics world of an engine (placeholder until the Jitter2 world lands).</summary>
+/// <summary>
+/// The physics world of an engine, over a Jitter2 world stepped on the calling thread. It keeps
+/// the bodies of live rigid bodies and static colliders in one tight array, syncs the ones that
+/// code or a parent moved, steps, writes dynamic bodies back to their transforms, guards against
+/// non-finite state and raises trigger callbacks. See docs/physics.md for the rules.
+/// </summary>
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Longest substep Jitter2 is stepped with, seconds (its advice is 1/60 s at most).</summary>
+    public const float MaximumSubstep = 1f / 60f;
+
+    const float ParkY = -100000f;
+
     readonly Engine engine;
+    readonly World world;
+    readonly CollisionFilter filter;
+    readonly uint[] collisionMasks = new uint[32];
+    PhysicsBody[] live = new PhysicsBody[256];
+    int liveCount;
+    PhysicsBody[] forced = new PhysicsBody[64];
+    int forcedCount;
+    int nextParkSlot;
+    float configuredDt = -1f;
 
-    internal PhysicsWorld(Engine engine) => this.engine = engine;
+    internal PhysicsWorld(Engine engine)
+    {
+        this.engine = engine;
+        world = new World();
+        Configure(world);
+        filter = new CollisionFilter(this);
+        world.BroadPhaseFilter = filter;
+        world.NarrowPhaseFilter = filter;
+        Array.Fill(collisionMasks, uint.MaxValue);
+        Gravity = new Vector3(0f, -9.81f, 0f);
+    }
 
-    internal void Step(float dt) { _ = engine; _ = dt; }
+    /// <summary>
+    /// Settings shared with the bare world of the benchmark: bodies never sleep, so that every
+    /// trigger pair with a dynamic body is tested each step and a static or kinematic body
+    /// moved by code always meets what rests on it.
+    /// </summary>
+    internal static void Configure(World w)
+    {
+        w.AllowDeactivation = false;
+    }
+
+    /// <summary>Substeps Jitter2 takes for one step of <paramref name="dt"/> seconds (0.02 s and 0.03 s: 2).</summary>
+    internal static int SubstepsFor(float dt) => Math.Max(1, (int)MathF.Ceiling(dt / MaximumSubstep - 1e-3f));
+
+    /// <summary>Jitter2's per-step damping factor for a drag per second.</summary>
+    internal static float DampingFor(float dragPerSecond, float dt) => Math.Clamp(1f - 1f / (1f + dragPerSecond * dt), 0f, 1f);
+
+    /// <summary>Global gravity, world units per second²; (0, −9.81, 0) by default.</summary>
+    public Vector3 Gravity
+    {
+        get => world.Gravity.ToV();
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            {
+                Log.Warning($"Physics.Gravity: {value} is not finite; kept {Gravity}");
+                return;
+            }
+            world.Gravity = value.ToJ();
+        }
+    }
+
+    /// <summary>Bodies in the simulation (live rigid bodies and objects with live static colliders).</summary>
+    public int LiveBodyCount => liveCount;
+
+    /// <summary>Jitter2 bodies that exist, parked ones included; constant while pooled objects are switched.</summary>
+    internal int WorldBodyCount => world.RigidBodies.Count;
+
+    internal World JitterWorld => world;
+
+    /// <summary>Makes layers <paramref name="a"/> and <paramref name="b"/> (0–31) pass through each other, or collide again.</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        if ((uint)a > 31 || (uint)b > 31)
+        {
+            Log.Warning($"Physics.IgnoreLayerCollision: layers {a}, {b} must lie in 0–31");
+            return;
+        }
+        if (ignore)
+        {
+            collisionMasks[a] &= ~(1u << b);
+            collisionMasks[b] &= ~(1u << a);
+        }
+        else
+        {
+            collisionMasks[a] |= 1u << b;
+            collisionMasks[b] |= 1u << a;
+        }
+        // Contacts already made between those layers must not linger.
+        for (var i = 0; i < liveCount; i++) live[i].Body.ClearContactCache();
+    }
+
+    /// <summary>Whether layers <paramref name="a"/> and <paramref name="b"/> ignore each other.</summary>
+    public bool GetIgnoreLayerCollision(int a, int b) =>
+        (uint)a <= 31 && (uint)b <= 31 && (collisionMasks[a] & (1u << b)) == 0;
+
+    internal bool LayersCollide(int a, int b) => (collisionMasks[a] & (1u << b)) != 0;
+
+    PhysicsBody CreateBody(Transform transform, Rigidbody? owner)
+    {
+        var body = world.CreateRigidBody();
+        var pb = new PhysicsBody(body, transform, owner) { ParkSlot = nextParkSlot++ };
+        body.MotionType = MotionType.Static;
+        body.Position = ParkPosition(pb);
+        if (owner is not null) body.AffectedByGravity = owner.UseGravity;
+        return pb;
+    }
+
+    // Parked bodies sit apart from each other far below everything, so they never share a pair.
+    static Jitter2.LinearMath.JVector ParkPosition(PhysicsBody b) =>
+        new((b.ParkSlot % 512) * 8f - 2048f, ParkY, (b.ParkSlot / 512) * 8f);
+
+    void AddLive(PhysicsBody b)
+    {
+        if (b.Slot >= 0) return;
+        if (liveCount == live.Length) Array.Resize(ref live, liveCount * 2);
+        b.Slot = liveCount;
+        live[liveCount++] = b;
+    }
+
+    void RemoveLive(PhysicsBody b)
+    {
+        var slot = b.Slot;
+        if (slot < 0) return;
+        var last = live[--liveCount];
+        live[slot] = last;
+        last.Slot = slot;
+        live[liveCount] = null!;
+        b.Slot = -1;
+    }
+
+    internal void AddAcceleration(PhysicsBody b, Vector3 acceleration)
+    {
+        b.PendingAcceleration += acceleration;
+        if (b.HasPendingForce) return;
+        b.HasPendingForce = true;
+        if (forcedCount == forced.Length) Array.Resize(ref forced, forcedCount * 2);
+        forced[forcedCount++] = b;
+    }
+
+    internal Engine Engine => engine;
 }

@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using System.Numerics;
+using Cascade.Platform;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Cascade.Bench;
+
+/// <summary>
+/// The physics step with 2,000 live z-frozen balls piled in a static cup, through the engine
+/// (GameObjects, Rigidbody, SphereCollider; PhysicsWorld.Step only), against a bare Jitter2
+/// world holding the same bodies, shapes, settings and substeps, built in the same run.
+/// </summary>
+public sealed class PhysicsBench : IBenchmark
+{
+    const int Balls = 2000;
+    const float Dt = 0.02f;
+    const int WarmupSteps = 150;
+    const int Blocks = 6;
+    const int StepsPerBlock = 50;
+
+    public string Name => "physics";
+
+    public string Run()
+    {
+        var engine = new Engine();
+        engine.Physics.Gravity = BarePhysicsPile.Gravity;
+        var pool = new GameObject("pool");
+        foreach (var (center, size) in BarePhysicsPile.CupWalls())
+            GameObject.Create("wall", center).AddComponent<BoxCollider>(b => b.Size = size);
+        var template = new GameObject("ball template", pool.Transform);
+        template.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
+        template.AddComponent<Rigidbody>(r => r.Constraints = RigidbodyConstraints.FreezePositionZ);
+        template.SetActive(false);
+        var positions = BarePhysicsPile.Layout(Balls);
+        for (var i = 0; i < Balls; i++)
+        {
+            var ball = GameObject.Instantiate(template, pool.Transform);
+            ball.Transform.Position = positions[i];
+            ball.SetActive(true);
+        }
+        var bare = BarePhysicsPile.Build(Balls, Dt);
+
+        for (var i = 0; i < WarmupSteps; i++)
+        {
+            engine.Physics.Step(Dt);
+            bare.Step();
+        }
+
+        // Alternate blocks so that both piles are timed in the same stretch of the machine's state.
+        double engineMs = 0, bareMs = 0;
+        long allocated = 0, bareAllocated = 0;
+        for (var block = 0; block < Blocks; block++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            for (var i = 0; i < StepsPerBlock; i++) engine.Physics.Step(Dt);
+            engineMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            before = GC.GetAllocatedBytesForCurrentThread();
+            bareMs += bare.TimeSteps(StepsPerBlock);
+            bareAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        var steps = Blocks * StepsPerBlock;
+        var perEngine = engineMs / steps;
+        var perBare = bareMs / steps;
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{{\"name\":\"physics\",\"engineMs\":{perEngine:F3},\"bareMs\":{perBare:F3},\"ratio\":{perEngine / perBare:F3},\"bodies\":{Balls},\"steps\":{steps},\"substeps\":{PhysicsWorld.SubstepsFor(Dt)},\"engineAllocBytesPerStep\":{allocated / steps},\"bareAllocBytesPerStep\":{bareAllocated / steps},\"liveBodies\":{engine.Physics.LiveBodyCount}}}");
+    }
+}
+
+/// <summary>
+/// A bare Jitter2 world with the engine's settings: the same cup, balls, substeps and damping.
+/// A later frame benchmark builds one to get the bare step time of its own pile.
+/// </summary>
+internal sealed class BarePhysicsPile
+{
+    public static readonly Vector3 Gravity = new(0, -19.62f, 0);
+    const float CupWidth = 40f;
+    const float CupHeight = 80f;
+
+    readonly World world;
+    readonly float dt;
+
+    BarePhysicsPile(World world, float dt)
+    {
+        this.world = world;
+        this.dt = dt;
+    }
+
+    public World World => world;
+
+    /// <summary>The cup's static walls as (centre, size): a floor and four walls around a 40 × 2 slot.</summary>
+    public static (Vector3 Center, Vector3 Size)[] CupWalls() =>
+    [
+        (new Vector3(0, -0.5f, 0), new Vector3(CupWidth + 2, 1, 4)),
+        (new Vector3(-CupWidth / 2 - 0.5f, CupHeight / 2, 0), new Vector3(1, CupHeight, 4)),
+        (new Vector3(CupWidth / 2 + 0.5f, CupHeight / 2, 0), new Vector3(1, CupHeight, 4)),
+        (new Vector3(0, CupHeight / 2, -1.5f), new Vector3(CupWidth + 2, CupHeight, 1)),
+        (new Vector3(0, CupHeight / 2, 1.5f), new Vector3(CupWidth + 2, CupHeight, 1)),
+    ];
+
+    /// <summary>Start positions of the balls: staggered rows just above each other, z = 0.</summary>
+    public static Vector3[] Layout(int count)
+    {
+        var p = new Vector3[count];
+        const int perRow = 38;
+        for (var i = 0; i < count; i++)
+        {
+            var row = i / perRow;
+            p[i] = new Vector3(-CupWidth / 2 + 1f + (i % perRow) * 1.02f + (row % 2) * 0.4f, 0.6f + row * 1.05f, 0f);
+        }
+        return p;
+    }
+
+    /// <summary>Builds the bare world with <paramref name="balls"/> balls, stepped with <paramref name="dt"/> seconds.</summary>
+    public static BarePhysicsPile Build(int balls, float dt)
+    {
+        var world = new World();
+        PhysicsWorld.Configure(world);
+        world.SubstepCount = PhysicsWorld.SubstepsFor(dt);
+        world.Gravity = new JVector(Gravity.X, Gravity.Y, Gravity.Z);
+        foreach (var (c, s) in CupWalls())
+        {
+            var wall = world.CreateRigidBody();
+            wall.AddShape(new BoxShape(s.X, s.Y, s.Z), MassInertiaUpdateMode.Preserve);
+            wall.MotionType = MotionType.Static;
+            wall.Position = new JVector(c.X, c.Y, c.Z);
+        }
+        var damping = (PhysicsWorld.DampingFor(0f, dt), PhysicsWorld.DampingFor(0.05f, dt));
+        foreach (var p in Layout(balls))
+        {
+            var body = world.CreateRigidBody();
+            body.AddShape(new SphereShape(0.5f), MassInertiaUpdateMode.Preserve);
+            body.SetMassInertia(1f);
+            body.Damping = damping;
+            body.AllowedMotion = MotionAxes.LinearX | MotionAxes.LinearY | MotionAxes.Angular;
+            body.Position = new JVector(p.X, p.Y, p.Z);
+        }
+        return new BarePhysicsPile(world, dt);
+    }
+
+    public void Step() => world.Step(dt, false);
+
+    /// <summary>Steps <paramref name="steps"/> times and returns the milliseconds it took.</summary>
+    public double TimeSteps(int steps)
+    {
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < steps; i++) world.Step(dt, false);
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Cascade.Platform;
+
+/// <summary>
+/// One Jitter2 body and the engine objects behind it: a <see cref="Rigidbody"/> (dynamic or
+/// kinematic) with the colliders on its object and on children without a body of their own, or
+/// the static colliders of one object. Bodies are never removed when switched off: they are
+/// parked (static, far away, filtered out), which costs nothing per step and allocates nothing.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(RigidBody body, Transform transform, Rigidbody? owner)
+    {
+        Body = body;
+        Transform = transform;
+        Owner = owner;
+        body.Tag = this;
+    }
+
+    public readonly RigidBody Body;
+    public readonly Transform Transform;
+    /// <summary>The rigid body component; null for a static body.</summary>
+    public readonly Rigidbody? Owner;
+    public readonly List<Collider> Colliders = new();
+
+    /// <summary>Index in the world's live array, −1 while parked.</summary>
+    public int Slot = -1;
+    public int ParkSlot;
+    public int LiveColliders;
+    public bool IsStatic => Owner is null;
+    public bool IsKinematic;
+
+    // Kinematic drive: the pose the transform asked for, reached through velocity over the step.
+    public bool Driving;
+    public JVector DriveTarget;
+    public JQuaternion DriveRotation;
+
+    // Non-finite guard.
+    public JVector LastGoodPosition;
+    public JQuaternion LastGoodRotation = JQuaternion.Identity;
+    public bool WarnedNonFinite;
+
+    // Pending continuous forces, as acceleration over the next step (world units / s²).
+    public Vector3 PendingAcceleration;
+    public bool HasPendingForce;
+
+    public Vector3 LastScale = Vector3.One;
+    public bool Destroyed;
+
+    /// <summary>Reads the host transform's world pose into the body.</summary>
+    public void TeleportToTransform()
+    {
+        var pos = Transform.Position.ToJ();
+        var rot = Transform.Rotation.ToJ();
+        if (!JitterConvert.IsFinite(pos) || !JitterConvert.IsFinite(rot))
+        {
+            Log.Warning($"physics: '{Transform.GameObject.Name}' was given a non-finite pose; the body stays where it was");
+            return;
+        }
+        Body.Position = pos;
+        Body.Orientation = rot;
+        LastGoodPosition = pos;
+        LastGoodRotation = rot;
+    }
+}

@@ -1,0 +1,101 @@
+using System.Runtime.InteropServices;
+
+namespace Cascade.Platform;
+
+public sealed partial class PhysicsWorld
+{
+    enum TriggerKind : byte { Enter, Stay, Exit }
+
+    struct TriggerPair
+    {
+        public Collider A, B;
+        public int GenerationA, GenerationB;
+        public int LastStep;
+    }
+
+    readonly record struct TriggerEvent(TriggerKind Kind, Collider A, Collider B);
+
+    readonly Dictionary<ulong, TriggerPair> triggerPairs = new();
+    readonly List<TriggerEvent> triggerEvents = new();
+
+    /// <summary>Trigger overlaps being tracked (pairs currently inside).</summary>
+    internal int TriggerPairCount => triggerPairs.Count;
+
+    /// <summary>
+    /// Called from the narrow phase for a trigger pair that really overlaps (not merely about to).
+    /// Jitter2 only tests pairs with a dynamic body, so one side always has a rigid body.
+    /// </summary>
+    internal void RecordTriggerTouch(Collider x, Collider y)
+    {
+        var (a, b) = x.Id < y.Id ? (x, y) : (y, x);
+        var key = ((ulong)(uint)a.Id << 32) | (uint)b.Id;
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(triggerPairs, key, out var exists);
+        if (exists && pair.GenerationA == a.Generation && pair.GenerationB == b.Generation)
+        {
+            if (pair.LastStep == stepIndex) return;
+            pair.LastStep = stepIndex;
+            triggerEvents.Add(new TriggerEvent(TriggerKind.Stay, a, b));
+            return;
+        }
+        // New, or left and came back through a switch-off: that is a fresh entry.
+        pair = new TriggerPair { A = a, B = b, GenerationA = a.Generation, GenerationB = b.Generation, LastStep = stepIndex };
+        triggerEvents.Add(new TriggerEvent(TriggerKind.Enter, a, b));
+    }
+
+    void RaiseTriggers()
+    {
+        foreach (var (key, pair) in triggerPairs)
+        {
+            if (pair.LastStep == stepIndex) continue;
+            triggerPairs.Remove(key);
+            // A collider switched off, deactivated or destroyed while inside sends no exit.
+            if (StillThere(pair.A, pair.GenerationA) && StillThere(pair.B, pair.GenerationB))
+                triggerEvents.Add(new TriggerEvent(TriggerKind.Exit, pair.A, pair.B));
+        }
+        if (triggerEvents.Count == 0) return;
+        // Callbacks may switch colliders and objects; each event is checked again as it is raised.
+        for (var i = 0; i < triggerEvents.Count; i++)
+        {
+            var e = triggerEvents[i];
+            Raise(e.Kind, e.A, e.B);
+            Raise(e.Kind, e.B, e.A);
+        }
+        triggerEvents.Clear();
+    }
+
+    static bool StillThere(Collider c, int generation) => c.Live && c.Generation == generation && c.Host is not null;
+
+    void Raise(TriggerKind kind, Collider self, Collider other)
+    {
+        var go = self.GameObject;
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
+        RaiseOn(go, kind, other);
+        // The rigid body's object hears about its children's colliders too.
+        var owner = self.Host?.Owner;
+        if (owner is not null && owner.GameObject != go && owner.GameObject.ActiveInHierarchy) RaiseOn(owner.GameObject, kind, other);
+    }
+
+    void RaiseOn(GameObject go, TriggerKind kind, Collider other)
+    {
+        var list = go.Components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            var hooks = c.Hooks;
+            if (!hooks.AnyTrigger) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case TriggerKind.Enter when hooks.TriggerEnter: c.OnTriggerEnter(other); break;
+                    case TriggerKind.Stay when hooks.TriggerStay: c.OnTriggerStay(other); break;
+                    case TriggerKind.Exit when hooks.TriggerExit: c.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                engine.ReportException(c, ex);
+            }
+        }
+    }
+}

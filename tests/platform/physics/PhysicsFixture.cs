@@ -1,0 +1,54 @@
+using System.Numerics;
+using Cascade.Platform;
+
+namespace Cascade.Tests.Platform.Physics;
+
+/// <summary>Small scenes for the physics tests.</summary>
+internal static class PhysicsFixture
+{
+    public static Rigidbody Ball(Vector3 position, float radius = 0.5f, bool zFrozen = false, string name = "ball", int layer = 0)
+    {
+        var go = GameObject.Create(name, position);
+        go.Layer = layer;
+        go.AddComponent<SphereCollider>(c => c.Radius = radius);
+        return go.AddComponent<Rigidbody>(r => r.Constraints = zFrozen ? RigidbodyConstraints.FreezePositionZ : RigidbodyConstraints.None);
+    }
+
+    public static BoxCollider Box(Vector3 position, Vector3 size, string name = "box", bool trigger = false, int layer = 0)
+    {
+        var go = GameObject.Create(name, position);
+        go.Layer = layer;
+        return go.AddComponent<BoxCollider>(b => { b.Size = size; b.IsTrigger = trigger; });
+    }
+
+    /// <summary>An open cup of static walls: floor at y = 0, inner width <paramref name="width"/>, walls <paramref name="height"/> high.</summary>
+    public static GameObject Cup(float width, float height, float depth = 2f)
+    {
+        var root = new GameObject("cup");
+        Wall(root, new Vector3(0, -0.5f, 0), new Vector3(width + 2, 1, depth + 2));
+        Wall(root, new Vector3(-width / 2 - 0.5f, height / 2, 0), new Vector3(1, height, depth + 2));
+        Wall(root, new Vector3(width / 2 + 0.5f, height / 2, 0), new Vector3(1, height, depth + 2));
+        Wall(root, new Vector3(0, height / 2, -depth / 2 - 0.5f), new Vector3(width + 2, height, 1));
+        Wall(root, new Vector3(0, height / 2, depth / 2 + 0.5f), new Vector3(width + 2, height, 1));
+        return root;
+    }
+
+    static void Wall(GameObject root, Vector3 position, Vector3 size)
+    {
+        var go = new GameObject("wall", root.Transform);
+        go.Transform.LocalPosition = position;
+        go.AddComponent<BoxCollider>(b => b.Size = size);
+    }
+
+    public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}
+
+/// <summary>Records trigger callbacks as "enter:other" lines.</summary>
+internal sealed class TriggerProbe : Component
+{
+    public readonly List<string> Calls = new();
+    public override void OnTriggerEnter(Collider other) => Calls.Add("enter:" + other.Name);
+    public override void OnTriggerStay(Collider other) => Calls.Add("stay:" + other.Name);
+    public override void OnTriggerExit(Collider other) => Calls.Add("exit:" + other.Name);
+    public int Count(string prefix) => Calls.Count(c => c.StartsWith(prefix));
+}

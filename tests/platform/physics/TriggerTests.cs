@@ -1,0 +1,140 @@
+using System.Numerics;
+using Cascade.Platform;
+using static Cascade.Tests.Platform.Physics.PhysicsFixture;
+
+namespace Cascade.Tests.Platform.Physics;
+
+public sealed class TriggerTests
+{
+    /// <summary>A static trigger volume 2 units tall around y = 0 and a ball dropped through it from y = 3.</summary>
+    static (TriggerProbe Volume, TriggerProbe BallSide, Rigidbody Ball) DropThrough(TestWorld w)
+    {
+        var volume = Box(Vector3.Zero, new Vector3(4, 2, 4), "volume", trigger: true).GameObject.AddComponent<TriggerProbe>();
+        var ball = Ball(new Vector3(0, 3, 0), 0.25f, name: "ball");
+        var ballSide = ball.GameObject.AddComponent<TriggerProbe>();
+        return (volume, ballSide, ball);
+    }
+
+    [Fact]
+    public void Enter_stay_exit_arrive_in_order_once_per_step_on_both_sides()
+    {
+        var w = new TestWorld();
+        var (volume, ballSide, ball) = DropThrough(w);
+        w.Run(3f);
+        Assert.True(ball.Transform.Position.Y < -3f, "the ball fell through, untouched by the trigger");
+        Assert.Equal("enter:ball", volume.Calls[0]);
+        Assert.Equal("exit:ball", volume.Calls[^1]);
+        Assert.Equal(1, volume.Count("enter"));
+        Assert.Equal(1, volume.Count("exit"));
+        Assert.True(volume.Count("stay") >= 5);
+        Assert.All(volume.Calls.Skip(1).SkipLast(1), c => Assert.Equal("stay:ball", c));
+        Assert.Equal(volume.Calls.Select(c => c.Replace("ball", "volume")), ballSide.Calls);
+    }
+
+    [Fact]
+    public void Stay_fires_once_per_physics_step()
+    {
+        var w = new TestWorld();
+        var volume = Box(Vector3.Zero, new Vector3(4, 4, 4), "volume", trigger: true).GameObject.AddComponent<TriggerProbe>();
+        var ball = Ball(Vector3.Zero, 0.25f);
+        ball.UseGravity = false;
+        w.Run(1f); // 50 steps of 0.02 s
+        Assert.Equal(1, volume.Count("enter"));
+        Assert.Equal(49, volume.Count("stay"));
+    }
+
+    [Theory]
+    [InlineData("collider off")]
+    [InlineData("object off")]
+    [InlineData("volume off")]
+    public void A_collider_switched_off_inside_sends_no_exit_and_enters_again_later(string how)
+    {
+        var w = new TestWorld();
+        var volumeCollider = Box(Vector3.Zero, new Vector3(4, 4, 4), "volume", trigger: true);
+        var volume = volumeCollider.GameObject.AddComponent<TriggerProbe>();
+        var ball = Ball(Vector3.Zero, 0.25f);
+        ball.UseGravity = false;
+        var sphere = ball.GetComponent<SphereCollider>()!;
+        w.Run(0.2f);
+        Action<bool> set = how switch
+        {
+            "collider off" => on => sphere.Enabled = on,
+            "object off" => on => ball.GameObject.SetActive(on),
+            _ => on => volumeCollider.Enabled = on,
+        };
+        set(false);
+        w.Run(0.2f);
+        Assert.Equal(0, volume.Count("exit"));
+        Assert.Equal(1, volume.Count("enter"));
+        var stays = volume.Count("stay");
+        w.Run(0.2f);
+        Assert.Equal(stays, volume.Count("stay"));
+        set(true);
+        w.Run(0.2f);
+        Assert.Equal(0, volume.Count("exit"));
+        Assert.Equal(2, volume.Count("enter"));
+    }
+
+    [Fact]
+    public void Off_and_on_between_two_steps_counts_as_a_new_entry()
+    {
+        var w = new TestWorld();
+        var volume = Box(Vector3.Zero, new Vector3(4, 4, 4), "volume", trigger: true).GameObject.AddComponent<TriggerProbe>();
+        var ball = Ball(Vector3.Zero, 0.25f);
+        ball.UseGravity = false;
+        w.Run(0.2f);
+        ball.GameObject.SetActive(false);
+        ball.GameObject.SetActive(true);
+        w.Run(0.2f);
+        Assert.Equal(2, volume.Count("enter"));
+        Assert.Equal(0, volume.Count("exit"));
+    }
+
+    sealed class Disabler : Component
+    {
+        public int Enters;
+        public override void OnTriggerEnter(Collider other) { Enters++; throw new InvalidOperationException("boom"); }
+    }
+
+    [Fact]
+    public void Callbacks_reach_switched_off_components_and_exceptions_are_guarded()
+    {
+        var w = new TestWorld();
+        var volume = Box(Vector3.Zero, new Vector3(4, 4, 4), "volume", trigger: true).GameObject;
+        var thrower = volume.AddComponent<Disabler>();
+        thrower.Enabled = false;
+        var probe = volume.AddComponent<TriggerProbe>();
+        var before = w.Engine.ExceptionCount;
+        var ball = Ball(Vector3.Zero, 0.25f);
+        ball.UseGravity = false;
+        w.Run(0.1f);
+        Assert.Equal(1, thrower.Enters);
+        Assert.Equal(before + 1, w.Engine.ExceptionCount);
+        Assert.Equal(1, probe.Count("enter"));
+    }
+
+    [Fact]
+    public void Two_static_colliders_never_trigger()
+    {
+        var w = new TestWorld();
+        var volume = Box(Vector3.Zero, new Vector3(4, 4, 4), "volume", trigger: true).GameObject.AddComponent<TriggerProbe>();
+        Box(Vector3.Zero, Vector3.One, "static");
+        w.Run(0.2f);
+        Assert.Empty(volume.Calls);
+    }
+
+    [Fact]
+    public void A_moving_kinematic_trigger_sweeps_up_resting_balls()
+    {
+        var w = new TestWorld();
+        Box(new Vector3(0, -0.5f, 0), new Vector3(40, 1, 4));
+        var volumeGo = GameObject.Create("volume", new Vector3(-10, 1, 0));
+        volumeGo.AddComponent<BoxCollider>(b => { b.Size = new Vector3(2, 2, 2); b.IsTrigger = true; });
+        volumeGo.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+        var probe = volumeGo.AddComponent<TriggerProbe>();
+        for (var i = 0; i < 5; i++) Ball(new Vector3(-6 + i * 3, 0.5f, 0), name: "b" + i);
+        for (var f = 0; f < 240; f++) { volumeGo.Transform.Position += new Vector3(0.1f, 0, 0); w.Step(); }
+        Assert.Equal(5, probe.Count("enter"));
+        Assert.Equal(5, probe.Count("exit"));
+    }
+}

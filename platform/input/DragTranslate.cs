@@ -55,6 +55,17 @@ public sealed class DragTranslate : Component
     /// <summary>The translation still to be applied, world units.</summary>
     public Vector3 PendingTranslation => pending;
 
+    protected override void Awake()
+    {
+        if (float.IsNaN(LimitValue) || LimitValue <= 0f)
+            Log.Warning($"{this}: LimitValue {LimitValue} leaves no room to move; the drag will never move the object");
+        if (!(ReferenceScreenHeight > 0f) || !float.IsFinite(ReferenceScreenHeight))
+        {
+            Log.Warning($"{this}: ReferenceScreenHeight {ReferenceScreenHeight} is not a positive number; using 960");
+            ReferenceScreenHeight = 960f;
+        }
+    }
+
     protected override void OnEnable() => pending = Vector3.Zero;
 
     protected override void Update()

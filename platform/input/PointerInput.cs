@@ -17,7 +17,7 @@ public sealed class PointerInput
     int lastReleaseCount;
     Vector2 startPosition;
 
-    /// <summary>Where the pointer comes from; null means no pointer (nothing is ever down).</summary>
+    /// <summary>Where the pointer comes from; null means no pointer (nothing is ever down). Attach a fresh source: its press and release counters are taken from zero.</summary>
     public IPointerSource? Source
     {
         get => source;
@@ -25,6 +25,9 @@ public sealed class PointerInput
         {
             source = value;
             hasRead = false;
+            // Counters run from the source's start, so edges before the first read still count.
+            lastPressCount = 0;
+            lastReleaseCount = 0;
         }
     }
 
@@ -120,12 +123,6 @@ public sealed class PointerInput
             // Without counters only a change of the held state between reads is visible.
             var wasDown = hasRead && IsHeld;
             return (!wasDown && down ? 1 : 0, wasDown && !down ? 1 : 0);
-        }
-        if (!hasRead)
-        {
-            lastPressCount = pressCount;
-            lastReleaseCount = releaseCount;
-            return (down ? 1 : 0, 0);
         }
         var presses = Math.Max(0, pressCount - lastPressCount);
         var releases = Math.Max(0, releaseCount - lastReleaseCount);

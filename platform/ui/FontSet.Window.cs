@@ -7,6 +7,9 @@ public sealed partial class FontSet
     /// <summary>Pixel size the window fonts are rasterised at; larger text is scaled from it.</summary>
     const int AtlasSize = 64;
 
+    /// <summary>Fewest glyphs the CJK face is loaded with; see <see cref="CodepointsFor"/>.</summary>
+    const int MinimumCjkGlyphs = 32;
+
     readonly Font[] fonts = new Font[3];
     readonly bool[] fontLoaded = new bool[3];
     readonly HashSet<int> warnedMissing = new();
@@ -56,6 +59,11 @@ public sealed partial class FontSet
         foreach (var cp in registered)
             if (FaceFor(cp, face == FontFace.LatinBold) == face || (face == FontFace.Cjk && FaceFor(cp) == FontFace.Cjk)) list.Add(cp);
         if (!list.Contains('?') && face != FontFace.Cjk) list.Add('?');
+        // The window library sizes its glyph atlas from the glyph count and packs rows at full
+        // height; with only a few large CJK glyphs the estimate is too small and the last glyph is
+        // lost. Common ideographs the face has fill the list up to a count that always packs.
+        for (var cp = 0x4E00; face == FontFace.Cjk && list.Count < MinimumCjkGlyphs && cp <= 0x9FFF; cp++)
+            if (HasGlyph(FontFace.Cjk, cp) && !list.Contains(cp)) list.Add(cp);
         list.Sort();
         return list.ToArray();
     }

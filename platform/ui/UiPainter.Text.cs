@@ -47,17 +47,16 @@ internal static partial class UiPainter
         var h = (rec.Height + 2f * pad) * scale;
         float tw = Math.Max(1, font.Texture.Width), th = Math.Max(1, font.Texture.Height);
         float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th, u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
-        Rlgl.CheckRenderBatchLimit(6);
+        Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(font.Texture.Id);
-        Rlgl.Begin(Triangles);
+        Rlgl.Begin(Quads);
         Rlgl.Color4ub(Byte(tint.R), Byte(tint.G), Byte(tint.B), Byte(tint.A));
         GlyphVertex(toScreen, new Vector2(x0, y0), u0, v0);
         GlyphVertex(toScreen, new Vector2(x0, y0 - h), u0, v1);
         GlyphVertex(toScreen, new Vector2(x0 + w, y0 - h), u1, v1);
-        GlyphVertex(toScreen, new Vector2(x0, y0), u0, v0);
-        GlyphVertex(toScreen, new Vector2(x0 + w, y0 - h), u1, v1);
         GlyphVertex(toScreen, new Vector2(x0 + w, y0), u1, v0);
         Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     static void GlyphVertex(in Matrix3x2 toScreen, Vector2 local, float u, float v)

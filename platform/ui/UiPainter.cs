@@ -11,7 +11,9 @@ namespace Cascade.Platform;
 /// </summary>
 internal static partial class UiPainter
 {
-    const int Triangles = 0x0004;
+    // Quads, as the window library's own textured drawing uses: a texture switch opens a new
+    // draw call in quads mode, and a different mode would drop the texture again.
+    const int Quads = 0x0007;
 
     static readonly Dictionary<Texture, (Texture2D Gpu, int Version)> textures = new();
     static readonly List<TextLine> lines = new();
@@ -55,17 +57,23 @@ internal static partial class UiPainter
         var size = item.Size;
         if (image.PreserveAspect && image.Sprite is { } sprite) Fit(sprite, ref min, ref size);
         var textureId = image.Sprite is { } s ? Upload(s) : Rlgl.GetTextureIdDefault();
-        Rlgl.CheckRenderBatchLimit((n - 2) * 3);
+        Rlgl.CheckRenderBatchLimit((n - 2) * 4);
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin(Triangles);
+        Rlgl.Begin(Quads);
         Rlgl.Color4ub(Byte(tint.R), Byte(tint.G), Byte(tint.B), Byte(tint.A));
-        for (var k = 1; k < n - 1; k++)
-        {
-            Vertex(item.DrawToScreen, min, size, fan[0]);
-            Vertex(item.DrawToScreen, min, size, fan[k]);
-            Vertex(item.DrawToScreen, min, size, fan[k + 1]);
-        }
+        if (n == 4)
+            for (var k = 0; k < 4; k++) Vertex(item.DrawToScreen, min, size, fan[k]);
+        else
+            for (var k = 1; k < n - 1; k++)
+            {
+                // A triangle as a quad with its last corner twice.
+                Vertex(item.DrawToScreen, min, size, fan[0]);
+                Vertex(item.DrawToScreen, min, size, fan[k]);
+                Vertex(item.DrawToScreen, min, size, fan[k + 1]);
+                Vertex(item.DrawToScreen, min, size, fan[k + 1]);
+            }
         Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     /// <summary>One vertex from rectangle fractions (y up) to the render target (y down).</summary>

@@ -70,6 +70,9 @@ public sealed class FontSetTests
         var cjk = set.CodepointsFor(FontFace.Cjk);
         Assert.Contains('ÿ', latin.Select(c => (char)c));
         Assert.DoesNotContain('关', latin.Select(c => (char)c));
-        Assert.Equal(new[] { (int)'关', '卡', '第' }.OrderBy(c => c), cjk);
+        Assert.Contains((int)'关', cjk);
+        Assert.Contains((int)'卡', cjk);
+        Assert.Contains((int)'第', cjk);
+        Assert.All(cjk, c => Assert.True(set.HasGlyph(FontFace.Cjk, c)));
     }
 }

@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Cascade.Platform;
+
+/// <summary>
+/// The pointer as gameplay reads it, through the current engine's <see cref="PointerInput"/>.
+/// Every value is fixed for the whole frame: the pointer is read once, at the start of the input phase.
+/// </summary>
+public static class Input
+{
+    static PointerInput Pointer => Engine.Current.Input;
+
+    /// <summary>The primary pointer went down in this frame.</summary>
+    public static bool GetPointerDown() => Pointer.WentDown;
+
+    /// <summary>The primary pointer went up in this frame (may be true together with <see cref="GetPointerDown"/>).</summary>
+    public static bool GetPointerUp() => Pointer.WentUp;
+
+    /// <summary>The primary pointer is held down.</summary>
+    public static bool GetPointer() => Pointer.IsHeld;
+
+    /// <summary>Pointer position in picture pixels, origin bottom-left, y up.</summary>
+    public static Vector2 PointerPosition => Pointer.Position;
+
+    /// <summary>Pointer movement since the previous frame, picture pixels.</summary>
+    public static Vector2 PointerDelta => Pointer.Delta;
+
+    /// <summary>The current (or last) press began over an interface widget.</summary>
+    public static bool PressBeganOverUi => Pointer.PressBeganOverUi;
+
+    /// <summary>Button 0 is the primary pointer; other buttons are never down.</summary>
+    public static bool GetMouseButtonDown(int button) => button == 0 && Pointer.WentDown;
+
+    /// <summary>Button 0 is the primary pointer; other buttons are never up.</summary>
+    public static bool GetMouseButtonUp(int button) => button == 0 && Pointer.WentUp;
+
+    /// <summary>Button 0 is the primary pointer; other buttons are never held.</summary>
+    public static bool GetMouseButton(int button) => button == 0 && Pointer.IsHeld;
+
+    /// <summary>Same as <see cref="PointerPosition"/>.</summary>
+    public static Vector2 MousePosition => Pointer.Position;
+}

@@ -8,9 +8,10 @@ namespace Cascade.Platform;
 /// </summary>
 public static class RenderSettings
 {
-    static Vector3 lightDirection = DefaultLightDirection;
-
+    // Declared before the field it initialises: static initialisers run in text order.
     static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.55f));
+
+    static Vector3 lightDirection = DefaultLightDirection;
 
     /// <summary>Whether distance fog is drawn.</summary>
     public static bool Fog { get; set; }
@@ -25,7 +26,7 @@ public static class RenderSettings
     public static float FogEndDistance { get; set; } = 80f;
 
     /// <summary>Light that reaches every surface from all sides.</summary>
-    public static Color AmbientLight { get; set; } = new(0.42f, 0.44f, 0.5f);
+    public static Color AmbientLight { get; set; } = new(0.36f, 0.38f, 0.44f);
 
     /// <summary>Colour of the directional light.</summary>
     public static Color LightColor { get; set; } = new(1f, 0.97f, 0.92f);
@@ -55,7 +56,7 @@ public static class RenderSettings
         FogColor = new(0.5f, 0.5f, 0.5f);
         FogStartDistance = 10f;
         FogEndDistance = 80f;
-        AmbientLight = new(0.42f, 0.44f, 0.5f);
+        AmbientLight = new(0.36f, 0.38f, 0.44f);
         LightColor = new(1f, 0.97f, 0.92f);
         LightIntensity = 1f;
         lightDirection = DefaultLightDirection;

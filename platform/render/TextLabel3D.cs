@@ -5,7 +5,7 @@ namespace Cascade.Platform;
 /// <summary>
 /// A line of text in the world, centred on its object's position and always facing the camera
 /// (the common engines' 3D text mesh). Its height on screen follows perspective: a line is
-/// <see cref="CharacterSize"/> × <see cref="FontSize"/> / 10 world units tall.
+/// <see cref="CharacterSize"/> × <see cref="FontSize"/> world units tall.
 /// </summary>
 public sealed class TextLabel3D : Component
 {
@@ -31,11 +31,11 @@ public sealed class TextLabel3D : Component
     /// <summary>Font size in points, as authored (the game's labels use 25); 0 or less hides the label.</summary>
     public float FontSize { get; set; } = 25f;
 
-    /// <summary>World units per 10 points of font size.</summary>
-    public float CharacterSize { get; set; } = 0.1f;
+    /// <summary>World units of line height per point of font size.</summary>
+    public float CharacterSize { get; set; } = 0.02f;
 
     /// <summary>Height of one line, world units.</summary>
-    public float WorldLineHeight => CharacterSize * FontSize / 10f;
+    public float WorldLineHeight => CharacterSize * FontSize;
 
     /// <summary>The text as zero-terminated UTF-8, kept for the renderer so drawing allocates nothing.</summary>
     internal byte[] Utf8Text => utf8;

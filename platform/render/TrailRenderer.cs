@@ -107,7 +107,7 @@ public sealed class TrailRenderer : Component
             head = (head + 1) % points.Length;
             count--;
         }
-        var slot = Slot(count);
+        var slot = (head + count) % points.Length;
         points[slot] = position;
         stamps[slot] = now;
         count++;

@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace Cascade.Platform;
+
+/// <summary>
+/// Scene-wide look: linear distance fog, ambient light and the one directional light of the lit
+/// shader. Read by the renderer every frame; changing a value shows on the next frame.
+/// </summary>
+public static class RenderSettings
+{
+    // Declared before the field it initialises: static initialisers run in text order.
+    static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.55f));
+
+    static Vector3 lightDirection = DefaultLightDirection;
+
+    /// <summary>Whether distance fog is drawn.</summary>
+    public static bool Fog { get; set; }
+
+    /// <summary>Colour that distant surfaces fade into.</summary>
+    public static Color FogColor { get; set; } = new(0.5f, 0.5f, 0.5f);
+
+    /// <summary>Distance from the camera where fog starts, world units.</summary>
+    public static float FogStartDistance { get; set; } = 10f;
+
+    /// <summary>Distance from the camera where fog is total, world units (beyond the start).</summary>
+    public static float FogEndDistance { get; set; } = 80f;
+
+    /// <summary>Light that reaches every surface from all sides.</summary>
+    public static Color AmbientLight { get; set; } = new(0.36f, 0.38f, 0.44f);
+
+    /// <summary>Colour of the directional light.</summary>
+    public static Color LightColor { get; set; } = new(1f, 0.97f, 0.92f);
+
+    /// <summary>Strength of the directional light, 0 or more (1 is nominal).</summary>
+    public static float LightIntensity { get; set; } = 1f;
+
+    /// <summary>Direction the light travels in world space (normalised when set; zero is refused).</summary>
+    public static Vector3 LightDirection
+    {
+        get => lightDirection;
+        set
+        {
+            if (value.LengthSquared() < 1e-12f || !float.IsFinite(value.X + value.Y + value.Z))
+            {
+                Log.Warning($"RenderSettings.LightDirection {value} is not a direction; kept {lightDirection}");
+                return;
+            }
+            lightDirection = Vector3.Normalize(value);
+        }
+    }
+
+    /// <summary>Puts every setting back to its default.</summary>
+    public static void Reset()
+    {
+        Fog = false;
+        FogColor = new(0.5f, 0.5f, 0.5f);
+        FogStartDistance = 10f;
+        FogEndDistance = 80f;
+        AmbientLight = new(0.36f, 0.38f, 0.44f);
+        LightColor = new(1f, 0.97f, 0.92f);
+        LightIntensity = 1f;
+        lightDirection = DefaultLightDirection;
+    }
+}

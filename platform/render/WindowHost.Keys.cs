@@ -1,0 +1,48 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Unicode;
+using Raylib_cs;
+
+namespace Cascade.Platform;
+
+public sealed partial class WindowHost
+{
+    readonly byte[] statsText = new byte[256];
+
+    /// <summary>Whether the key went down this frame.</summary>
+    public bool IsKeyPressed(HostKey key) => open && Raylib.IsKeyPressed(ToRaylib(key));
+
+    /// <summary>Whether the key is held.</summary>
+    public bool IsKeyDown(HostKey key) => open && Raylib.IsKeyDown(ToRaylib(key));
+
+    static KeyboardKey ToRaylib(HostKey key) => key switch
+    {
+        >= HostKey.F1 and <= HostKey.F12 => KeyboardKey.F1 + (key - HostKey.F1),
+        >= HostKey.A and <= HostKey.Z => KeyboardKey.A + (key - HostKey.A),
+        >= HostKey.Digit0 and <= HostKey.Digit9 => KeyboardKey.Zero + (key - HostKey.Digit0),
+        HostKey.Escape => KeyboardKey.Escape,
+        HostKey.Space => KeyboardKey.Space,
+        HostKey.Enter => KeyboardKey.Enter,
+        HostKey.Tab => KeyboardKey.Tab,
+        HostKey.Backspace => KeyboardKey.Backspace,
+        HostKey.Up => KeyboardKey.Up,
+        HostKey.Down => KeyboardKey.Down,
+        HostKey.Left => KeyboardKey.Left,
+        HostKey.Right => KeyboardKey.Right,
+        _ => KeyboardKey.Null,
+    };
+
+    /// <summary>The F3 panel: frame time, physics time, live balls, fps and draw calls, written without allocating.</summary>
+    unsafe void DrawStats()
+    {
+        var physicsMs = Engine.HasCurrent ? Engine.Current.LastPhysicsMs : 0.0;
+        var span = statsText.AsSpan(0, statsText.Length - 1);
+        Utf8.TryWrite(span, CultureInfo.InvariantCulture,
+            $"frame {FrameSeconds * 1000f:F1} ms  draw {drawMs:F1} ms\nphysics {physicsMs:F2} ms\nballs {LiveBalls}  fps {Raylib.GetFPS()}\ndraw calls {DrawCalls}",
+            out var written);
+        statsText[written] = 0;
+        Raylib.DrawRectangle(6, 6, 300, 96, new Raylib_cs.Color(0, 0, 0, 170));
+        fixed (byte* text = statsText)
+            Raylib.DrawTextEx(Raylib.GetFontDefault(), (sbyte*)text, new Vector2(14, 14), 20, 2, Raylib_cs.Color.RayWhite);
+    }
+}

@@ -127,7 +127,7 @@ public sealed partial class WindowHost : IDisposable
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var dest = PictureRect();
         // The haptic nudge shifts the whole picture by a few pixels.
-        var nudge = Vector2.Zero; // TODO(wire haptics): nudge = Engine.Current.Haptics.CurrentNudge;
+        var nudge = Engine.HasCurrent ? Engine.Current.Haptics.CurrentNudge : Vector2.Zero;
         var scale = dest.Height / PictureHeight;
         dest.X += nudge.X * scale;
         dest.Y -= nudge.Y * scale;
@@ -135,6 +135,7 @@ public sealed partial class WindowHost : IDisposable
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, PictureWidth, -PictureHeight), dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
         drawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Raylib.EndDrawing();
+        ((WindowPointerSource)Pointer).Poll();
     }
 
     void RunOverlays()
@@ -161,8 +162,10 @@ public sealed partial class WindowHost : IDisposable
             var image = Raylib.LoadImageFromTexture(target.Texture);
             Raylib.ImageFlipVertical(ref image);
             var ok = (bool)Raylib.ExportImage(image, path);
+            var colours = DistinctColours(image);
             Raylib.UnloadImage(image);
             if (!ok) Log.Error($"could not write screenshot '{path}'");
+            else if (colours < MinimumColours) Log.Error($"screenshot '{path}' is blank: only {colours} colour(s) in the picture");
             return ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
@@ -170,6 +173,21 @@ public sealed partial class WindowHost : IDisposable
             Log.Error($"could not write screenshot '{path}': {e.Message}");
             return false;
         }
+    }
+
+    // Fewer colours than this in a grid of samples means nothing was drawn.
+    const int MinimumColours = 8;
+
+    static int DistinctColours(Raylib_cs.Image image)
+    {
+        var seen = new HashSet<int>();
+        for (var gy = 0; gy < 48; gy++)
+            for (var gx = 0; gx < 27; gx++)
+            {
+                var c = Raylib.GetImageColor(image, gx * image.Width / 27, gy * image.Height / 48);
+                seen.Add(c.R << 16 | c.G << 8 | c.B);
+            }
+        return seen.Count;
     }
 
     /// <summary>Where the picture sits in the window: as large as fits, centred, window pixels.</summary>

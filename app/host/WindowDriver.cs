@@ -1,0 +1,51 @@
+using Cascade.Platform;
+
+namespace Cascade.App;
+
+/// <summary>Frames in a real window: the mouse stands in for the finger, the clock is the window's.</summary>
+internal sealed class WindowDriver : IFrameDriver
+{
+    // A frame longer than this (a drag of the window, a breakpoint) is taken as this long.
+    const float LongestFrame = 0.1f;
+
+    readonly WindowHost window;
+    readonly Action drawInterface = UiPainter.DrawAll;
+    bool first = true;
+
+    public WindowDriver(LaunchOptions options)
+    {
+        _ = options;
+        Application.IsHeadless = false;
+        window = new WindowHost();
+        window.Open();
+        window.TargetFps = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60;
+        window.AddOverlay(drawInterface);
+        var engine = Engine.Current;
+        engine.Input.Source = window.Pointer;
+        engine.Audio.Backend = new RaylibAudioBackend();
+    }
+
+    public bool KeepRunning => !window.ShouldClose;
+
+    public float BeginFrame()
+    {
+        if (Application.TargetFrameRate > 0 && Application.TargetFrameRate != window.TargetFps)
+            window.TargetFps = Application.TargetFrameRate;
+        if (first) { first = false; return 1f / 60f; }
+        return Math.Clamp(window.FrameSeconds, 0f, LongestFrame);
+    }
+
+    public void Present(Engine engine) => window.RenderFrame();
+
+    public void ShowFigures(double frameMs, double physicsMs, int liveBalls) => window.LiveBalls = liveBalls;
+
+    public void Screenshot(string path) => window.TakeScreenshot(path);
+
+    public void Dispose()
+    {
+        UiPainter.ReleaseTextures();
+        FontSet.Default.UnloadFromWindow();
+        Engine.Current.Audio.Dispose();
+        window.Dispose();
+    }
+}

@@ -1,0 +1,23 @@
+using Cascade.Platform;
+
+namespace Cascade.App;
+
+/// <summary>The scenes the app can load, in build order, and which one a run starts with.</summary>
+public static class SceneCatalog
+{
+    public const string Sandbox = "sandbox";
+
+    /// <summary>Adds every scene to the engine's scene list.</summary>
+    public static void Register(SceneRegistry scenes, LaunchOptions options)
+    {
+        _ = options;
+        scenes.Add(Sandbox, SandboxScene.Build);
+    }
+
+    /// <summary>The scene named on the command line; the game scene is the sandbox until the course exists.</summary>
+    public static string StartScene(LaunchOptions options) => options.Scene switch
+    {
+        Sandbox => Sandbox,
+        _ => Sandbox,
+    };
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Cascade.Platform;
+
+namespace Cascade.App;
+
+/// <summary>
+/// The sandbox's ball pool: makes every ball once, at start-up, then pours them from the spout a
+/// few per frame until all are live. Nothing is created or destroyed while pouring.
+/// </summary>
+internal sealed class SandboxPourer : Component
+{
+    // Ball planes along z, far enough apart that balls of two planes never touch.
+    static readonly float[] Planes = { -2.4f, -1.2f, 0f, 1.2f, 2.4f };
+
+    public GameObject? Template;
+    public int PoolSize = 2000;
+    public int PerFrame = 10;
+    public float SpoutY = 40f;
+    public float SpoutHalfWidth = 8f;
+
+    GameObject[] balls = [];
+    Rigidbody[] bodies = [];
+    int poured;
+
+    /// <summary>Balls live right now.</summary>
+    public int Live => poured;
+
+    /// <summary>Mean height of the live balls, world units; the spout's height before the first ball.</summary>
+    public float MeanHeight { get; private set; }
+
+    protected override void Awake()
+    {
+        if (Template is null) { Log.Error("the sandbox pool has no ball template"); return; }
+        balls = new GameObject[PoolSize];
+        bodies = new Rigidbody[PoolSize];
+        for (var i = 0; i < PoolSize; i++)
+        {
+            balls[i] = GameObject.Instantiate(Template, Transform);
+            balls[i].Transform.LocalRotation = Rng.Rotation();
+            bodies[i] = balls[i].GetComponent<Rigidbody>()!;
+        }
+        MeanHeight = SpoutY;
+    }
+
+    /// <summary>Takes every ball back and pours again.</summary>
+    public void PourAgain()
+    {
+        for (var i = 0; i < poured; i++) balls[i].SetActive(false);
+        poured = 0;
+        MeanHeight = SpoutY;
+    }
+
+    protected override void Update()
+    {
+        for (var n = 0; n < PerFrame && poured < balls.Length; n++) Pour(poured++);
+        var sum = 0f;
+        for (var i = 0; i < poured; i++) sum += balls[i].Transform.Position.Y;
+        MeanHeight = poured > 0 ? sum / poured : SpoutY;
+        RunCounters.LiveBalls = poured;
+    }
+
+    void Pour(int i)
+    {
+        var x = Rng.Range(-SpoutHalfWidth, SpoutHalfWidth);
+        var z = Planes[i % Planes.Length];
+        balls[i].Transform.Position = new Vector3(x, SpoutY + Rng.Range(0f, 1.5f), z);
+        bodies[i].Velocity = new Vector3(Rng.Range(-1f, 1f), Rng.Range(-3f, 0f), 0f);
+        balls[i].SetActive(true);
+    }
+}

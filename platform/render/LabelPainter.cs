@@ -27,7 +27,8 @@ internal sealed unsafe class LabelPainter
             var viewHeight = camera.Orthographic ? 2f * camera.OrthographicSize : 2f * p.Z * halfTan;
             var pixels = label.WorldLineHeight / viewHeight * camera.PixelHeight;
             if (pixels < 2f) continue;
-            var spacing = pixels / 10f;
+            // The built-in bitmap font needs air between letters; a real face carries its own.
+            var spacing = Font is null ? pixels / 10f : 0f;
             fixed (byte* text = label.Utf8Text)
             {
                 var size = Raylib.MeasureTextEx(font, (sbyte*)text, pixels, spacing);

@@ -65,6 +65,8 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         End3D();
+        // 3D labels share the interface's bold face once the interface has loaded it.
+        if (labels.Font is null && FontSet.Default.IsLoaded) labels.Font = FontSet.Default.WindowFont(FontFace.LatinBold);
         labels.Draw(lists.Labels, camera);
     }
 

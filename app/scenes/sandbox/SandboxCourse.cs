@@ -39,8 +39,8 @@ internal static class SandboxCourse
         SandboxLook.SolidBox("Cup Rim R", new Vector3(10.6f, -10f, 0f), new Vector3(0.8f, 21f, Depth + 0.2f), 0f, cup);
 
         var title = new GameObject("Title Label");
-        title.Transform.Position = new Vector3(0f, 38f, -4f);
-        title.AddComponent<TextLabel3D>(l => { l.Text = "SANDBOX"; l.Color = Color.White; l.FontSize = 60f; l.CharacterSize = 0.04f; });
+        title.Transform.Position = new Vector3(0f, 0.9f, -4.2f);
+        title.AddComponent<TextLabel3D>(l => { l.Text = "SANDBOX"; l.Color = Color.White; l.FontSize = 40f; l.CharacterSize = 0.04f; });
         title.Transform.TweenScale(1.12f, 0.8f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
         return new Layout(SpoutY: 41f);
     }

@@ -1,0 +1,39 @@
+using Cascade.App;
+using Cascade.Platform;
+
+namespace Cascade.Tests.App;
+
+public sealed class GameHostTests
+{
+    static LaunchOptions Headless(string dataDir) => new()
+    {
+        Headless = true, Frames = 5, Scene = "sandbox", DataDir = dataDir,
+    };
+
+    [Fact]
+    public void An_unwritable_data_directory_exits_with_code_2()
+    {
+        using var temp = new TempDirectory();
+        var file = Path.Combine(temp.Path, "plain-file");
+        File.WriteAllText(file, "not a directory");
+        var code = new GameHost(Headless(Path.Combine(file, "data"))).Run();
+        Assert.Equal(2, code);
+    }
+
+    [Fact]
+    public void Garbage_in_the_store_starts_with_defaults_and_is_kept_aside()
+    {
+        using var temp = new TempDirectory();
+        var prefs = Path.Combine(temp.Path, "prefs.json");
+        File.WriteAllText(prefs, "\u0001garbage{{");
+
+        var code = new GameHost(Headless(temp.Path)).Run();
+
+        Assert.Equal(0, code);
+        Assert.Equal(0, Prefs.GetInt("BallStageLevel"));
+        var kept = Directory.GetFiles(temp.Path, "prefs.json.damaged-*");
+        Assert.Single(kept);
+        Assert.Equal("\u0001garbage{{", File.ReadAllText(kept[0]));
+        Assert.StartsWith("{", File.ReadAllText(prefs).TrimStart());
+    }
+}

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using Cascade.Platform;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Cascade.Bench;
+
+/// <summary>
+/// A bare Jitter2 world holding the same bodies as a running engine scene at one moment: every
+/// live ball as a z-frozen dynamic sphere with its pose and velocity, every box as a static box
+/// with its world pose and scale, stepped with the engine's settings. It is what the engine's
+/// physics step costs without the engine.
+/// </summary>
+internal sealed class SandboxMirror
+{
+    readonly World world;
+    readonly float dt;
+
+    SandboxMirror(World world, float dt)
+    {
+        this.world = world;
+        this.dt = dt;
+    }
+
+    public int Bodies => world.RigidBodies.Count;
+
+    public static SandboxMirror Of(Scene scene, float dt)
+    {
+        var world = new World();
+        PhysicsWorld.Configure(world);
+        world.SubstepCount = PhysicsWorld.SubstepsFor(dt);
+        var g = Physics.Gravity;
+        world.Gravity = new JVector(g.X, g.Y, g.Z);
+        foreach (var root in scene.RootObjects)
+            foreach (var c in root.GetComponentsInChildren<Collider>())
+                if (c.IsActiveAndEnabled) Add(world, c, dt);
+        return new SandboxMirror(world, dt);
+    }
+
+    static void Add(World world, Collider c, float dt)
+    {
+        var t = c.Transform;
+        var body = world.CreateRigidBody();
+        var p = t.Position;
+        var q = t.Rotation;
+        var scale = t.LossyScale;
+        var rb = c.AttachedRigidbody;
+        switch (c)
+        {
+            case SphereCollider s:
+                body.AddShape(new SphereShape(s.Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z))), MassInertiaUpdateMode.Preserve);
+                break;
+            case BoxCollider b:
+                body.AddShape(new BoxShape(b.Size.X * scale.X, b.Size.Y * scale.Y, b.Size.Z * scale.Z), MassInertiaUpdateMode.Preserve);
+                break;
+        }
+        body.Position = new JVector(p.X, p.Y, p.Z);
+        body.Orientation = new JQuaternion(q.X, q.Y, q.Z, q.W);
+        if (rb is null || rb.IsKinematic)
+        {
+            body.MotionType = MotionType.Static;
+            return;
+        }
+        body.SetMassInertia(rb.Mass);
+        body.Damping = (PhysicsWorld.DampingFor(rb.Drag, dt), PhysicsWorld.DampingFor(rb.AngularDrag, dt));
+        body.AllowedMotion = MotionAxes.LinearX | MotionAxes.LinearY | MotionAxes.Angular;
+        var v = rb.Velocity;
+        body.Velocity = new JVector(v.X, v.Y, v.Z);
+    }
+
+    /// <summary>Steps <paramref name="steps"/> times and returns the milliseconds of each step.</summary>
+    public double[] TimeSteps(int steps, bool multiThread)
+    {
+        var ms = new double[steps];
+        for (var i = 0; i < steps; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            world.Step(dt, multiThread);
+            ms[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        return ms;
+    }
+}

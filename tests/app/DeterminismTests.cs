@@ -1,0 +1,41 @@
+using System.Numerics;
+using Cascade.App;
+using Cascade.Platform;
+
+namespace Cascade.Tests.App;
+
+public sealed class DeterminismTests
+{
+    /// <summary>Plays the sandbox with a scripted drag of its box and hashes where every ball ended.</summary>
+    static ulong PlaySeeded()
+    {
+        Rng.Seed(99);
+        var engine = new Cascade.Platform.Engine();
+        var pointer = new ScriptedPointer(new Vector2(270f, 520f));
+        engine.Input.Source = pointer;
+        SceneCatalog.Register(engine.Scenes, new LaunchOptions { Headless = true, Scene = "sandbox" });
+        var scene = engine.Scenes.Load(SceneCatalog.Sandbox);
+        for (var frame = 0; frame < 300; frame++)
+        {
+            if (frame == 60) pointer.Press(new Vector2(270f, 520f));
+            if (frame is > 60 and < 120) pointer.MoveBy(new Vector2(frame < 90 ? 3f : -4f, 0f));
+            if (frame == 120) pointer.Release();
+            engine.Frame(1f / 60f);
+        }
+        var hash = 14695981039346656037UL;
+        foreach (var root in scene.RootObjects)
+            foreach (var body in root.GetComponentsInChildren<Rigidbody>())
+            {
+                var p = body.Transform.Position;
+                foreach (var v in new[] { p.X, p.Y, p.Z })
+                    hash = (hash ^ BitConverter.SingleToUInt32Bits(v)) * 1099511628211UL;
+            }
+        return hash;
+    }
+
+    [Fact]
+    public void A_seeded_run_with_scripted_touches_ends_in_the_same_state_twice()
+    {
+        Assert.Equal(PlaySeeded(), PlaySeeded());
+    }
+}

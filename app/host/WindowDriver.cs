@@ -31,6 +31,9 @@ internal sealed class WindowDriver : IFrameDriver
     {
         if (Application.TargetFrameRate > 0 && Application.TargetFrameRate != window.TargetFps)
             window.TargetFps = Application.TargetFrameRate;
+        // A minimised window is the desktop's app in the background.
+        Application.SetPaused(window.IsMinimized);
+        Application.SetFocused(window.IsFocused);
         if (first) { first = false; return 1f / 60f; }
         return Math.Clamp(window.FrameSeconds, 0f, LongestFrame);
     }

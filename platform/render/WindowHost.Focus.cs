@@ -1,0 +1,12 @@
+using Raylib_cs;
+
+namespace Cascade.Platform;
+
+public sealed partial class WindowHost
+{
+    /// <summary>Whether the window has the keyboard focus.</summary>
+    public bool IsFocused => open && Raylib.IsWindowFocused();
+
+    /// <summary>Whether the window is minimised: the desktop's version of the app going to the background.</summary>
+    public bool IsMinimized => open && Raylib.IsWindowMinimized();
+}

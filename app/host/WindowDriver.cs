@@ -9,12 +9,13 @@ internal sealed class WindowDriver : IFrameDriver
     const float LongestFrame = 0.1f;
 
     readonly WindowHost window;
+    readonly bool devKeys;
     readonly Action drawInterface = UiPainter.DrawAll;
     bool first = true;
 
     public WindowDriver(LaunchOptions options)
     {
-        _ = options;
+        devKeys = options.Dev;
         Application.IsHeadless = false;
         window = new WindowHost();
         window.Open();
@@ -34,6 +35,8 @@ internal sealed class WindowDriver : IFrameDriver
         // A minimised window is the desktop's app in the background.
         Application.SetPaused(window.IsMinimized);
         Application.SetFocused(window.IsFocused);
+        if (devKeys && window.IsKeyPressed(HostKey.R)) DevCommands.Retry?.Invoke();
+        if (devKeys && window.IsKeyPressed(HostKey.N)) DevCommands.Next?.Invoke();
         if (first) { first = false; return 1f / 60f; }
         return Math.Clamp(window.FrameSeconds, 0f, LongestFrame);
     }

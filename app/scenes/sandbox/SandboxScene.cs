@@ -25,6 +25,8 @@ public static class SandboxScene
         SandboxLook.ApplyAtmosphere();
         var course = SandboxCourse.Build();
         var pourer = BuildPool(course.SpoutY);
+        DevCommands.Retry = pourer.PourAgain;
+        DevCommands.Next = null;
         var focus = new GameObject("Focus").AddComponent<SandboxFocus>(f => f.Pourer = pourer);
         BuildCameras(focus.Transform);
         SandboxHud.Build(pourer);

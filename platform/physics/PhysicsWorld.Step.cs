@@ -10,6 +10,14 @@ public sealed partial class PhysicsWorld
 
     int stepIndex;
 
+    /// <summary>
+    /// Whether Jitter2 spreads each step over its worker threads (true by default). The result is
+    /// then not bit-for-bit the same from run to run, since contacts are solved in whatever order
+    /// the threads reach them; set false where a run must replay exactly (determinism checks).
+    /// Trigger callbacks come in the same order either way and always on the calling thread.
+    /// </summary>
+    public bool MultiThreaded { get; set; } = true;
+
     /// <summary>Number of steps taken; trigger pairs remember the step that last saw them.</summary>
     internal int StepIndex => stepIndex;
 
@@ -20,7 +28,7 @@ public sealed partial class PhysicsWorld
         stepIndex++;
         SyncMovedBodies(dt);
         ApplyPendingForces(dt);
-        world.Step(dt, false);
+        world.Step(dt, MultiThreaded);
         WriteBack();
         RaiseTriggers();
     }

@@ -5,7 +5,8 @@ using Jitter2.Dynamics;
 namespace Cascade.Platform;
 
 /// <summary>
-/// The physics world of an engine, over a Jitter2 world stepped on the calling thread. It keeps
+/// The physics world of an engine, over a Jitter2 world stepped on its worker threads (see
+/// <see cref="MultiThreaded"/>); everything else, callbacks included, runs on the calling thread. It keeps
 /// the bodies of live rigid bodies and static colliders in one tight array, syncs the ones that
 /// code or a parent moved, steps, writes dynamic bodies back to their transforms, guards against
 /// non-finite state and raises trigger callbacks. See docs/physics.md for the rules.
@@ -48,6 +49,9 @@ public sealed partial class PhysicsWorld
     internal static void Configure(World w)
     {
         w.AllowDeactivation = false;
+        // Workers may yield between steps: the game steps 50 times a second and draws in between,
+        // and keeping them spinning bought nothing measurable.
+        w.ThreadModel = World.ThreadModelType.Regular;
     }
 
     /// <summary>Substeps Jitter2 takes for one step of <paramref name="dt"/> seconds (0.02 s and 0.03 s: 2).</summary>

@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld
     int forcedCount;
     int nextParkSlot;
     float configuredDt = -1f;
+    readonly Action<Jitter2.Parallelization.Parallel.Batch> gatherBatch;
 
     internal PhysicsWorld(Engine engine)
     {
@@ -35,6 +36,7 @@ public sealed partial class PhysicsWorld
         world = new World();
         Configure(world);
         filter = new CollisionFilter(this);
+        gatherBatch = batch => GatherPoses(batch.Start, batch.End);
         world.BroadPhaseFilter = filter;
         world.NarrowPhaseFilter = filter;
         Array.Fill(collisionMasks, uint.MaxValue);

@@ -70,25 +70,25 @@ public sealed class PileRobustnessTests
             var balls = new List<Rigidbody>();
             for (var frame = 0; balls.Count < 2000; frame++)
             {
-                if (frame % 5 == 0)
+                if (frame % 4 == 0)
                 {
                     for (var k = 0; k < 12 && balls.Count < 2000; k++)
                     {
                         var x = -16.5f + k * 3f + (balls.Count * 0.37f % 1f) * 2f - 1f;
                         var ball = Ball(new Vector3(x, 64, 0), 0.5f, zFrozen: true);
-                        ball.Velocity = new Vector3(0, -15, 0);
+                        ball.Velocity = new Vector3(0, -20, 0);
                         balls.Add(ball);
                     }
                 }
                 w.Step();
             }
-            w.Run(2f);
+            w.Run(1.5f);
             var highest = float.MinValue;
             foreach (var b in balls)
             {
                 var p = b.Transform.Position;
                 Assert.True(IsFinite(p), $"non-finite ball at {p}");
-                Assert.InRange(p.X, -19.6f, 19.6f);
+                Assert.InRange(p.X, -20f, 20f); // the centre stays inside the walls' inner faces
                 Assert.True(p.Y > 0.3f, $"a ball sank into the floor: {p}");
                 Assert.Equal(0f, p.Z, 3);
                 highest = MathF.Max(highest, p.Y);

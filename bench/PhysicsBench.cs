@@ -11,7 +11,8 @@ namespace Cascade.Bench;
 /// <summary>
 /// The physics step with 2,000 live z-frozen balls piled in a static cup, through the engine
 /// (GameObjects, Rigidbody, SphereCollider; PhysicsWorld.Step only), against a bare Jitter2
-/// world holding the same bodies, shapes, settings and substeps, built in the same run.
+/// world holding the same bodies, shapes, settings and substeps, built in the same run. Both are
+/// timed multithreaded (as the game steps) and on one thread, always in the same mode at once.
 /// </summary>
 public sealed class PhysicsBench : IBenchmark
 {
@@ -49,31 +50,53 @@ public sealed class PhysicsBench : IBenchmark
             bare.Step();
         }
 
-        // Alternate blocks so that both piles are timed in the same stretch of the machine's state.
-        double engineMs = 0, bareMs = 0;
-        long allocated = 0, bareAllocated = 0;
+        // Alternate blocks (and modes) so that every figure is timed in the same stretch of the
+        // machine's state.
+        var multi = new Figures();
+        var single = new Figures();
         for (var block = 0; block < Blocks; block++)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            for (var i = 0; i < StepsPerBlock; i++) engine.Physics.Step(Dt);
-            engineMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            before = GC.GetAllocatedBytesForCurrentThread();
-            bareMs += bare.TimeSteps(StepsPerBlock);
-            bareAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            TimeBlock(engine.Physics, bare, true, multi);
+            TimeBlock(engine.Physics, bare, false, single);
         }
-        var steps = Blocks * StepsPerBlock;
-        var perEngine = engineMs / steps;
-        var perBare = bareMs / steps;
+        const int steps = Blocks * StepsPerBlock;
+        var (iterations, relaxation) = bare.World.SolverIterations;
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"{{\"name\":\"physics\",\"engineMs\":{perEngine:F3},\"bareMs\":{perBare:F3},\"ratio\":{perEngine / perBare:F3},\"bodies\":{Balls},\"steps\":{steps},\"substeps\":{PhysicsWorld.SubstepsFor(Dt)},\"engineAllocBytesPerStep\":{allocated / steps},\"bareAllocBytesPerStep\":{bareAllocated / steps},\"liveBodies\":{engine.Physics.LiveBodyCount}}}");
+            $"{{\"name\":\"physics\",\"engineMs\":{multi.EngineMs / steps:F3},\"bareMs\":{multi.BareMs / steps:F3},\"ratio\":{multi.EngineMs / multi.BareMs:F3},"
+            + $"\"engineMsSingle\":{single.EngineMs / steps:F3},\"bareMsSingle\":{single.BareMs / steps:F3},\"ratioSingle\":{single.EngineMs / single.BareMs:F3},"
+            + $"\"threads\":{Jitter2.Parallelization.ThreadPool.Instance.ThreadCount},\"bodies\":{Balls},\"steps\":{steps},\"dt\":{Dt},\"substeps\":{PhysicsWorld.SubstepsFor(Dt)},"
+            + $"\"solverIterations\":[{iterations},{relaxation}],\"sleeping\":{(bare.World.AllowDeactivation ? "true" : "false")},"
+            + $"\"engineAllocBytesPerStep\":{multi.EngineAllocated / steps},\"bareAllocBytesPerStep\":{multi.BareAllocated / steps},"
+            + $"\"engineAllocBytesPerStepSingle\":{single.EngineAllocated / steps},\"bareAllocBytesPerStepSingle\":{single.BareAllocated / steps},"
+            + $"\"liveBodies\":{engine.Physics.LiveBodyCount}}}");
+    }
+
+    sealed class Figures
+    {
+        public double EngineMs, BareMs;
+        public long EngineAllocated, BareAllocated;
+    }
+
+    // Bytes are counted over the whole process, so that Jitter2's worker threads are included.
+    static void TimeBlock(PhysicsWorld physics, BarePhysicsPile bare, bool multiThreaded, Figures f)
+    {
+        physics.MultiThreaded = multiThreaded;
+        bare.MultiThreaded = multiThreaded;
+        var before = GC.GetTotalAllocatedBytes(true);
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < StepsPerBlock; i++) physics.Step(Dt);
+        f.EngineMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        f.EngineAllocated += GC.GetTotalAllocatedBytes(true) - before;
+        before = GC.GetTotalAllocatedBytes(true);
+        f.BareMs += bare.TimeSteps(StepsPerBlock);
+        f.BareAllocated += GC.GetTotalAllocatedBytes(true) - before;
     }
 }
 
 /// <summary>
-/// A bare Jitter2 world with the engine's settings: the same cup, balls, substeps and damping.
-/// A later frame benchmark builds one to get the bare step time of its own pile.
+/// A bare Jitter2 world with the engine's settings: the same cup, balls, substeps, damping and
+/// thread mode (multithreaded, as the engine steps by default). A later frame benchmark builds
+/// one to get the bare step time of its own pile.
 /// </summary>
 internal sealed class BarePhysicsPile
 {
@@ -91,6 +114,9 @@ internal sealed class BarePhysicsPile
     }
 
     public World World => world;
+
+    /// <summary>Whether steps run on Jitter2's worker threads, as <see cref="PhysicsWorld.MultiThreaded"/>; true by default.</summary>
+    public bool MultiThreaded { get; set; } = true;
 
     /// <summary>The cup's static walls as (centre, size): a floor and four walls around a 40 × 2 slot.</summary>
     public static (Vector3 Center, Vector3 Size)[] CupWalls() =>
@@ -116,7 +142,7 @@ internal sealed class BarePhysicsPile
     }
 
     /// <summary>Builds the bare world with <paramref name="balls"/> balls, stepped with <paramref name="dt"/> seconds.</summary>
-    public static BarePhysicsPile Build(int balls, float dt)
+    public static BarePhysicsPile Build(int balls, float dt, bool multiThreaded = true)
     {
         var world = new World();
         PhysicsWorld.Configure(world);
@@ -139,16 +165,16 @@ internal sealed class BarePhysicsPile
             body.AllowedMotion = MotionAxes.LinearX | MotionAxes.LinearY | MotionAxes.Angular;
             body.Position = new JVector(p.X, p.Y, p.Z);
         }
-        return new BarePhysicsPile(world, dt);
+        return new BarePhysicsPile(world, dt) { MultiThreaded = multiThreaded };
     }
 
-    public void Step() => world.Step(dt, false);
+    public void Step() => world.Step(dt, MultiThreaded);
 
     /// <summary>Steps <paramref name="steps"/> times and returns the milliseconds it took.</summary>
     public double TimeSteps(int steps)
     {
         var start = Stopwatch.GetTimestamp();
-        for (var i = 0; i < steps; i++) world.Step(dt, false);
+        for (var i = 0; i < steps; i++) world.Step(dt, MultiThreaded);
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 }

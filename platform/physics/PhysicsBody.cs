@@ -42,6 +42,8 @@ internal sealed class PhysicsBody
     public JVector LastGoodPosition;
     public JQuaternion LastGoodRotation = JQuaternion.Identity;
     public bool WarnedNonFinite;
+    /// <summary>Set by the pose gather after a step: the body came out of it non-finite.</summary>
+    public bool StepNonFinite;
 
     // Pending continuous forces, as acceleration over the next step (world units / s²).
     public Vector3 PendingAcceleration;

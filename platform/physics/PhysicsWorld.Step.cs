@@ -8,7 +8,20 @@ public sealed partial class PhysicsWorld
     /// <summary>A kinematic body asked to jump farther than this in one step teleports instead of sweeping through everything.</summary>
     const float KinematicTeleportDistance = 5f;
 
+    /// <summary>Live bodies below which the pose gather stays on the calling thread.</summary>
+    const int ParallelGatherMinimum = 256;
+
+    static int GatherTasks => Jitter2.Parallelization.ThreadPool.Instance.ThreadCount;
+
     int stepIndex;
+
+    /// <summary>
+    /// Whether Jitter2 spreads each step over its worker threads (true by default). The result is
+    /// then not bit-for-bit the same from run to run, since contacts are solved in whatever order
+    /// the threads reach them; set false where a run must replay exactly (determinism checks).
+    /// Trigger callbacks come in the same order either way and always on the calling thread.
+    /// </summary>
+    public bool MultiThreaded { get; set; } = true;
 
     /// <summary>Number of steps taken; trigger pairs remember the step that last saw them.</summary>
     internal int StepIndex => stepIndex;
@@ -20,7 +33,7 @@ public sealed partial class PhysicsWorld
         stepIndex++;
         SyncMovedBodies(dt);
         ApplyPendingForces(dt);
-        world.Step(dt, false);
+        world.Step(dt, MultiThreaded);
         WriteBack();
         RaiseTriggers();
     }
@@ -107,7 +120,15 @@ public sealed partial class PhysicsWorld
     void WriteBack()
     {
         var n = liveCount;
+        // After a multithreaded step the bodies' data sits in the workers' caches; reading it
+        // there, spread over the same threads, costs a fraction of pulling it all to this one.
+        if (MultiThreaded && n >= ParallelGatherMinimum)
+            Jitter2.Parallelization.Parallel.ForBatch(0, n, GatherTasks, gatherBatch, true);
+        else GatherPoses(0, n);
         var bodies = live;
+        Transform? parent = null;
+        var parentWorldToLocal = Matrix4x4.Identity;
+        var parentInverseRotation = Quaternion.Identity;
         for (var i = 0; i < n; i++)
         {
             var b = bodies[i];
@@ -117,19 +138,46 @@ public sealed partial class PhysicsWorld
                 if (b.Driving) SnapToDriveTarget(b);
                 continue;
             }
+            if (b.StepNonFinite) ResetNonFinite(b);
+            var t = b.Transform;
+            // A body with children may itself be the parent of a later body: it moves now, so
+            // the cached inverse is dropped.
+            if (t.ChildCount > 0) parent = null;
+            var p = t.Parent;
+            if (p is null)
+            {
+                t.SetWorldPoseFromPhysics(b.LastGoodPosition.ToV(), b.LastGoodRotation.ToQ());
+                continue;
+            }
+            // Balls mostly share one parent (the pool or the drop box): invert its pose once.
+            if (p != parent)
+            {
+                parent = p;
+                Matrix4x4.Invert(p.LocalToWorldMatrix, out parentWorldToLocal);
+                parentInverseRotation = Quaternion.Inverse(p.Rotation);
+            }
+            t.SetWorldPoseFromPhysics(b.LastGoodPosition.ToV(), b.LastGoodRotation.ToQ(), parentWorldToLocal, parentInverseRotation);
+        }
+    }
+
+    /// <summary>
+    /// Checks the dynamic bodies in [start, end) of the live array and keeps each finite pose as
+    /// its last good one. Runs on worker threads: it touches nothing but its own bodies.
+    /// </summary>
+    void GatherPoses(int start, int end)
+    {
+        var bodies = live;
+        for (var i = start; i < end; i++)
+        {
+            var b = bodies[i];
+            if (b.Owner is null || b.IsKinematic) continue;
             ref var d = ref b.Body.Data;
-            if (!JitterConvert.IsFinite(d.Position) || !JitterConvert.IsFinite(d.Orientation)
-                || !JitterConvert.IsFinite(d.Velocity) || !JitterConvert.IsFinite(d.AngularVelocity))
-            {
-                ResetNonFinite(b);
-            }
-            else
-            {
-                b.LastGoodPosition = d.Position;
-                b.LastGoodRotation = d.Orientation;
-            }
-            ref var data = ref b.Body.Data;
-            b.Transform.SetWorldPoseFromPhysics(data.Position.ToV(), data.Orientation.ToQ());
+            var finite = JitterConvert.IsFinite(d.Position) && JitterConvert.IsFinite(d.Orientation)
+                && JitterConvert.IsFinite(d.Velocity) && JitterConvert.IsFinite(d.AngularVelocity);
+            b.StepNonFinite = !finite;
+            if (!finite) continue;
+            b.LastGoodPosition = d.Position;
+            b.LastGoodRotation = d.Orientation;
         }
     }
 

@@ -17,6 +17,9 @@ public sealed partial class PhysicsWorld
 
     readonly Dictionary<ulong, TriggerPair> triggerPairs = new();
     readonly List<TriggerEvent> triggerEvents = new();
+    // The narrow phase runs on worker threads in a multithreaded step. Only trigger pairs reach
+    // the lock, so ordinary contacts never wait on it.
+    readonly Lock triggerLock = new();
 
     /// <summary>Trigger overlaps being tracked (pairs currently inside).</summary>
     internal int TriggerPairCount => triggerPairs.Count;
@@ -24,11 +27,17 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Called from the narrow phase for a trigger pair that really overlaps (not merely about to).
     /// Jitter2 only tests pairs with a dynamic body, so one side always has a rigid body.
+    /// Thread-safe: in a multithreaded step it runs on Jitter2's worker threads.
     /// </summary>
     internal void RecordTriggerTouch(Collider x, Collider y)
     {
         var (a, b) = x.Id < y.Id ? (x, y) : (y, x);
         var key = ((ulong)(uint)a.Id << 32) | (uint)b.Id;
+        lock (triggerLock) RecordPair(key, a, b);
+    }
+
+    void RecordPair(ulong key, Collider a, Collider b)
+    {
         ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(triggerPairs, key, out var exists);
         if (exists && pair.GenerationA == a.Generation && pair.GenerationB == b.Generation)
         {
@@ -53,6 +62,9 @@ public sealed partial class PhysicsWorld
                 triggerEvents.Add(new TriggerEvent(TriggerKind.Exit, pair.A, pair.B));
         }
         if (triggerEvents.Count == 0) return;
+        // Worker threads record pairs in no fixed order, and the dictionary's order follows its
+        // insertions; sorting makes the callbacks' order the same in every run and thread mode.
+        if (triggerEvents.Count > 1) triggerEvents.Sort(TriggerEventOrder.Instance);
         // Callbacks may switch colliders and objects; each event is checked again as it is raised.
         for (var i = 0; i < triggerEvents.Count; i++)
         {
@@ -61,6 +73,20 @@ public sealed partial class PhysicsWorld
             Raise(e.Kind, e.B, e.A);
         }
         triggerEvents.Clear();
+    }
+
+    /// <summary>Enters, then stays, then exits; within each, by the pair's collider ids.</summary>
+    sealed class TriggerEventOrder : IComparer<TriggerEvent>
+    {
+        public static readonly TriggerEventOrder Instance = new();
+
+        public int Compare(TriggerEvent x, TriggerEvent y)
+        {
+            var c = (int)x.Kind - (int)y.Kind;
+            if (c != 0) return c;
+            c = x.A.Id.CompareTo(y.A.Id);
+            return c != 0 ? c : x.B.Id.CompareTo(y.B.Id);
+        }
     }
 
     static bool StillThere(Collider c, int generation) => c.Live && c.Generation == generation && c.Host is not null;

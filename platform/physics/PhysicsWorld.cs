@@ -5,15 +5,19 @@ using Jitter2.Dynamics;
 namespace Cascade.Platform;
 
 /// <summary>
-/// The physics world of an engine, over a Jitter2 world stepped on the calling thread. It keeps
+/// The physics world of an engine, over a Jitter2 world stepped on its worker threads (see
+/// <see cref="MultiThreaded"/>); everything else, callbacks included, runs on the calling thread. It keeps
 /// the bodies of live rigid bodies and static colliders in one tight array, syncs the ones that
 /// code or a parent moved, steps, writes dynamic bodies back to their transforms, guards against
 /// non-finite state and raises trigger callbacks. See docs/physics.md for the rules.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Longest substep Jitter2 is stepped with, seconds (its advice is 1/60 s at most).</summary>
-    public const float MaximumSubstep = 1f / 60f;
+    /// <summary>
+    /// Longest substep Jitter2 is stepped with, seconds: 2 substeps for the game's 0.02 s step,
+    /// 3 for 0.03 s. With 4 solver iterations this keeps deep piles from sinking (docs/physics.md).
+    /// </summary>
+    public const float MaximumSubstep = 1f / 100f;
 
     const float ParkY = -100000f;
 
@@ -27,6 +31,7 @@ public sealed partial class PhysicsWorld
     int forcedCount;
     int nextParkSlot;
     float configuredDt = -1f;
+    readonly Action<Jitter2.Parallelization.Parallel.Batch> gatherBatch;
 
     internal PhysicsWorld(Engine engine)
     {
@@ -34,6 +39,7 @@ public sealed partial class PhysicsWorld
         world = new World();
         Configure(world);
         filter = new CollisionFilter(this);
+        gatherBatch = batch => GatherPoses(batch.Start, batch.End);
         world.BroadPhaseFilter = filter;
         world.NarrowPhaseFilter = filter;
         Array.Fill(collisionMasks, uint.MaxValue);
@@ -43,14 +49,20 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Settings shared with the bare world of the benchmark: bodies never sleep, so that every
     /// trigger pair with a dynamic body is tested each step and a static or kinematic body
-    /// moved by code always meets what rests on it.
+    /// moved by code always meets what rests on it (a settled pile is one island that never fell
+    /// asleep in trials anyway). Four solver and two relaxation iterations per substep: measured
+    /// cheaper than Jitter2's (6, 4) and still stable in every pile test (docs/physics.md).
     /// </summary>
     internal static void Configure(World w)
     {
         w.AllowDeactivation = false;
+        w.SolverIterations = (4, 2);
+        // Workers may yield between steps: the game steps 50 times a second and draws in between,
+        // and keeping them spinning bought nothing measurable.
+        w.ThreadModel = World.ThreadModelType.Regular;
     }
 
-    /// <summary>Substeps Jitter2 takes for one step of <paramref name="dt"/> seconds (0.02 s and 0.03 s: 2).</summary>
+    /// <summary>Substeps Jitter2 takes for one step of <paramref name="dt"/> seconds (0.02 s: 2, 0.03 s: 3).</summary>
     internal static int SubstepsFor(float dt) => Math.Max(1, (int)MathF.Ceiling(dt / MaximumSubstep - 1e-3f));
 
     /// <summary>Jitter2's per-step damping factor for a drag per second.</summary>

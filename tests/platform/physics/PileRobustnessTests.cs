@@ -42,4 +42,63 @@ public sealed class PileRobustnessTests
         // 300 balls of diameter 1 in a 12 wide (× depth) cup stack at most this high.
         Assert.True(highest < (zFrozen ? 32f : 14f), $"the pile rose to {highest}");
     }
+
+    /// <summary>Counts enters and exits per collider; no stay hook, so 2,000 balls stay cheap.</summary>
+    sealed class EntryCounter : Component
+    {
+        public readonly Dictionary<Collider, int> Inside = new();
+        public int Enters, Exits;
+        public override void OnTriggerEnter(Collider other) { Enters++; Inside[other] = Inside.GetValueOrDefault(other) + 1; }
+        public override void OnTriggerExit(Collider other) { Exits++; Inside[other] = Inside.GetValueOrDefault(other) - 1; }
+    }
+
+    [Fact]
+    public void Two_thousand_balls_poured_into_a_cup_stay_finite_inside_and_tracked_by_its_trigger()
+    {
+        var w = new TestWorld();
+        var log = new RecordingLog();
+        var previous = Log.Handler;
+        Log.Handler = log;
+        try
+        {
+            PhysicsApi.Gravity = new Vector3(0, -19.62f, 0);
+            Assert.True(w.Engine.Physics.MultiThreaded, "the game steps on worker threads");
+            Cup(width: 40, height: 70);
+            // Every ball that lands in the cup is inside this volume, so each must enter once and
+            // stay in: a record lost or doubled by the worker threads shows up here.
+            var counter = Box(new Vector3(0, 30, 0), new Vector3(40, 60, 2), "cup volume", trigger: true).GameObject.AddComponent<EntryCounter>();
+            var balls = new List<Rigidbody>();
+            for (var frame = 0; balls.Count < 2000; frame++)
+            {
+                if (frame % 4 == 0)
+                {
+                    for (var k = 0; k < 12 && balls.Count < 2000; k++)
+                    {
+                        var x = -16.5f + k * 3f + (balls.Count * 0.37f % 1f) * 2f - 1f;
+                        var ball = Ball(new Vector3(x, 64, 0), 0.5f, zFrozen: true);
+                        ball.Velocity = new Vector3(0, -20, 0);
+                        balls.Add(ball);
+                    }
+                }
+                w.Step();
+            }
+            w.Run(1.5f);
+            var highest = float.MinValue;
+            foreach (var b in balls)
+            {
+                var p = b.Transform.Position;
+                Assert.True(IsFinite(p), $"non-finite ball at {p}");
+                Assert.InRange(p.X, -20f, 20f); // the centre stays inside the walls' inner faces
+                Assert.True(p.Y > 0.3f, $"a ball sank into the floor: {p}");
+                Assert.Equal(0f, p.Z, 3);
+                highest = MathF.Max(highest, p.Y);
+            }
+            // 2,000 balls of diameter 1 fill a 40 wide slot about 43 high.
+            Assert.True(highest < 50f, $"the pile rose to {highest}");
+            Assert.DoesNotContain(log.Warnings, m => m.Contains("non-finite"));
+            Assert.Equal(2000, counter.Inside.Count);
+            Assert.All(counter.Inside.Values, n => Assert.Equal(1, n));
+        }
+        finally { Log.Handler = previous; }
+    }
 }

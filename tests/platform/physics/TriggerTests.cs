@@ -137,4 +137,31 @@ public sealed class TriggerTests
         Assert.Equal(5, probe.Count("enter"));
         Assert.Equal(5, probe.Count("exit"));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Events_of_one_step_arrive_in_the_same_order_in_either_thread_mode(bool multiThreaded)
+    {
+        var w = new TestWorld();
+        w.Engine.Physics.MultiThreaded = multiThreaded;
+        var volume = Box(Vector3.Zero, new Vector3(40, 2, 4), "volume", trigger: true).GameObject.AddComponent<TriggerProbe>();
+        // Made in an order unrelated to where they fall, so no pair order can pass by luck.
+        var names = new List<string>();
+        for (var i = 0; i < 30; i++)
+        {
+            var name = "b" + i;
+            Ball(new Vector3(-15f + (i * 7 % 30), 3, 0), 0.25f, name: name);
+            names.Add("enter:" + name);
+        }
+        w.Run(3f);
+        var enters = volume.Calls.Where(c => c.StartsWith("enter")).ToList();
+        var exits = volume.Calls.Where(c => c.StartsWith("exit")).Select(c => c.Replace("exit", "enter")).ToList();
+        Assert.Equal(names, enters);
+        Assert.Equal(names, exits);
+        // Every step's stays come as one block in the same order.
+        var stays = volume.Calls.Where(c => c.StartsWith("stay")).Select(c => c.Replace("stay", "enter")).ToList();
+        Assert.True(stays.Count >= 30 * 5);
+        for (var i = 0; i < stays.Count; i++) Assert.Equal(names[i % 30], stays[i]);
+    }
 }

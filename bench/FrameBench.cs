@@ -68,5 +68,5 @@ public sealed class FrameBench : IBenchmark
 /// <summary>The thread mode the game steps physics in; the benchmarks use the same for the bare world.</summary>
 internal static class PhysicsThreading
 {
-    public const bool MultiThreaded = false;
+    public const bool MultiThreaded = true;
 }

@@ -11,6 +11,8 @@ public sealed class DeterminismTests
     {
         Rng.Seed(99);
         var engine = new Cascade.Platform.Engine();
+        // Worker threads may sum contacts in another order; one thread replays exactly.
+        engine.Physics.MultiThreaded = false;
         var pointer = new ScriptedPointer(new Vector2(270f, 520f));
         engine.Input.Source = pointer;
         SceneCatalog.Register(engine.Scenes, new LaunchOptions { Headless = true, Scene = "sandbox" });

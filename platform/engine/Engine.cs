@@ -12,7 +12,8 @@ public sealed partial class Engine
     readonly DispatchList fixedList = new(static c => c.FixedSlot, static (c, i) => c.FixedSlot = i);
     readonly DispatchList updateList = new(static c => c.UpdateSlot, static (c, i) => c.UpdateSlot = i);
     readonly DispatchList lateList = new(static c => c.LateSlot, static (c, i) => c.LateSlot = i);
-    readonly List<Component> pendingStart = new();
+    // Room for a whole ball pool switched on in one frame, so that never grows during play.
+    readonly List<Component> pendingStart = new(4096);
     readonly List<GameObject> pendingDestroy = new();
     readonly List<Component> pendingComponentDestroy = new();
 

@@ -38,12 +38,11 @@ public sealed partial class GameObject
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), "layers run from 0 to 31");
             if (layer == value) return;
             layer = value;
-            LayerChanged?.Invoke(this);
+            // Colliders refilter their contacts; a direct call, so no delegate is made per collider.
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Collider c) c.OnLayerChanged();
         }
     }
-
-    /// <summary>Raised when the layer changes, so physics can refilter contacts.</summary>
-    internal event Action<GameObject>? LayerChanged;
 
     public Transform Transform { get; }
 

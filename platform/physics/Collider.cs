@@ -25,7 +25,6 @@ public abstract class Collider : Component
     /// <summary>Bumped at every switch-off, so a trigger pair from before is never mistaken for a stay.</summary>
     [NonSerialized] internal int Generation;
     [NonSerialized] internal int LayerCache;
-    [NonSerialized] bool subscribed;
 
     /// <summary>A trigger volume: reports enter / stay / exit and never pushes anything.</summary>
     public bool IsTrigger
@@ -65,11 +64,6 @@ public abstract class Collider : Component
 
     protected override void OnEnable()
     {
-        if (!subscribed)
-        {
-            subscribed = true;
-            GameObject.LayerChanged += OnLayerChanged;
-        }
         LayerCache = GameObject.Layer;
         World.ColliderEnabled(this);
     }
@@ -78,13 +72,12 @@ public abstract class Collider : Component
 
     protected override void OnDestroy()
     {
-        if (subscribed) GameObject.LayerChanged -= OnLayerChanged;
         World.ColliderDestroyed(this);
     }
 
-    void OnLayerChanged(GameObject go)
+    internal void OnLayerChanged()
     {
-        LayerCache = go.Layer;
+        LayerCache = GameObject.Layer;
         Host?.Body.ClearContactCache();
     }
 

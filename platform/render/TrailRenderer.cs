@@ -7,7 +7,8 @@ namespace Cascade.Platform;
 /// recorded into a fixed ring buffer; points older than <see cref="Time"/> scaled seconds are
 /// dropped, and the renderer draws the rest as a camera-facing strip that narrows from
 /// <see cref="StartWidth"/> at the object to <see cref="EndWidth"/> at the tail. The buffer is
-/// allocated once, when the component wakes; recording allocates nothing.
+/// allocated once, when the component wakes or when it is cloned (so a pool of trails allocates
+/// while it is made, not when each one first appears); recording allocates nothing.
 /// </summary>
 public sealed class TrailRenderer : Component
 {
@@ -52,8 +53,9 @@ public sealed class TrailRenderer : Component
         get => maxPoints;
         set
         {
-            if (points.Length > 0) { Log.Warning($"{this}: MaxPoints is fixed once the trail has woken"); return; }
+            if (IsAwake) { Log.Warning($"{this}: MaxPoints is fixed once the trail has woken"); return; }
             maxPoints = Math.Clamp(value, 2, 1024);
+            if (points.Length > 0) Allocate();
         }
     }
 
@@ -77,6 +79,18 @@ public sealed class TrailRenderer : Component
     }
 
     protected override void Awake()
+    {
+        if (points.Length != maxPoints) Allocate();
+    }
+
+    protected internal override void CopyFrom(Component source, CloneMap map)
+    {
+        base.CopyFrom(source, map);
+        Allocate();
+        head = count = 0;
+    }
+
+    void Allocate()
     {
         points = new Vector3[maxPoints];
         stamps = new double[maxPoints];

@@ -14,7 +14,7 @@ internal sealed class SandboxPourer : Component
 
     public GameObject? Template;
     public int PoolSize = 2000;
-    public int PerFrame = 10;
+    public int PerFrame = 20;
     public float SpoutY = 40f;
     public float SpoutHalfWidth = 8f;
 
@@ -39,6 +39,7 @@ internal sealed class SandboxPourer : Component
             balls[i].Transform.LocalRotation = Rng.Rotation();
             bodies[i] = balls[i].GetComponent<Rigidbody>()!;
         }
+        Physics.PrewarmBodies(GameObject);
         MeanHeight = SpoutY;
     }
 

@@ -109,6 +109,34 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void Prewarmed_pooled_balls_switch_on_the_first_time_without_allocating_and_then_fall()
+    {
+        var w = new TestWorld();
+        var pool = new GameObject("pool");
+        var template = new GameObject("template");
+        template.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
+        template.AddComponent<Rigidbody>(r => r.Constraints = RigidbodyConstraints.FreezePositionZ);
+        template.SetActive(false);
+        var balls = new List<GameObject>();
+        for (var i = 0; i < 20; i++) balls.Add(GameObject.Instantiate(template, pool.Transform));
+        Cascade.Platform.Physics.PrewarmBodies(pool);
+        var bodies = w.Engine.Physics.WorldBodyCount;
+        w.Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < balls.Count; i++)
+        {
+            balls[i].Transform.Position = new Vector3(i * 1.5f, 10f, 0f);
+            balls[i].SetActive(true);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(bodies, w.Engine.Physics.WorldBodyCount);
+        Assert.Equal(20, w.Engine.Physics.LiveBodyCount);
+        w.Run(0.5f);
+        Assert.All(balls, b => Assert.True(b.Transform.Position.Y < 9f));
+    }
+
+    [Fact]
     public void Velocity_set_while_switched_off_is_kept_for_the_next_enable()
     {
         var w = new TestWorld();

@@ -53,15 +53,17 @@ internal static class SphereImpostorMath
     }
 
     /// <summary>
-    /// Half the side of the quad through the sphere's centre, facing the eye, that holds the
-    /// sphere's outline: the tangent cone from the eye (half-angle asin(r / d)) cuts that plane in
-    /// a circle of radius r·d / √(d² − r²), and the square holds the circle. 0 when the eye is
-    /// inside the sphere (nothing is drawn).
+    /// Half the side of the quad facing the eye that touches the front of the sphere (at
+    /// distance d − r along the line to its centre) and holds its outline: the tangent cone from
+    /// the eye (half-angle asin(r / d)) cuts that plane in a circle of radius
+    /// (d − r)·r / √(d² − r²), and the square holds the circle. Every point of the sphere lies
+    /// behind the plane, so each ray's hit is deeper than the quad. 0 when the eye is inside the
+    /// sphere (nothing is drawn).
     /// </summary>
     public static float QuadHalfSize(float distance, float radius)
     {
         var k = distance * distance - radius * radius;
-        return k > 1e-12f * distance * distance ? radius * distance / MathF.Sqrt(k) : 0f;
+        return k > 1e-12f * distance * distance ? (distance - radius) * radius / MathF.Sqrt(k) : 0f;
     }
 
     /// <summary>
@@ -81,10 +83,11 @@ internal static class SphereImpostorMath
         if (right.LengthSquared() < 1e-8f) right = cameraRight;
         right = Vector3.Normalize(right);
         var up = Vector3.Cross(right, f);
-        corners[0] = centre + (-right - up) * half;
-        corners[1] = centre + (right - up) * half;
-        corners[2] = centre + (right + up) * half;
-        corners[3] = centre + (-right + up) * half;
+        var middle = eye + f * (d - radius);
+        corners[0] = middle + (-right - up) * half;
+        corners[1] = middle + (right - up) * half;
+        corners[2] = middle + (right + up) * half;
+        corners[3] = middle + (-right + up) * half;
         return true;
     }
 }

@@ -3,7 +3,8 @@ namespace Cascade.Platform;
 /// <summary>
 /// GLSL 330 sources of the one lit shader: instanced transforms per vertex, then one directional
 /// light, ambient, a Blinn-Phong specular term shaped by metallic and glossiness, a cheap sky
-/// reflection so metals are not black, additive emission and linear distance fog.
+/// reflection so metals are not black, additive emission and linear distance fog. The lighting
+/// function is shared with the sphere impostors so both look the same.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -31,11 +32,11 @@ internal static class LitShaderSource
         }
         """;
 
-    public const string Fragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
+    /// <summary>
+    /// Material and scene uniforms and <c>shade(base, glow, n, position)</c>: the lit (or unlit)
+    /// colour of a surface point with unit world normal n, fogged by its distance from the eye.
+    /// </summary>
+    public const string Shading = """
         uniform sampler2D texture0;
         uniform sampler2D emissionMap;
         uniform vec4 albedo;
@@ -51,27 +52,23 @@ internal static class LitShaderSource
         uniform vec3 fogColor;
         uniform float fogStart;
         uniform float fogEnd;
-        out vec4 finalColor;
-        void main()
+        vec3 shade(vec3 base, vec3 glow, vec3 n, vec3 position)
         {
-            vec4 base = texture(texture0, fragTexCoord) * albedo;
-            vec3 glow = texture(emissionMap, fragTexCoord).rgb * emission;
             vec3 color;
             if (unlit == 1)
             {
-                color = base.rgb + glow;
+                color = base + glow;
             }
             else
             {
-                vec3 n = normalize(fragNormal);
                 vec3 l = normalize(-lightDir);
-                vec3 v = normalize(viewPos - fragPosition);
+                vec3 v = normalize(viewPos - position);
                 vec3 h = normalize(l + v);
                 float ndl = max(dot(n, l), 0.0);
                 float shininess = exp2(1.0 + 10.0 * glossiness);
                 float spec = pow(max(dot(n, h), 0.0), shininess) * (shininess + 8.0) / 64.0 * ndl;
-                vec3 specColor = mix(vec3(0.04), base.rgb, metallic);
-                vec3 diffuse = base.rgb * (1.0 - 0.85 * metallic) * (ambient + lightColor * ndl);
+                vec3 specColor = mix(vec3(0.04), base, metallic);
+                vec3 diffuse = base * (1.0 - 0.85 * metallic) * (ambient + lightColor * ndl);
                 vec3 r = reflect(-v, n);
                 vec3 sky = mix(ambient * 0.45, ambient * 1.4 + lightColor * 0.3, clamp(r.y * 0.5 + 0.5, 0.0, 1.0));
                 float fresnel = pow(1.0 - max(dot(n, v), 0.0), 5.0);
@@ -80,11 +77,24 @@ internal static class LitShaderSource
             }
             if (fogOn == 1)
             {
-                float d = length(viewPos - fragPosition);
+                float d = length(viewPos - position);
                 float keep = clamp((fogEnd - d) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
                 color = mix(fogColor, color, keep);
             }
-            finalColor = vec4(color, base.a);
+            return color;
+        }
+        """;
+
+    public const string Fragment = "#version 330\n" + Shading + "\n" + """
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * albedo;
+            vec3 glow = texture(emissionMap, fragTexCoord).rgb * emission;
+            finalColor = vec4(shade(base.rgb, glow, normalize(fragNormal), fragPosition), base.a);
         }
         """;
 }

@@ -30,7 +30,9 @@ public sealed partial class Mesh
                 var c = a + segments + 1;
                 b.Quad(a, c, c + 1, a + 1);
             }
-        return b.Build("Sphere");
+        var sphere = b.Build("Sphere");
+        sphere.IsSphere = true;
+        return sphere;
     }
 
     /// <summary>A cube of side 1 centred on the origin, with flat faces.</summary>

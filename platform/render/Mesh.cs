@@ -61,10 +61,19 @@ public sealed partial class Mesh
     /// <summary>A number unique to this mesh in the process, for ordering batches.</summary>
     internal int Id { get; }
 
+    /// <summary>
+    /// True for the untouched output of <see cref="Sphere"/> (diameter 1 at the origin), which the
+    /// renderer may draw as a ray-traced impostor. Objects cloned from a template share its mesh,
+    /// so their balls keep it; <see cref="MarkChanged"/> clears it, since edited vertices need not
+    /// be a sphere any more.
+    /// </summary>
+    internal bool IsSphere { get; set; }
+
     /// <summary>Tells the renderer that vertex data changed in place.</summary>
     public void MarkChanged()
     {
         Version++;
+        IsSphere = false;
         Bounds = ComputeBounds(Vertices);
     }
 

@@ -15,7 +15,8 @@ public sealed class MeshRenderer : Component
     /// <summary>Alias of <see cref="Material"/>, as the common engines name it.</summary>
     public Material? SharedMaterial { get => Material; set => Material = value; }
 
-    /// <summary>Slot in the renderer list while live.</summary>
+    /// <summary>Slot in the renderer list while live; never copied to a clone, which lists itself.</summary>
+    [field: NonSerialized]
     internal int RenderSlot { get; set; } = -1;
 
     /// <summary>The mesh to draw this frame, or null.</summary>

@@ -34,6 +34,13 @@ public static class RenderSettings
     /// <summary>Strength of the directional light, 0 or more (1 is nominal).</summary>
     public static float LightIntensity { get; set; } = 1f;
 
+    /// <summary>
+    /// Whether spheres made by <see cref="Mesh.Sphere"/> with a uniform scale are drawn as
+    /// ray-traced camera-facing quads (exact outline and depth, two triangles a ball) instead of
+    /// their triangles, under a perspective camera. Off draws every mesh as triangles.
+    /// </summary>
+    public static bool SphereImpostors { get; set; } = true;
+
     /// <summary>Direction the light travels in world space (normalised when set; zero is refused).</summary>
     public static Vector3 LightDirection
     {
@@ -59,6 +66,7 @@ public static class RenderSettings
         AmbientLight = new(0.36f, 0.38f, 0.44f);
         LightColor = new(1f, 0.97f, 0.92f);
         LightIntensity = 1f;
+        SphereImpostors = true;
         lightDirection = DefaultLightDirection;
     }
 }

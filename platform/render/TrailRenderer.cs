@@ -14,8 +14,9 @@ public sealed class TrailRenderer : Component
 {
     Vector3[] points = Array.Empty<Vector3>();
     double[] stamps = Array.Empty<double>();
-    int head;
-    int count;
+    // A clone records its own trail from its own wake.
+    [NonSerialized] int head;
+    [NonSerialized] int count;
     float time = 0.3f;
     int maxPoints = 48;
 
@@ -63,6 +64,7 @@ public sealed class TrailRenderer : Component
     public int PointCount => count;
 
     /// <summary>Slot in the trail list while live.</summary>
+    [field: NonSerialized]
     internal int RenderSlot { get; set; } = -1;
 
     /// <summary>A recorded point, 0 the oldest, world units.</summary>

@@ -34,6 +34,27 @@ public sealed class RenderListTests
     }
 
     [Fact]
+    public void Clones_of_live_drawables_list_themselves()
+    {
+        var w = new TestWorld();
+        var lists = w.Engine.Cameras.Drawables;
+        var template = GameObject.Create("ball", Vector3.Zero);
+        template.AddComponent<MeshFilter>().Mesh = Mesh.Sphere();
+        template.AddComponent<MeshRenderer>();
+        template.AddComponent<TrailRenderer>();
+        w.Step();
+        var clone = GameObject.Instantiate(template);
+        Assert.Equal(2, lists.Renderers.Count);
+        Assert.Equal(2, lists.Trails.Count);
+        Assert.Contains(clone.GetComponent<MeshRenderer>()!, lists.Renderers);
+        Assert.Equal(0, clone.GetComponent<TrailRenderer>()!.PointCount);
+        GameObject.Destroy(clone);
+        w.Step();
+        Assert.Single(lists.Renderers);
+        Assert.Same(template.GetComponent<MeshRenderer>(), lists.Renderers[0]);
+    }
+
+    [Fact]
     public void Primitives_wind_their_triangles_around_the_outward_normals()
     {
         foreach (var mesh in new[] { Mesh.Sphere(), Mesh.Cube(), Mesh.Cylinder(), Mesh.Cone(), Mesh.Capsule(), Mesh.Torus(), Mesh.Quad() })

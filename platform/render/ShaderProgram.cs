@@ -1,0 +1,94 @@
+using System.Numerics;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Cascade.Platform;
+
+/// <summary>
+/// One of the renderer's GLSL programs with its uniform locations and the raylib material that
+/// carries it into instanced draws. Window thread only.
+/// </summary>
+internal sealed unsafe class ShaderProgram : IDisposable
+{
+    RlMaterial material;
+    readonly Texture2D white;
+
+    /// <summary>Compiles the sources; <see cref="IsValid"/> tells whether it linked.</summary>
+    public ShaderProgram(string name, string vertex, string fragment, Texture2D white)
+    {
+        this.white = white;
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        IsValid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
+        if (!IsValid) Log.Error($"the {name} shader did not compile");
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        Shader.Locs[(int)ShaderLocationIndex.MapEmission] = Raylib.GetShaderLocation(Shader, "emissionMap");
+        Locs = new ShaderLocations(Shader);
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = Shader;
+    }
+
+    public Shader Shader { get; }
+
+    public bool IsValid { get; }
+
+    public ShaderLocations Locs { get; }
+
+    public RlMaterial Material => material;
+
+    public void SetFrame(Vector3 eye)
+    {
+        SetVec3(Locs.ViewPos, eye);
+        SetVec3(Locs.LightDir, RenderSettings.LightDirection);
+        SetVec3(Locs.LightColor, Rgb(RenderSettings.LightColor) * RenderSettings.LightIntensity);
+        SetVec3(Locs.Ambient, Rgb(RenderSettings.AmbientLight));
+        SetInt(Locs.FogOn, RenderSettings.Fog ? 1 : 0);
+        SetVec3(Locs.FogColor, Rgb(RenderSettings.FogColor));
+        SetFloat(Locs.FogStart, RenderSettings.FogStartDistance);
+        SetFloat(Locs.FogEnd, RenderSettings.FogEndDistance);
+    }
+
+    public void SetMaterial(Material m, Texture2D mainTexture, Texture2D emissionMap)
+    {
+        var a = (m.Color * m.TintColor).ToVector4();
+        Raylib.SetShaderValue(Shader, Locs.Albedo, &a, ShaderUniformDataType.Vec4);
+        SetVec3(Locs.Emission, Rgb(m.EmissionColor));
+        SetFloat(Locs.Metallic, m.Metallic);
+        SetFloat(Locs.Glossiness, m.Glossiness);
+        SetInt(Locs.Unlit, m.Shading == MaterialShading.Unlit ? 1 : 0);
+        SetInt(Locs.Textured, m.MainTexture is null && m.EmissionMap is null ? 0 : 1);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = mainTexture;
+        material.Maps[(int)MaterialMapIndex.Emission].Texture = emissionMap;
+    }
+
+    static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
+    void SetFloat(int loc, float v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Float);
+    void SetInt(int loc, int v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Int);
+
+    public void Dispose()
+    {
+        // The maps point at textures the renderer unloads itself or at raylib's default one.
+        for (var i = 0; i < 11; i++) material.Maps[i].Texture = white;
+        Raylib.UnloadMaterial(material);
+    }
+
+    /// <summary>Uniform locations, looked up once; −1 where a program lacks one (raylib skips those).</summary>
+    internal readonly struct ShaderLocations(Shader s)
+    {
+        public readonly int Albedo = Raylib.GetShaderLocation(s, "albedo");
+        public readonly int Emission = Raylib.GetShaderLocation(s, "emission");
+        public readonly int Metallic = Raylib.GetShaderLocation(s, "metallic");
+        public readonly int Glossiness = Raylib.GetShaderLocation(s, "glossiness");
+        public readonly int Unlit = Raylib.GetShaderLocation(s, "unlit");
+        public readonly int Textured = Raylib.GetShaderLocation(s, "textured");
+        public readonly int ViewPos = Raylib.GetShaderLocation(s, "viewPos");
+        public readonly int LightDir = Raylib.GetShaderLocation(s, "lightDir");
+        public readonly int LightColor = Raylib.GetShaderLocation(s, "lightColor");
+        public readonly int Ambient = Raylib.GetShaderLocation(s, "ambient");
+        public readonly int FogOn = Raylib.GetShaderLocation(s, "fogOn");
+        public readonly int FogColor = Raylib.GetShaderLocation(s, "fogColor");
+        public readonly int FogStart = Raylib.GetShaderLocation(s, "fogStart");
+        public readonly int FogEnd = Raylib.GetShaderLocation(s, "fogEnd");
+    }
+}

@@ -14,9 +14,16 @@ internal sealed class SandboxPourer : Component
 
     public GameObject? Template;
     public int PoolSize = 2000;
-    public int PerFrame = 20;
+    public int PerFrame = 10;
     public float SpoutY = 40f;
     public float SpoutHalfWidth = 8f;
+
+    /// <summary>Balls that start settled in the cup, so that the pile is there from the first frames.</summary>
+    public int PrefillCount = 1500;
+
+    /// <summary>Height of the cup's floor surface and half its inner width, world units.</summary>
+    public float CupFloorY = -20.5f;
+    public float CupHalfWidth = 10.1f;
 
     GameObject[] balls = [];
     Rigidbody[] bodies = [];
@@ -51,6 +58,11 @@ internal sealed class SandboxPourer : Component
         MeanHeight = SpoutY;
     }
 
+    protected override void Start()
+    {
+        for (var i = 0; i < PrefillCount && i < balls.Length; i++) Settle(poured++, i / Planes.Length);
+    }
+
     protected override void Update()
     {
         for (var n = 0; n < PerFrame && poured < balls.Length; n++) Pour(poured++);
@@ -58,6 +70,18 @@ internal sealed class SandboxPourer : Component
         for (var i = 0; i < poured; i++) sum += balls[i].Transform.Position.Y;
         MeanHeight = poured > 0 ? sum / poured : SpoutY;
         RunCounters.LiveBalls = poured;
+    }
+
+    // Rows of a loose hexagonal packing from the cup's floor up, one set per ball plane.
+    void Settle(int i, int slot)
+    {
+        var perRow = (int)(2f * CupHalfWidth) - 1;
+        var row = slot / perRow;
+        var x = -CupHalfWidth + 0.55f + (slot % perRow) * 1.02f + (row % 2) * 0.5f;
+        var y = CupFloorY + 0.52f + row * 0.9f;
+        balls[i].Transform.Position = new Vector3(x, y, Planes[i % Planes.Length]);
+        bodies[i].Velocity = Vector3.Zero;
+        balls[i].SetActive(true);
     }
 
     void Pour(int i)

@@ -19,7 +19,7 @@ public sealed class FrameBench : IBenchmark
 
     public string Run()
     {
-        Log.Handler = new QuietLog();
+        Log.Handler = new QuietLogHandler();
         Rng.Seed(7);
         var engine = new Engine();
         SceneCatalog.Register(engine.Scenes, new LaunchOptions { Headless = true, Scene = "sandbox" });
@@ -55,18 +55,5 @@ public sealed class FrameBench : IBenchmark
         Array.Sort(sorted);
         return sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(q * sorted.Length) - 1)];
     }
-
-    sealed class QuietLog : ILogHandler
-    {
-        public void Write(LogLevel level, string message)
-        {
-            if (level >= LogLevel.Error) Console.Error.WriteLine(message);
-        }
-    }
 }
 
-/// <summary>The thread mode the game steps physics in; the benchmarks use the same for the bare world.</summary>
-internal static class PhysicsThreading
-{
-    public const bool MultiThreaded = true;
-}

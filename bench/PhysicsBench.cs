@@ -22,7 +22,7 @@ public sealed class PhysicsBench : IBenchmark
     const int Blocks = 6;
     const int StepsPerBlock = 50;
 
-    public string Name => "physics";
+    public string Name => "physics-pile";
 
     public string Run()
     {
@@ -62,7 +62,7 @@ public sealed class PhysicsBench : IBenchmark
         const int steps = Blocks * StepsPerBlock;
         var (iterations, relaxation) = bare.World.SolverIterations;
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"{{\"name\":\"physics\",\"engineMs\":{multi.EngineMs / steps:F3},\"bareMs\":{multi.BareMs / steps:F3},\"ratio\":{multi.EngineMs / multi.BareMs:F3},"
+            $"{{\"name\":\"physics-pile\",\"engineMs\":{multi.EngineMs / steps:F3},\"bareMs\":{multi.BareMs / steps:F3},\"ratio\":{multi.EngineMs / multi.BareMs:F3},"
             + $"\"engineMsSingle\":{single.EngineMs / steps:F3},\"bareMsSingle\":{single.BareMs / steps:F3},\"ratioSingle\":{single.EngineMs / single.BareMs:F3},"
             + $"\"threads\":{Jitter2.Parallelization.ThreadPool.Instance.ThreadCount},\"bodies\":{Balls},\"steps\":{steps},\"dt\":{Dt},\"substeps\":{PhysicsWorld.SubstepsFor(Dt)},"
             + $"\"solverIterations\":[{iterations},{relaxation}],\"sleeping\":{(bare.World.AllowDeactivation ? "true" : "false")},"

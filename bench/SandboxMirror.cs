@@ -67,7 +67,9 @@ internal sealed class SandboxMirror
         body.Damping = (PhysicsWorld.DampingFor(rb.Drag, dt), PhysicsWorld.DampingFor(rb.AngularDrag, dt));
         body.AllowedMotion = MotionAxes.LinearX | MotionAxes.LinearY | MotionAxes.Angular;
         var v = rb.Velocity;
+        var w = rb.AngularVelocity;
         body.Velocity = new JVector(v.X, v.Y, v.Z);
+        body.AngularVelocity = new JVector(w.X, w.Y, w.Z);
     }
 
     /// <summary>Steps <paramref name="steps"/> times and returns the milliseconds of each step.</summary>

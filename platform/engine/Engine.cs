@@ -94,7 +94,9 @@ public sealed partial class Engine
             Clock.InFixedStep = true;
             fixedList.Run(static c => c.InvokeFixedUpdate());
             var before = System.Diagnostics.Stopwatch.GetTimestamp();
-            Physics.Step(step);
+            // A failure inside the library must not take the game down with it.
+            try { Physics.Step(step); }
+            catch (Exception e) { ReportException(null, e); }
             physicsTicks += System.Diagnostics.Stopwatch.GetTimestamp() - before;
             Clock.InFixedStep = false;
             Routines.AfterFixedStep();

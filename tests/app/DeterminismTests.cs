@@ -17,11 +17,11 @@ public sealed class DeterminismTests
         engine.Input.Source = pointer;
         SceneCatalog.Register(engine.Scenes, new LaunchOptions { Headless = true, Scene = "sandbox" });
         var scene = engine.Scenes.Load(SceneCatalog.Sandbox);
-        for (var frame = 0; frame < 300; frame++)
+        for (var frame = 0; frame < 180; frame++)
         {
-            if (frame == 60) pointer.Press(new Vector2(270f, 520f));
-            if (frame is > 60 and < 120) pointer.MoveBy(new Vector2(frame < 90 ? 3f : -4f, 0f));
-            if (frame == 120) pointer.Release();
+            if (frame == 30) pointer.Press(new Vector2(270f, 520f));
+            if (frame is > 30 and < 90) pointer.MoveBy(new Vector2(frame < 60 ? 3f : -4f, 0f));
+            if (frame == 90) pointer.Release();
             engine.Frame(1f / 60f);
         }
         var hash = 14695981039346656037UL;

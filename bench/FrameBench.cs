@@ -13,7 +13,8 @@ public sealed class FrameBench : IBenchmark
 {
     const int WarmupFrames = 900;
     const int MeasuredFrames = 600;
-    const int BareSteps = 300;
+    // Short enough that the mirror's obstacles, moving at a constant velocity, stay near their paths.
+    const int BareSteps = 100;
 
     public string Name => "frame";
 

@@ -9,8 +9,8 @@ namespace Cascade.Bench;
 
 /// <summary>
 /// A bare Jitter2 world holding the same bodies as a running engine scene at one moment: every
-/// live ball as a z-frozen dynamic sphere with its pose and velocity, every box as a static box
-/// with its world pose and scale, stepped with the engine's settings. It is what the engine's
+/// live ball as a z-frozen dynamic sphere with its pose and velocity, every box as a static or
+/// kinematic box with its world pose, scale and velocity, stepped with the engine's settings. It is what the engine's
 /// physics step costs without the engine.
 /// </summary>
 internal sealed class SandboxMirror
@@ -58,9 +58,19 @@ internal sealed class SandboxMirror
         }
         body.Position = new JVector(p.X, p.Y, p.Z);
         body.Orientation = new JQuaternion(q.X, q.Y, q.Z, q.W);
-        if (rb is null || rb.IsKinematic)
+        if (rb is null)
         {
             body.MotionType = MotionType.Static;
+            return;
+        }
+        if (rb.IsKinematic)
+        {
+            // Moving obstacles keep the velocity the engine drives them with at this moment.
+            body.MotionType = MotionType.Kinematic;
+            var kv = rb.Velocity;
+            var kw = rb.AngularVelocity;
+            body.Velocity = new JVector(kv.X, kv.Y, kv.Z);
+            body.AngularVelocity = new JVector(kw.X, kw.Y, kw.Z);
             return;
         }
         body.SetMassInertia(rb.Mass);

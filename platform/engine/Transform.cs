@@ -175,10 +175,22 @@ public sealed partial class Transform
         foreach (var child in children) child.Invalidate();
     }
 
+    // Scale · rotation · translation without two full matrix products: the rotation's rows scaled
+    // by the scale, the translation in the last row (System.Numerics' row-vector layout).
+    static Matrix4x4 Compose(Vector3 p, Quaternion q, Vector3 s)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(q);
+        m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+        m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+        m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+        m.M41 = p.X; m.M42 = p.Y; m.M43 = p.Z;
+        return m;
+    }
+
     void UpdateWorld()
     {
         if (!worldDirty) return;
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        var local = Compose(localPosition, localRotation, localScale);
         if (Parent is null)
         {
             localToWorld = local;
@@ -186,7 +198,8 @@ public sealed partial class Transform
         }
         else
         {
-            localToWorld = local * Parent.LocalToWorldMatrix;
+            var parent = Parent.LocalToWorldMatrix;
+            localToWorld = parent.IsIdentity ? local : local * parent;
             worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
         }
         worldDirty = false;

@@ -65,10 +65,12 @@ internal sealed class SandboxPourer : Component
 
     protected override void Update()
     {
-        for (var n = 0; n < PerFrame && poured < balls.Length; n++) Pour(poured++);
+        for (var k = 0; k < PerFrame && poured < balls.Length; k++) Pour(poured++);
+        // Every eighth ball is plenty for where the camera looks.
         var sum = 0f;
-        for (var i = 0; i < poured; i++) sum += balls[i].Transform.Position.Y;
-        MeanHeight = poured > 0 ? sum / poured : SpoutY;
+        var n = 0;
+        for (var i = poured - 1; i >= 0; i -= 8, n++) sum += balls[i].Transform.Position.Y;
+        MeanHeight = n > 0 ? sum / n : SpoutY;
         RunCounters.LiveBalls = poured;
     }
 

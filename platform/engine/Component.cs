@@ -44,6 +44,7 @@ public abstract partial class Component
     internal bool IsAwake { get; private set; }
     internal bool IsStarted { get; set; }
     internal bool IsLive { get; private set; }
+    internal bool IsDestroyed { get; private set; }
     internal TypeHooks Hooks { get; private set; } = null!;
 
     /// <summary>Called once, when the object is first active in a loaded scene; authored values are already set.</summary>
@@ -97,7 +98,7 @@ public abstract partial class Component
 
     void EnableNow()
     {
-        if (IsLive) return;
+        if (IsLive || IsDestroyed) return;
         IsLive = true;
         Engine.Current.Register(this);
         Engine.Guard(this, static c => c.OnEnable());
@@ -113,6 +114,9 @@ public abstract partial class Component
 
     internal void DestroyNow()
     {
+        // Destroy may be asked for twice (of the component and of its object) in one frame.
+        if (IsDestroyed) return;
+        IsDestroyed = true;
         if (IsLive) DisableNow();
         Engine.Current.Routines.StopAll(this);
         if (IsAwake) Engine.Guard(this, static c => c.OnDestroy());

@@ -163,6 +163,7 @@ public sealed partial class Engine
         for (var i = 0; i < pendingComponentDestroy.Count; i++)
         {
             var c = pendingComponentDestroy[i];
+            if (c.IsDestroyed) continue;
             c.DestroyNow();
             c.GameObject.RemoveComponent(c);
         }

@@ -52,11 +52,12 @@ public sealed partial class GameObject
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => activeSelf;
 
-    /// <summary>Active itself and through every ancestor, in a scene that has been loaded.</summary>
+    /// <summary>Active itself and through every ancestor, in a scene that has been loaded, and not destroyed.</summary>
     public bool ActiveInHierarchy
     {
         get
         {
+            if (IsDestroyed) return false;
             for (var t = Transform; t is not null; t = t.Parent)
                 if (!t.GameObject.activeSelf) return false;
             return Scene is { IsLive: true };
@@ -191,8 +192,18 @@ public sealed partial class GameObject
     internal void Activate()
     {
         if (!activeSelf || IsDestroyed) return;
-        for (var i = 0; i < components.Count; i++) components[i].HierarchyActivated();
-        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.Activate();
+        // An Awake or OnEnable may switch this object or an ancestor off again; whatever has not
+        // woken by then stays asleep, as the deactivation it caused has already run.
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (!ActiveInHierarchy) return;
+            components[i].HierarchyActivated();
+        }
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            if (!ActiveInHierarchy) return;
+            Transform.GetChild(i).GameObject.Activate();
+        }
     }
 
     /// <summary>Disables the components of this subtree, parents first, and stops their routines.</summary>

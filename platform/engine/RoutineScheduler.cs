@@ -23,7 +23,7 @@ public sealed class RoutineScheduler
 
     internal Routine Start(Component owner, IEnumerator routine, string? name)
     {
-        if (!owner.GameObject.ActiveInHierarchy)
+        if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyed)
         {
             Log.Warning($"routine {name ?? NameOf(routine)} not started: '{owner.Name}' is inactive");
             return default;

@@ -1,0 +1,88 @@
+using System.Collections;
+using Cascade.Platform;
+
+namespace Cascade.Tests.Platform.Engine;
+
+/// <summary>Lifecycle cases where a callback changes the very state being switched.</summary>
+public sealed class LifecycleEdgeTests
+{
+    sealed class Probe : Component
+    {
+        public readonly List<string> Calls = new();
+        public Action<Probe>? OnEnabled;
+        protected override void Awake() => Calls.Add("Awake");
+        protected override void OnEnable() { Calls.Add("OnEnable"); OnEnabled?.Invoke(this); }
+        protected override void Update() => Calls.Add("Update");
+        protected override void OnDisable() => Calls.Add("OnDisable");
+        protected override void OnDestroy() => Calls.Add("OnDestroy");
+        public IEnumerator Forever() { while (true) yield return null; }
+    }
+
+    [Theory]
+    [InlineData(false, false)] // the object switches itself off in OnEnable, on its first wake
+    [InlineData(true, false)]  // it switches its parent off
+    [InlineData(false, true)]  // the same on a later activation, when everything below is awake
+    [InlineData(true, true)]
+    public void An_object_switched_off_while_it_wakes_leaves_nothing_below_it_awake_or_enabled(bool parentOff, bool later)
+    {
+        var w = new TestWorld();
+        var root = new GameObject("root");
+        root.SetActive(false);
+        var go = new GameObject("go", root.Transform);
+        var armed = !later;
+        var first = go.AddComponent<Probe>(p => p.OnEnabled = self =>
+        {
+            if (!armed) return;
+            if (parentOff) root.SetActive(false);
+            else self.GameObject.SetActive(false);
+        });
+        var second = go.AddComponent<Probe>();
+        var child = new GameObject("child", go.Transform).AddComponent<Probe>();
+        if (later)
+        {
+            root.SetActive(true);
+            w.Step();
+            root.SetActive(false);
+            armed = true;
+            second.Calls.Clear();
+            child.Calls.Clear();
+        }
+
+        root.SetActive(true);
+        w.Step(2);
+
+        Assert.False(go.ActiveInHierarchy);
+        Assert.Equal(new[] { "OnEnable", "OnDisable" }, first.Calls.Where(c => c is "OnEnable" or "OnDisable").TakeLast(2));
+        Assert.False(second.IsActiveAndEnabled);
+        Assert.Empty(second.Calls);
+        Assert.Empty(child.Calls);
+        Assert.Equal((0, 0, 0), w.Engine.DispatchCounts);
+    }
+
+    [Fact]
+    public void A_component_destroyed_twice_is_destroyed_once()
+    {
+        var w = new TestWorld();
+        var p = new GameObject("p").AddComponent<Probe>();
+        GameObject.Destroy(p);
+        GameObject.Destroy(p);
+        GameObject.Destroy(p.GameObject);
+        w.Step();
+        Assert.Equal(1, p.Calls.Count(c => c == "OnDestroy"));
+        Assert.Equal(1, p.Calls.Count(c => c == "OnDisable"));
+    }
+
+    [Fact]
+    public void A_destroyed_object_is_no_longer_active_and_starts_no_routines()
+    {
+        var w = new TestWorld();
+        var p = new GameObject("p").AddComponent<Probe>();
+        GameObject.Destroy(p.GameObject);
+        w.Step();
+        using var log = new LogCapture();
+        var r = p.StartRoutine(p.Forever());
+        Assert.False(p.GameObject.ActiveInHierarchy);
+        Assert.False(r.IsRunning);
+        Assert.Equal(0, w.Engine.Routines.Count);
+    }
+}

@@ -130,9 +130,9 @@ public abstract partial class Component
     /// <summary>Starts a routine; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator routine) => Engine.Current.Routines.Start(this, routine, null);
 
-    /// <summary>Starts the routine method of this component with that name (no arguments).</summary>
+    /// <summary>Starts the routine method of this component with that name (no arguments); a missing one logs an error.</summary>
     public Routine StartRoutine(string methodName) =>
-        Engine.Current.Routines.Start(this, RoutineMethods.Invoke(this, methodName), methodName);
+        RoutineMethods.Invoke(this, methodName) is { } routine ? Engine.Current.Routines.Start(this, routine, methodName) : default;
 
     /// <summary>Stops every routine of this component started from the method with that name.</summary>
     public void StopRoutine(string methodName) => Engine.Current.Routines.StopByName(this, methodName);
@@ -143,8 +143,10 @@ public abstract partial class Component
     public void StopAllRoutines() => Engine.Current.Routines.StopAll(this);
 
     /// <summary>Calls a method of this component by name after a delay in scaled seconds.</summary>
-    public void Invoke(string methodName, float delaySeconds) =>
-        StartRoutine(RoutineMethods.DelayedCall(this, methodName, delaySeconds));
+    public void Invoke(string methodName, float delaySeconds)
+    {
+        if (RoutineMethods.DelayedCall(this, methodName, delaySeconds) is { } call) StartRoutine(call);
+    }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);

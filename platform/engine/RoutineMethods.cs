@@ -9,17 +9,27 @@ internal static class RoutineMethods
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     static readonly Dictionary<(Type, string), MethodInfo?> cache = new();
 
-    public static IEnumerator Invoke(Component owner, string methodName)
+    /// <summary>The routine of the named method, or null (with an error logged) when there is no such routine method.</summary>
+    public static IEnumerator? Invoke(Component owner, string methodName)
     {
-        var method = Find(owner.GetType(), methodName);
-        if (method is null || !typeof(IEnumerator).IsAssignableFrom(method.ReturnType) || method.GetParameters().Length != 0)
-            throw new MissingMethodException(owner.GetType().Name, methodName);
+        var method = methodName is null ? null : Find(owner.GetType(), methodName);
+        if (method is null || !typeof(IEnumerator).IsAssignableFrom(method.ReturnType))
+        {
+            Log.Error($"{owner}: no routine method '{methodName}' without arguments; not started");
+            return null;
+        }
         return (IEnumerator)method.Invoke(owner, null)!;
     }
 
-    public static IEnumerator DelayedCall(Component owner, string methodName, float delaySeconds)
+    /// <summary>A routine calling the named method after a delay, or null (with an error logged) when there is no such method.</summary>
+    public static IEnumerator? DelayedCall(Component owner, string methodName, float delaySeconds)
     {
-        var method = Find(owner.GetType(), methodName) ?? throw new MissingMethodException(owner.GetType().Name, methodName);
+        var method = methodName is null ? null : Find(owner.GetType(), methodName);
+        if (method is null)
+        {
+            Log.Error($"{owner}: no method '{methodName}' without arguments to invoke; nothing scheduled");
+            return null;
+        }
         return Delayed(owner, method, delaySeconds);
     }
 

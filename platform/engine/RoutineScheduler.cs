@@ -76,12 +76,14 @@ public sealed class RoutineScheduler
 
     void Resume(Func<RoutineState, EngineClock, bool> due)
     {
-        // Routines started during this pass already ran to their first wait.
+        // Routines started during this pass already ran to their first wait. A wait for the next
+        // physics step or for the end of the frame may end in the frame it was yielded in.
         var n = active.Count;
         for (var i = 0; i < n; i++)
         {
             var s = active[i];
-            if (!s.Running || s.YieldFrame == clock.FrameCount && s.Kind != RoutineState.WaitKind.FixedStep) continue;
+            if (!s.Running) continue;
+            if (s.YieldFrame == clock.FrameCount && s.Kind is not (RoutineState.WaitKind.FixedStep or RoutineState.WaitKind.EndOfFrame)) continue;
             bool ready;
             try { ready = due(s, clock); }
             catch (Exception e) { Fail(s, e); continue; }

@@ -6,8 +6,9 @@ namespace Cascade.Platform;
 /// <summary>
 /// Copies the authored state of a component into its clone, as the common engines' serialisers
 /// do: plain values, references (pointing into the clone where they pointed into the template)
-/// and arrays or lists of references. Read-only fields, events and [NonSerialized] fields keep
-/// what the clone's constructor made, so queues, waits and handles are never shared.
+/// and arrays or lists of references. Read-only fields, events, [NonSerialized] fields and other
+/// collections (queues, sets, dictionaries) keep what the clone's constructor made, so queues,
+/// waits and handles are never shared.
 /// </summary>
 internal static class ComponentCopier
 {
@@ -17,15 +18,23 @@ internal static class ComponentCopier
     public static void Copy(Component source, Component target, CloneMap map)
     {
         foreach (var f in PlanFor(source.GetType()))
-            f.SetValue(target, CopyValue(f.GetValue(source), map));
+        {
+            var value = f.GetValue(source);
+            // Other collections (queues, sets, dictionaries) are run-time state the serialisers of
+            // those engines leave out: the clone keeps its own, as its constructor made it.
+            if (value is IEnumerable and not string and not Array && !IsList(value)) continue;
+            f.SetValue(target, CopyValue(value, map));
+        }
     }
+
+    static bool IsList(object value) => value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>);
 
     static object? CopyValue(object? value, CloneMap map) => value switch
     {
         null => null,
         string => value,
         Array a => CopyArray(a, map),
-        IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>) => CopyList(list, map),
+        IList list when IsList(value) => CopyList(list, map),
         _ => value.GetType().IsValueType ? value : map.RemapObject(value),
     };
 

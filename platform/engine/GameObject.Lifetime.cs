@@ -5,15 +5,31 @@ public sealed partial class GameObject
     /// <summary>
     /// Makes a copy of an object and its subtree with every component and authored value. An
     /// inactive template makes an inactive copy; an active copy wakes at once if its scene is live.
+    /// Without a parent, or with <paramref name="worldPositionStays"/>, the copy starts where the
+    /// template stands in the world; under a parent without it, the copy keeps the template's local values.
     /// </summary>
-    public static GameObject Instantiate(GameObject template, Transform? parent = null, bool worldPositionStays = false)
+    public static GameObject Instantiate(GameObject template, Transform? parent = null, bool worldPositionStays = false) =>
+        Instantiate(template, parent, worldPositionStays, null);
+
+    /// <summary>Makes a copy at a world position and rotation, optionally under a parent; it wakes already placed.</summary>
+    public static GameObject Instantiate(GameObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
+        Instantiate(template, parent, false, (position, rotation));
+
+    static GameObject Instantiate(GameObject template, Transform? parent, bool worldPositionStays, (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation)? pose)
     {
         var map = new CloneMap();
         var staging = new Scene("staging", -1);
         var clone = CloneTree(template, staging, map);
         CopyComponents(template, map);
-        var wasActive = false;
         staging.RemoveRoot(clone);
+        if (template.Transform.Parent is not null && (parent is null || worldPositionStays))
+        {
+            // The copy is a root for now: its local values are its world pose.
+            var source = template.Transform;
+            clone.Transform.LocalPosition = source.Position;
+            clone.Transform.LocalRotation = source.Rotation;
+            clone.Transform.LocalScale = source.LossyScale;
+        }
         var target = parent?.GameObject.Scene ?? SceneManager.SceneForNewObjects;
         if (parent is null)
         {
@@ -25,15 +41,8 @@ public sealed partial class GameObject
             clone.Transform.ParentWithoutCallbacks(parent, worldPositionStays);
             clone.MoveToScene(target);
         }
-        clone.OnHierarchyActiveMaybeChanged(wasActive);
-        return clone;
-    }
-
-    /// <summary>Makes a copy at a world position and rotation, optionally under a parent.</summary>
-    public static GameObject Instantiate(GameObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
-    {
-        var clone = Instantiate(template, parent);
-        clone.Transform.SetPositionAndRotation(position, rotation);
+        if (pose is { } p) clone.Transform.SetPositionAndRotation(p.Position, p.Rotation);
+        clone.OnHierarchyActiveMaybeChanged(false);
         return clone;
     }
 

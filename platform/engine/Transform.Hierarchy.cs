@@ -91,6 +91,7 @@ public sealed partial class Transform
     {
         var worldPos = Position;
         var worldRot = Rotation;
+        var worldScale = LossyScale;
         DetachFromParent();
         Parent = parent;
         parent.children.Add(this);
@@ -98,6 +99,8 @@ public sealed partial class Transform
         {
             localPosition = parent.InverseTransformPoint(worldPos);
             localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
+            var parentScale = parent.LossyScale;
+            localScale = new Vector3(Div(worldScale.X, parentScale.X), Div(worldScale.Y, parentScale.Y), Div(worldScale.Z, parentScale.Z));
         }
         worldDirty = false;
         Invalidate();

@@ -9,11 +9,15 @@ internal sealed class DispatchList(Func<Component, int> getSlot, Action<Componen
     Component?[] items = new Component?[64];
     int count;
     int holes;
+    bool walking;
 
     public int Count => count - holes;
 
     public void Add(Component c)
     {
+        // A list that is not walked for a while (the physics step list at time scale 0) would
+        // otherwise grow by one slot for every switch on and off.
+        if (count == items.Length && holes > 0 && !walking) Compact();
         if (count == items.Length) Array.Resize(ref items, count * 2);
         setSlot(c, count);
         items[count++] = c;
@@ -32,12 +36,17 @@ internal sealed class DispatchList(Func<Component, int> getSlot, Action<Componen
     public void Run(Action<Component> call)
     {
         var n = count;
-        for (var i = 0; i < n; i++)
+        walking = true;
+        try
         {
-            var c = items[i];
-            if (c is null || !c.IsStarted) continue;
-            Engine.Guard(c, call);
+            for (var i = 0; i < n; i++)
+            {
+                var c = items[i];
+                if (c is null || !c.IsStarted) continue;
+                Engine.Guard(c, call);
+            }
         }
+        finally { walking = false; }
         if (holes > 0) Compact();
     }
 

@@ -59,6 +59,26 @@ public sealed class LifecycleEdgeTests
         Assert.Equal((0, 0, 0), w.Engine.DispatchCounts);
     }
 
+    sealed class Stepper : Component
+    {
+        protected override void FixedUpdate() { }
+    }
+
+    [Fact]
+    public void Switching_a_physics_step_component_on_and_off_while_time_stands_still_allocates_nothing()
+    {
+        var w = new TestWorld();
+        var s = new GameObject("s").AddComponent<Stepper>();
+        w.Step();
+        Time.TimeScale = 0f; // no physics step runs, so the step list is never walked
+        for (var i = 0; i < 100; i++) { s.Enabled = false; s.Enabled = true; }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10_000; i++) { s.Enabled = false; s.Enabled = true; }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Time.TimeScale = 1f;
+        Assert.Equal(1, w.Engine.DispatchCounts.Fixed);
+    }
+
     [Fact]
     public void A_component_destroyed_twice_is_destroyed_once()
     {

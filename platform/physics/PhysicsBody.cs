@@ -38,6 +38,11 @@ internal sealed class PhysicsBody
     public JVector DriveTarget;
     public JQuaternion DriveRotation;
 
+    // Carried by a driven kinematic ancestor for the coming step: the velocity added for it.
+    public bool Carried;
+    public Vector3 CarryVelocity;
+    public Vector3 CarryAngularVelocity;
+
     // Non-finite guard.
     public JVector LastGoodPosition;
     public JQuaternion LastGoodRotation = JQuaternion.Identity;

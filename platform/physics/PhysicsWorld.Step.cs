@@ -59,7 +59,7 @@ public sealed partial class PhysicsWorld
                 t.MovedByCode = false;
                 CheckScale(b);
                 if (b.IsKinematic && b.Owner is not null) Drive(b, dt);
-                else
+                else if (b.Owner is null || !Carry(b, dt))
                 {
                     b.TeleportToTransform();
                     if (b.IsStatic) RefreshStaticBounds(b);
@@ -89,16 +89,81 @@ public sealed partial class PhysicsWorld
             b.TeleportToTransform();
             return;
         }
-        var delta = targetRotation * Quaternion.Inverse(j.Orientation.ToQ());
-        if (delta.W < 0f) delta = -delta;
-        var axis = new Vector3(delta.X, delta.Y, delta.Z);
-        var sin = axis.Length();
-        var angular = sin < 1e-6f ? axis * (2f / dt) : axis * (2f * MathF.Atan2(sin, delta.W) / (sin * dt));
+        var angular = AngularVelocityFor(targetRotation * Quaternion.Inverse(j.Orientation.ToQ()), dt);
         j.Velocity = ((target - current) / dt).ToJ();
         j.AngularVelocity = angular.ToJ();
         b.Driving = true;
         b.DriveTarget = target.ToJ();
         b.DriveRotation = targetRotation.ToJ();
+    }
+
+    /// <summary>
+    /// A dynamic body whose transform moved only because a kinematic ancestor is being driven (a
+    /// ball lying in a sinking or bobbing cup) rides along through velocity over the step instead
+    /// of teleporting: teleported ahead of a floor that only reaches its place at the end of the
+    /// step, it would sink into it (or fall through it when the cup moves fast) and be flung out.
+    /// The carrying velocity is taken off again after the step, so the body keeps its own.
+    /// Returns false when the move is the body's own (code moved it): that teleports.
+    /// </summary>
+    static bool Carry(PhysicsBody b, float dt)
+    {
+        var carrier = CarrierOf(b.Transform);
+        if (carrier is null) return false;
+        var c = carrier.Body;
+        var carrierFrom = c.Position.ToV();
+        var carrierTo = carrier.Transform.Position;
+        var distance = Vector3.DistanceSquared(carrierTo, carrierFrom);
+        // A carrier that does not move, or jumps (and so teleports), moves nothing through velocity.
+        if (!float.IsFinite(distance) || distance > KinematicTeleportDistance * KinematicTeleportDistance) return false;
+        var turn = carrier.Transform.Rotation * Quaternion.Inverse(c.Orientation.ToQ());
+        if (distance < 1e-12f && MathF.Abs(turn.W) > 0.9999999f) return false;
+        var j = b.Body;
+        var from = j.Position.ToV();
+        var target = b.Transform.Position;
+        var carried = carrierTo + Vector3.Transform(from - carrierFrom, turn);
+        if (!(Vector3.DistanceSquared(target, carried) < CarryTolerance * CarryTolerance)) return false;
+        var linear = (target - from) / dt;
+        var angular = AngularVelocityFor(turn, dt);
+        j.Velocity += linear.ToJ();
+        j.AngularVelocity += angular.ToJ();
+        b.CarryVelocity = linear;
+        b.CarryAngularVelocity = angular;
+        b.Carried = true;
+        return true;
+    }
+
+    /// <summary>A carried body's pose may differ from its carrier's motion by this much (float error), world units.</summary>
+    const float CarryTolerance = 1e-3f;
+
+    /// <summary>The live kinematic body of the nearest ancestor with a rigid body, or null.</summary>
+    static PhysicsBody? CarrierOf(Transform t)
+    {
+        for (var a = t.Parent; a is not null; a = a.Parent)
+        {
+            var rb = a.GameObject.GetComponent<Rigidbody>();
+            if (rb is null) continue;
+            return rb.Body is { Slot: >= 0, IsKinematic: true } body ? body : null;
+        }
+        return null;
+    }
+
+    /// <summary>The angular velocity that turns by <paramref name="delta"/> in <paramref name="dt"/> seconds, radians per second.</summary>
+    static Vector3 AngularVelocityFor(Quaternion delta, float dt)
+    {
+        if (delta.W < 0f) delta = -delta;
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        var sin = axis.Length();
+        return sin < 1e-6f ? axis * (2f / dt) : axis * (2f * MathF.Atan2(sin, delta.W) / (sin * dt));
+    }
+
+    /// <summary>Takes a carried body's carrying velocity off again, as damped over the step.</summary>
+    static void EndCarry(PhysicsBody b)
+    {
+        b.Carried = false;
+        var j = b.Body;
+        var (linearDamping, angularDamping) = j.Damping;
+        j.Velocity -= (b.CarryVelocity * (1f - linearDamping)).ToJ();
+        j.AngularVelocity -= (b.CarryAngularVelocity * (1f - angularDamping)).ToJ();
     }
 
     void ApplyPendingForces(float dt)
@@ -138,7 +203,12 @@ public sealed partial class PhysicsWorld
                 if (b.Driving) SnapToDriveTarget(b);
                 continue;
             }
-            if (b.StepNonFinite) ResetNonFinite(b);
+            if (b.StepNonFinite)
+            {
+                b.Carried = false;
+                ResetNonFinite(b);
+            }
+            else if (b.Carried) EndCarry(b);
             var t = b.Transform;
             // A body with children may itself be the parent of a later body: it moves now, so
             // the cached inverse is dropped.

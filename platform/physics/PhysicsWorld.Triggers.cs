@@ -13,7 +13,9 @@ public sealed partial class PhysicsWorld
         public int LastStep;
     }
 
-    readonly record struct TriggerEvent(TriggerKind Kind, Collider A, Collider B);
+    // The generations say which life of each collider the event belongs to: a callback earlier in
+    // the same batch may switch either one off (a catcher taking a ball), and then the event is stale.
+    readonly record struct TriggerEvent(TriggerKind Kind, Collider A, Collider B, int GenerationA, int GenerationB);
 
     readonly Dictionary<ulong, TriggerPair> triggerPairs = new();
     readonly List<TriggerEvent> triggerEvents = new();
@@ -43,12 +45,12 @@ public sealed partial class PhysicsWorld
         {
             if (pair.LastStep == stepIndex) return;
             pair.LastStep = stepIndex;
-            triggerEvents.Add(new TriggerEvent(TriggerKind.Stay, a, b));
+            triggerEvents.Add(new TriggerEvent(TriggerKind.Stay, a, b, a.Generation, b.Generation));
             return;
         }
         // New, or left and came back through a switch-off: that is a fresh entry.
         pair = new TriggerPair { A = a, B = b, GenerationA = a.Generation, GenerationB = b.Generation, LastStep = stepIndex };
-        triggerEvents.Add(new TriggerEvent(TriggerKind.Enter, a, b));
+        triggerEvents.Add(new TriggerEvent(TriggerKind.Enter, a, b, a.Generation, b.Generation));
     }
 
     void RaiseTriggers()
@@ -59,17 +61,20 @@ public sealed partial class PhysicsWorld
             triggerPairs.Remove(key);
             // A collider switched off, deactivated or destroyed while inside sends no exit.
             if (StillThere(pair.A, pair.GenerationA) && StillThere(pair.B, pair.GenerationB))
-                triggerEvents.Add(new TriggerEvent(TriggerKind.Exit, pair.A, pair.B));
+                triggerEvents.Add(new TriggerEvent(TriggerKind.Exit, pair.A, pair.B, pair.GenerationA, pair.GenerationB));
         }
         if (triggerEvents.Count == 0) return;
         // Worker threads record pairs in no fixed order, and the dictionary's order follows its
         // insertions; sorting makes the callbacks' order the same in every run and thread mode.
         if (triggerEvents.Count > 1) triggerEvents.Sort(TriggerEventOrder.Instance);
-        // Callbacks may switch colliders and objects; each event is checked again as it is raised.
+        // Callbacks may switch colliders and objects; each event is checked again as it is raised,
+        // so a ball switched off by one callback reaches no later one (a disabled ball triggers nothing).
         for (var i = 0; i < triggerEvents.Count; i++)
         {
             var e = triggerEvents[i];
+            if (!StillThere(e.A, e.GenerationA) || !StillThere(e.B, e.GenerationB)) continue;
             Raise(e.Kind, e.A, e.B);
+            if (!StillThere(e.A, e.GenerationA) || !StillThere(e.B, e.GenerationB)) continue;
             Raise(e.Kind, e.B, e.A);
         }
         triggerEvents.Clear();

@@ -113,6 +113,34 @@ public sealed class TriggerTests
         Assert.Equal(1, probe.Count("enter"));
     }
 
+    /// <summary>Takes every ball that enters out of play, as a catcher returning balls to a pool does.</summary>
+    sealed class Catcher : Component
+    {
+        public bool ColliderOnly;
+        public readonly List<string> Taken = new();
+        public override void OnTriggerEnter(Collider other)
+        {
+            Taken.Add(other.Name);
+            if (ColliderOnly) other.Enabled = false;
+            else other.GameObject.SetActive(false);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_ball_taken_out_by_one_callback_reaches_no_later_callback_of_the_same_step(bool colliderOnly)
+    {
+        var w = new TestWorld();
+        // Two overlapping catchers: the ball enters both in the same step, and only one may take it.
+        var first = Box(Vector3.Zero, new Vector3(4, 4, 4), "first", trigger: true).GameObject.AddComponent<Catcher>(c => c.ColliderOnly = colliderOnly);
+        var second = Box(Vector3.Zero, new Vector3(4, 4, 4), "second", trigger: true).GameObject.AddComponent<Catcher>(c => c.ColliderOnly = colliderOnly);
+        var ball = Ball(Vector3.Zero, 0.25f);
+        ball.UseGravity = false;
+        w.Run(0.1f);
+        Assert.Equal(new[] { "ball" }, first.Taken.Concat(second.Taken));
+    }
+
     [Fact]
     public void Two_static_colliders_never_trigger()
     {

@@ -33,8 +33,12 @@ public sealed class GameHost(LaunchOptions options)
         StartupHooks.ScheduleAfterFirstSceneLoad(engine.Scenes, CodeAssemblies);
 
         using IFrameDriver driver = options.Headless ? new HeadlessDriver(options) : new WindowDriver(options);
-        engine.Scenes.Load(SceneCatalog.StartScene(options));
-        var stats = Play(engine, driver, out var maxLive);
+        var scene = SceneCatalog.StartScene(options);
+        var bot = options.Bot ? SceneCatalog.AutoplayFor(scene) : null;
+        var pointer = new ScriptedPointer();
+        if (bot is not null) engine.Input.Source = pointer;
+        engine.Scenes.Load(scene);
+        var stats = Play(engine, driver, bot, pointer, out var maxLive);
 
         Prefs.Save();
         if (options.Screenshot is { } shot) driver.Screenshot(shot);
@@ -43,7 +47,7 @@ public sealed class GameHost(LaunchOptions options)
         return 0;
     }
 
-    FrameStats Play(Engine engine, IFrameDriver driver, out int maxLive)
+    FrameStats Play(Engine engine, IFrameDriver driver, IAutoplay? bot, ScriptedPointer pointer, out int maxLive)
     {
         var stats = new FrameStats();
         var limit = options.Frames ?? (options.Headless ? DefaultHeadlessFrames : int.MaxValue);
@@ -51,6 +55,7 @@ public sealed class GameHost(LaunchOptions options)
         for (var frame = 0; frame < limit && driver.KeepRunning && !Application.QuitRequested; frame++)
         {
             var dt = driver.BeginFrame();
+            bot?.BeforeFrame(pointer);
             var start = Stopwatch.GetTimestamp();
             engine.Frame(dt);
             driver.Present(engine);

@@ -14,6 +14,13 @@ public static class SceneCatalog
         scenes.Add(Sandbox, SandboxScene.Build);
     }
 
+    /// <summary>The autoplay player of a scene, or null when it has none.</summary>
+    public static IAutoplay? AutoplayFor(string scene) => scene switch
+    {
+        Sandbox => new SandboxBot(),
+        _ => null,
+    };
+
     /// <summary>The scene named on the command line; the game scene is the sandbox until the course exists.</summary>
     public static string StartScene(LaunchOptions options) => options.Scene switch
     {

@@ -36,4 +36,14 @@ public sealed class GameHostTests
         Assert.Equal("\u0001garbage{{", File.ReadAllText(kept[0]));
         Assert.StartsWith("{", File.ReadAllText(prefs).TrimStart());
     }
+
+    [Fact]
+    public void The_sandbox_bot_drags_the_box_through_the_pointer()
+    {
+        using var temp = new TempDirectory();
+        var options = Headless(temp.Path) with { Bot = true, Frames = 200 };
+        Assert.Equal(0, new GameHost(options).Run());
+        var box = GameObject.Find("Drag Box")!;
+        Assert.NotEqual(0f, box.Transform.Position.X);
+    }
 }

@@ -20,12 +20,7 @@ public sealed class FrameBench : IBenchmark
 
     public string Run()
     {
-        Log.Handler = new QuietLogHandler();
-        Rng.Seed(7);
-        var engine = new Engine();
-        SceneCatalog.Register(engine.Scenes, new LaunchOptions { Headless = true, Scene = "sandbox" });
-        var scene = engine.Scenes.Load(SceneCatalog.Sandbox);
-        for (var i = 0; i < WarmupFrames; i++) engine.Frame(1f / 60f);
+        var engine = SandboxBenchScene.Start(WarmupFrames, out var scene);
 
         var frameMs = new double[MeasuredFrames];
         var physicsMs = new double[MeasuredFrames];
@@ -41,20 +36,12 @@ public sealed class FrameBench : IBenchmark
         var live = RunCounters.LiveBalls;
 
         var mirror = SandboxMirror.Of(scene, Time.FixedDeltaTime);
-        mirror.TimeSteps(50, PhysicsThreading.MultiThreaded);
-        var bare = Median(mirror.TimeSteps(BareSteps, PhysicsThreading.MultiThreaded));
+        mirror.TimeSteps(50, engine.Physics.MultiThreaded);
+        var bare = Median(mirror.TimeSteps(BareSteps, engine.Physics.MultiThreaded));
         var frame = Median(frameMs);
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"name\":\"frame\",\"liveBalls\":{live},\"frameMsP50\":{frame:F3},\"frameMsP95\":{Percentile(frameMs, 0.95):F3},\"physicsMsP50\":{Median(physicsMs):F3},\"allocBytesPerFrame\":{allocPerFrame:F1},\"barePhysicsStepMs\":{bare:F3},\"bareBodies\":{mirror.Bodies},\"ratio\":{frame / bare:F3}}}");
+            $"{{\"name\":\"frame\",\"liveBalls\":{live},\"frameMsP50\":{frame:F3},\"frameMsP95\":{Percentiles.Of(frameMs, frameMs.Length).P95:F3},\"physicsMsP50\":{Median(physicsMs):F3},\"allocBytesPerFrame\":{allocPerFrame:F1},\"barePhysicsStepMs\":{bare:F3},\"bareBodies\":{mirror.Bodies},\"ratio\":{frame / bare:F3}}}");
     }
 
-    static double Median(double[] values) => Percentile(values, 0.5);
-
-    static double Percentile(double[] values, double q)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(q * sorted.Length) - 1)];
-    }
+    static double Median(double[] values) => Percentiles.Of(values, values.Length).P50;
 }
-

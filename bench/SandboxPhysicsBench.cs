@@ -21,12 +21,7 @@ public sealed class SandboxPhysicsBench : IBenchmark
 
     public string Run()
     {
-        Log.Handler = new QuietLogHandler();
-        Rng.Seed(7);
-        var engine = new Engine();
-        SceneCatalog.Register(engine.Scenes, new LaunchOptions { Headless = true, Scene = "sandbox" });
-        var scene = engine.Scenes.Load(SceneCatalog.Sandbox);
-        for (var i = 0; i < WarmupFrames; i++) engine.Frame(1f / 60f);
+        var engine = SandboxBenchScene.Start(WarmupFrames, out var scene);
         var dt = Time.FixedDeltaTime;
 
         var multi = Measure(engine, scene, dt, true);

@@ -9,9 +9,11 @@ public abstract partial class Component
 
     internal void UntrackRoutine(RoutineState state) => routines?.Remove(state);
 
-    internal void ForEachRoutine(Action<RoutineState> action)
+    /// <summary>Stops this component's routines, all of them or those started from one method.</summary>
+    internal void StopTrackedRoutines(string? name)
     {
         if (routines is null) return;
-        for (var i = 0; i < routines.Count; i++) action(routines[i]);
+        for (var i = 0; i < routines.Count; i++)
+            if (name is null || routines[i].Name == name) routines[i].Running = false;
     }
 }

@@ -46,9 +46,9 @@ public sealed class RoutineScheduler
         if (state is { Running: true }) state.Running = false;
     }
 
-    internal void StopByName(Component owner, string name) => owner.ForEachRoutine(s => { if (s.Name == name) s.Running = false; });
+    internal void StopByName(Component owner, string name) => owner.StopTrackedRoutines(name);
 
-    internal void StopAll(Component owner) => owner.ForEachRoutine(static s => s.Running = false);
+    internal void StopAll(Component owner) => owner.StopTrackedRoutines(null);
 
     /// <summary>Resumes the routines whose waits are over; called once per frame after Update.</summary>
     internal void Tick() => Resume(static (s, c) => s.Kind switch

@@ -55,7 +55,10 @@ public sealed partial class Transform
         Parent = null;
     }
 
-    /// <summary>Sets the local pose from a world pose without marking it as moved by code.</summary>
+    /// <summary>
+    /// Sets the local pose from a world pose without marking it as moved by code. The parent's
+    /// inverse is cached on the parent, so thousands of balls under one parent invert it once.
+    /// </summary>
     internal void SetWorldPoseFromPhysics(Vector3 position, Quaternion rotation)
     {
         if (Parent is null)
@@ -65,8 +68,9 @@ public sealed partial class Transform
         }
         else
         {
-            localPosition = Parent.InverseTransformPoint(position);
-            localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+            localPosition = Vector3.Transform(position, Parent.WorldToLocalMatrix);
+            // World rotations are kept normalised, so the conjugate is the inverse.
+            localRotation = Quaternion.Normalize(Quaternion.Conjugate(Parent.Rotation) * rotation);
         }
         worldDirty = true;
         foreach (var child in children) child.Invalidate();

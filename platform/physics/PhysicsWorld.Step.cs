@@ -191,9 +191,6 @@ public sealed partial class PhysicsWorld
             Jitter2.Parallelization.Parallel.ForBatch(0, n, GatherTasks, gatherBatch, true);
         else GatherPoses(0, n);
         var bodies = live;
-        Transform? parent = null;
-        var parentWorldToLocal = Matrix4x4.Identity;
-        var parentInverseRotation = Quaternion.Identity;
         for (var i = 0; i < n; i++)
         {
             var b = bodies[i];
@@ -209,24 +206,7 @@ public sealed partial class PhysicsWorld
                 ResetNonFinite(b);
             }
             else if (b.Carried) EndCarry(b);
-            var t = b.Transform;
-            // A body with children may itself be the parent of a later body: it moves now, so
-            // the cached inverse is dropped.
-            if (t.ChildCount > 0) parent = null;
-            var p = t.Parent;
-            if (p is null)
-            {
-                t.SetWorldPoseFromPhysics(b.LastGoodPosition.ToV(), b.LastGoodRotation.ToQ());
-                continue;
-            }
-            // Balls mostly share one parent (the pool or the drop box): invert its pose once.
-            if (p != parent)
-            {
-                parent = p;
-                Matrix4x4.Invert(p.LocalToWorldMatrix, out parentWorldToLocal);
-                parentInverseRotation = Quaternion.Inverse(p.Rotation);
-            }
-            t.SetWorldPoseFromPhysics(b.LastGoodPosition.ToV(), b.LastGoodRotation.ToQ(), parentWorldToLocal, parentInverseRotation);
+            b.Transform.SetWorldPoseFromPhysics(b.LastGoodPosition.ToV(), b.LastGoodRotation.ToQ());
         }
     }
 

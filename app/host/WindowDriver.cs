@@ -49,7 +49,6 @@ internal sealed class WindowDriver : IFrameDriver
 
     public void Dispose()
     {
-        UiPainter.ReleaseTextures();
         FontSet.Default.UnloadFromWindow();
         Engine.Current.Audio.Dispose();
         window.Dispose();

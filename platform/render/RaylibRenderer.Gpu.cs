@@ -7,7 +7,6 @@ namespace Cascade.Platform;
 internal sealed unsafe partial class RaylibRenderer
 {
     readonly Dictionary<Mesh, GpuMeshCopy> meshes = new();
-    readonly Dictionary<Texture, GpuTextureCopy> textures = new();
 
     /// <summary>The GPU copy of a mesh, uploaded on first use and again after it changed.</summary>
     RlMesh GpuMesh(Mesh mesh)
@@ -38,26 +37,7 @@ internal sealed unsafe partial class RaylibRenderer
     }
 
     /// <summary>The GPU copy of a texture, or raylib's white texture for none.</summary>
-    Texture2D GpuTexture(Texture? texture)
-    {
-        if (texture is null) return white;
-        if (textures.TryGetValue(texture, out var copy))
-        {
-            if (copy.Version == texture.Version) return copy.Texture;
-            Raylib.UnloadTexture(copy.Texture);
-        }
-        Texture2D t;
-        fixed (byte* pixels = texture.Pixels)
-        {
-            var image = new Raylib_cs.Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            t = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-        textures[texture] = new GpuTextureCopy(t, texture.Version);
-        return t;
-    }
+    Texture2D GpuTexture(Texture? texture) => texture is null ? white : GpuTextures.Get(texture);
 
     readonly record struct GpuMeshCopy(RlMesh Mesh, int Version);
-
-    readonly record struct GpuTextureCopy(Texture2D Texture, int Version);
 }

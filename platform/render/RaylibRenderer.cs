@@ -105,8 +105,6 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         trails.Dispose();
         foreach (var g in meshes.Values) Raylib.UnloadMesh(g.Mesh);
         meshes.Clear();
-        foreach (var t in textures.Values) Raylib.UnloadTexture(t.Texture);
-        textures.Clear();
         lit.Dispose();
         impostor.Dispose();
     }

@@ -30,9 +30,6 @@ public sealed class Texture
     /// <summary>Bumped by <see cref="MarkChanged"/> so the renderer re-uploads.</summary>
     public int Version { get; private set; }
 
-    /// <summary>The renderer's GPU copy; opaque to everything else.</summary>
-    internal object? GpuCopy { get; set; }
-
     public void SetPixel(int x, int y, Color c)
     {
         var i = (y * Width + x) * 4;

@@ -215,6 +215,7 @@ public sealed partial class WindowHost : IDisposable
         if (!open) return;
         renderer?.Dispose();
         renderer = null;
+        GpuTextures.ReleaseAll();
         Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
         open = false;

@@ -15,7 +15,6 @@ internal static partial class UiPainter
     // draw call in quads mode, and a different mode would drop the texture again.
     const int Quads = 0x0007;
 
-    static readonly Dictionary<Texture, (Texture2D Gpu, int Version)> textures = new();
     static readonly List<TextLine> lines = new();
     static readonly List<TextRun> runs = new();
 
@@ -36,13 +35,6 @@ internal static partial class UiPainter
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
-    }
-
-    /// <summary>Releases the GPU copies of sprites (on the window's thread, before it closes).</summary>
-    public static void ReleaseTextures()
-    {
-        foreach (var entry in textures.Values) Raylib.UnloadTexture(entry.Gpu);
-        textures.Clear();
     }
 
     static void DrawImage(in UiItem item, Image image)
@@ -92,22 +84,7 @@ internal static partial class UiPainter
         size = fitted;
     }
 
-    static unsafe uint Upload(Texture sprite)
-    {
-        if (textures.TryGetValue(sprite, out var entry) && entry.Version == sprite.Version) return entry.Gpu.Id;
-        fixed (byte* pixels = sprite.Pixels)
-        {
-            if (textures.ContainsKey(sprite)) Raylib.UpdateTexture(entry.Gpu, pixels);
-            else
-            {
-                var img = new Raylib_cs.Image { Data = pixels, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                entry.Gpu = Raylib.LoadTextureFromImage(img);
-                Raylib.SetTextureFilter(entry.Gpu, TextureFilter.Bilinear);
-            }
-        }
-        textures[sprite] = (entry.Gpu, sprite.Version);
-        return entry.Gpu.Id;
-    }
+    static uint Upload(Texture sprite) => GpuTextures.Get(sprite).Id;
 
     static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -12,6 +12,7 @@ public abstract partial class Component
 {
     bool enabled = true;
     GameObject? gameObject;
+    Engine? ownerEngine;
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
@@ -40,6 +41,13 @@ public abstract partial class Component
 
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => enabled && IsAwake && gameObject is { ActiveInHierarchy: true };
+
+    /// <summary>
+    /// True while the component is attached, not destroyed, and belongs to the engine running now;
+    /// lets a manager tell a registration left over from an earlier engine (a test) from a live one.
+    /// </summary>
+    public bool IsAlive => gameObject is { IsDestroyed: false } && !IsDestroyed
+        && Engine.HasCurrent && ReferenceEquals(ownerEngine, Engine.Current);
 
     internal bool IsAwake { get; private set; }
     internal bool IsStarted { get; set; }
@@ -71,6 +79,7 @@ public abstract partial class Component
     internal void Attach(GameObject owner)
     {
         gameObject = owner;
+        ownerEngine = Engine.HasCurrent ? Engine.Current : null;
         Hooks = TypeHooks.For(GetType());
     }
 

@@ -1,0 +1,8 @@
+using Cascade.Platform;
+
+namespace Cascade.Game;
+
+/// <summary>Names the variants of a segment "List 1" to "List 21" by their child index.</summary>
+public sealed class StageNameSet : Component
+{
+}

@@ -7,6 +7,9 @@ public sealed class StageManager : Component
 {
     public static StageManager? instance;
 
+    public const string StageLevelKey = "BallStageLevel";
+    public const string ClearZeroKey = "ClearZero";
+
     /// <summary>The course segment controllers, top to bottom; at least six.</summary>
     public StageListController?[] stageList = new StageListController?[6];
 

@@ -2,25 +2,33 @@ using Cascade.Platform;
 
 namespace Cascade.Game;
 
-/// <summary>The interface object: the ball tally, the goal bar, the coins and the screens.</summary>
+/// <summary>
+/// The interface object: the ball tally, the goal bar, the coins (this file and the tally file)
+/// and the screens (the screens file).
+/// </summary>
 public sealed partial class UIManager : Component
 {
     public static UIManager? instance;
 
-    public void SetBallCount(int cnt) { _ = cnt; }
-    public void SetNewBallCount(int _count) { _ = _count; }
-    public int GetBallCount() => 0;
-    public void SetOverStartCnt(int _overCnt) { _ = _overCnt; }
-    public void SetAddValue(int _addValue) { _ = _addValue; }
-    public void GoalUIOn() { }
-    public void AddFillCount() { }
-    public int GetCoinCnt() => 0;
-    public void CoinGetAction(int coinCnt) { _ = coinCnt; }
-    public void BuySkin(int cost) { _ = cost; }
+    /// <summary>Goal count a clear needs; the goal bar label shows it.</summary>
+    public const int ClearThreshold = 50;
 
-    public void OffStartUI() { }
-    public void OnRetryBtn() { }
-    public void OnClearUI() { }
-    public void EndAction() { }
-    public void ResetUI() { }
+    protected override void Awake()
+    {
+        if (!Registration.IsTaken(instance)) instance = this;
+        // Subscribed when created, ahead of every listener added before a first frame: the tally
+        // must be cleared before the drop box adds the new starting balls.
+        SubscribeStageEvents();
+    }
+
+    protected override void Start()
+    {
+        LoadCoinBank();
+        ShowStartState();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 }

@@ -58,6 +58,7 @@ public sealed partial class UIManager
     /// <summary>The stage failed: the balls stop and the stage is retried 1 s later.</summary>
     public void OnRetryBtn()
     {
+        RunCounters.StagesFailed++;
         if (StageLevel() >= 2) AdsStandIn.ShowInterstitial();
         BallController.instance?.StopBall();
         StartRoutine(RetryBtnDelay());

@@ -25,6 +25,12 @@ public sealed class VirtualCamera : Component
     public Vector3 FollowOffset { get; set; } = new(0f, 0f, -10f);
 
     /// <summary>
+    /// Per axis, 1 to track the follow target and 0 to hold <see cref="FollowOffset"/> as an
+    /// absolute coordinate: a portrait course keeps the camera centred across while it follows down.
+    /// </summary>
+    public Vector3 FollowAxes { get; set; } = Vector3.One;
+
+    /// <summary>
     /// Per-axis damping of the follow, seconds: roughly the time to cover 99% of a jump of the
     /// target; 0 follows rigidly. Negative values count as 0.
     /// </summary>
@@ -73,7 +79,7 @@ public sealed class VirtualCamera : Component
         var follow = Live(Follow);
         if (follow is not null)
         {
-            var target = follow.Position + FollowOffset;
+            var target = follow.Position * FollowAxes + FollowOffset;
             Transform.Position = HasValidState ? Damp(Transform.Position, target, Damping, dt) : target;
         }
         var look = Live(LookAt);

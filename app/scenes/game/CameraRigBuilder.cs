@@ -1,0 +1,58 @@
+using System.Numerics;
+using Cascade.Game;
+using Cascade.Platform;
+
+namespace Cascade.App;
+
+/// <summary>
+/// Builds the camera director: the real camera with the brain as child 0, the two follow cameras
+/// as children 1 and 2, and the goal camera, framing the goal assembly, as child 3.
+/// </summary>
+internal static class CameraRigBuilder
+{
+    /// <summary>Where a follow camera sits from its ball: below it, so the course ahead is in view.</summary>
+    static readonly Vector3 FollowOffset = new(0f, -9f, -30f);
+
+    public static CameraManager Build(Transform goal)
+    {
+        var rig = new GameObject("Camera Director");
+        var main = new GameObject("Main Camera", rig.Transform) { Tag = "MainCamera" };
+        main.Transform.Position = new Vector3(0f, 5f, FollowOffset.Z + SegmentGeometry.BallZ);
+        main.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 52f;
+            c.BackgroundColor = GameLook.Background;
+            c.FarClipPlane = 160f;
+        });
+        main.AddComponent<CameraBrain>(b => b.DefaultBlendTime = 1.5f);
+        Follow(rig.Transform, "Follow Camera A", active: true);
+        Follow(rig.Transform, "Follow Camera B", active: false);
+        var goalCam = new GameObject("Goal Camera", rig.Transform);
+        goalCam.Transform.Position = new Vector3(0f, -100f, FollowOffset.Z + SegmentGeometry.BallZ);
+        goalCam.AddComponent<VirtualCamera>(v =>
+        {
+            v.Follow = goal;
+            v.FollowOffset = new Vector3(0f, 1f, FollowOffset.Z - 2f);
+            v.FollowAxes = new Vector3(0f, 1f, 1f);
+            v.Damping = new Vector3(0f, 0.4f, 0f);
+            v.Priority = 20;
+        });
+        goalCam.SetActive(false);
+        return rig.AddComponent<CameraManager>();
+    }
+
+    static void Follow(Transform rig, string name, bool active)
+    {
+        var cam = new GameObject(name, rig);
+        cam.Transform.Position = new Vector3(0f, 5f, FollowOffset.Z + SegmentGeometry.BallZ);
+        cam.AddComponent<VirtualCamera>(v =>
+        {
+            // Across, the camera holds the course's centre; it follows the ball down and keeps its distance.
+            v.FollowAxes = new Vector3(0f, 1f, 0f);
+            v.FollowOffset = new Vector3(0f, FollowOffset.Y, FollowOffset.Z + SegmentGeometry.BallZ);
+            v.Damping = new Vector3(0f, 0.35f, 0f);
+            v.Priority = 10;
+        });
+        cam.SetActive(active);
+    }
+}

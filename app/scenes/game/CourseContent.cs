@@ -1,0 +1,156 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Cascade.Platform;
+
+namespace Cascade.App;
+
+/// <summary>
+/// The authored course: six segments of 21 variants each, read from the content folder when the
+/// game scene is built. A missing or damaged file is reported and replaced by a plain built-in
+/// course, so the game always has a stage to play.
+/// </summary>
+public sealed class CourseContent
+{
+    public const int SegmentCount = 6;
+    public const int VariantCount = 21;
+
+    /// <summary>Bricks a variant may hold: with the camera trigger the container stays below five children.</summary>
+    public const int MaxBricks = 3;
+
+    /// <summary>Half the inner width of the course, world units.</summary>
+    public const float HalfWidth = 7f;
+
+    /// <summary>Where the course file lives beside the app.</summary>
+    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", "course.json");
+
+    public List<SegmentContent> Segments { get; init; } = [];
+
+    static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) },
+    };
+
+    /// <summary>Reads and checks the course; on any problem logs it and returns the built-in course.</summary>
+    public static CourseContent Load(string path)
+    {
+        try
+        {
+            var course = JsonSerializer.Deserialize<CourseContent>(File.ReadAllText(path), Options);
+            var problem = course is null ? "the file is empty" : course.FindProblem();
+            if (problem is null) return course!;
+            Log.Error($"course content {Path.GetFileName(path)} is not usable ({problem}); playing the built-in course");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        {
+            Log.Error($"course content {Path.GetFileName(path)} could not be read ({e.Message}); playing the built-in course");
+        }
+        return BuiltIn();
+    }
+
+    /// <summary>The first thing wrong with the course's structure, or null when the game can rely on it.</summary>
+    public string? FindProblem()
+    {
+        if (Segments.Count != SegmentCount) return $"{Segments.Count} segments instead of {SegmentCount}";
+        for (var s = 0; s < Segments.Count; s++)
+        {
+            var variants = Segments[s].Variants;
+            if (variants.Count != VariantCount) return $"segment {s} has {variants.Count} variants instead of {VariantCount}";
+            for (var v = 0; v < variants.Count; v++)
+            {
+                var problem = variants[v].FindProblem();
+                if (problem is not null) return $"segment {s} variant {v + 1}: {problem}";
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Two full-width bricks of the default colour in every variant.</summary>
+    public static CourseContent BuiltIn()
+    {
+        var course = new CourseContent();
+        for (var s = 0; s < SegmentCount; s++)
+        {
+            var segment = new SegmentContent();
+            for (var v = 0; v < VariantCount; v++)
+            {
+                segment.Variants.Add(new VariantContent
+                {
+                    Bricks =
+                    [
+                        new BrickContent { X = -3.5f, Width = 7f, Value = 3 },
+                        new BrickContent { X = 3.5f, Width = 7f, Value = 2 },
+                    ],
+                });
+            }
+            course.Segments.Add(segment);
+        }
+        return course;
+    }
+}
+
+public sealed class SegmentContent
+{
+    public List<VariantContent> Variants { get; init; } = [];
+}
+
+/// <summary>One layout of a segment: its calc bricks and the static pieces that shape the stream.</summary>
+public sealed class VariantContent
+{
+    public List<BrickContent> Bricks { get; init; } = [];
+    public List<LedgeContent> Ledges { get; init; } = [];
+    public List<PegContent> Pegs { get; init; } = [];
+
+    public string? FindProblem()
+    {
+        if (Bricks.Count == 0) return "no calc brick";
+        if (Bricks.Count > CourseContent.MaxBricks) return $"{Bricks.Count} bricks, at most {CourseContent.MaxBricks}";
+        foreach (var b in Bricks)
+        {
+            if (!float.IsFinite(b.X) || !float.IsFinite(b.Y) || !(b.Width > 0.5f)) return "a brick has no usable place or width";
+            if (MathF.Abs(b.X) + b.Width / 2f > CourseContent.HalfWidth + 0.01f) return "a brick reaches past the walls";
+            if (b.Value is < 0 or > 8) return $"a brick has the value {b.Value}";
+            if (b.Y is < SegmentGeometry.LowestPieceY or > SegmentGeometry.HighestPieceY) return "a brick lies outside the segment";
+        }
+        foreach (var l in Ledges)
+            if (!float.IsFinite(l.X) || !float.IsFinite(l.Y) || !float.IsFinite(l.Angle) || !(l.Width > 0f)) return "a ledge has no usable place";
+        foreach (var p in Pegs)
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) return "a peg has no usable place";
+        return null;
+    }
+}
+
+public enum BrickColour
+{
+    Default,
+    Other,
+}
+
+/// <summary>A calc brick: centre (segment-local), width, value (0: drawn when shown), colour, random.</summary>
+public sealed class BrickContent
+{
+    public float X { get; init; }
+    public float Y { get; init; } = SegmentGeometry.RowY;
+    public float Width { get; init; } = 7f;
+    public int Value { get; init; }
+    public BrickColour Colour { get; init; }
+    public bool Random { get; init; }
+}
+
+/// <summary>A static board: centre (segment-local), length and slope in degrees.</summary>
+public sealed class LedgeContent
+{
+    public float X { get; init; }
+    public float Y { get; init; }
+    public float Width { get; init; } = 4f;
+    public float Angle { get; init; }
+}
+
+/// <summary>A round post the stream bounces off.</summary>
+public sealed class PegContent
+{
+    public float X { get; init; }
+    public float Y { get; init; }
+}

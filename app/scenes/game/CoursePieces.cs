@@ -1,0 +1,77 @@
+using System.Numerics;
+using Cascade.Game;
+using Cascade.Platform;
+
+namespace Cascade.App;
+
+/// <summary>Builds the pieces of a segment variant: calc bricks, ledges, pegs and the camera trigger.</summary>
+internal static class CoursePieces
+{
+    const float BrickThickness = 0.45f;
+    const float TriggerHeight = 1.2f;
+    const float ConeSpacing = 0.75f;
+
+    public static CalcBrick Brick(Transform container, BrickContent content, SkinPalettes.SharedMaterials shared)
+    {
+        var go = new GameObject("Calc Brick", container);
+        go.Transform.LocalPosition = new Vector3(content.X, content.Y, 0f);
+        go.AddComponent<BoxCollider>(c => { c.Size = new Vector3(content.Width, TriggerHeight, SegmentGeometry.Depth); c.IsTrigger = true; });
+        var label = go.AddComponent<TextLabel3D>(l =>
+        {
+            l.Color = Color.White;
+            l.FontSize = CalcBrick.NormalFontSize;
+            l.CharacterSize = 0.045f;
+        });
+        var isDefault = content.Colour == BrickColour.Default;
+        GameLook.Visual("Slab", go.Transform, GameLook.Box, Vector3.Zero,
+            new Vector3(content.Width - 0.1f, BrickThickness, SegmentGeometry.Depth), isDefault ? shared.BrickDefault : shared.BrickOther);
+        var cones = BuildCones(go.Transform, content.Width);
+        return go.AddComponent<CalcBrick>(b =>
+        {
+            b.calcValue = content.Value;
+            b.isDefault = isDefault;
+            b.isRandom = content.Random;
+            b.coneSet = cones;
+            b.myText = label;
+        });
+    }
+
+    // Spikes along the top of the gate, shown while the balls have the other colour.
+    static Transform BuildCones(Transform brick, float width)
+    {
+        var set = new GameObject("Cones", brick);
+        set.Transform.LocalPosition = new Vector3(0f, BrickThickness / 2f, 0f);
+        var count = Math.Max(2, (int)(width / ConeSpacing));
+        var step = (width - 0.4f) / (count - 1);
+        for (var i = 0; i < count; i++)
+        {
+            var x = -width / 2f + 0.2f + i * step;
+            GameLook.Visual("Cone", set.Transform, GameLook.Cone, new Vector3(x, 0.3f, -0.6f), new Vector3(0.42f, 0.6f, 0.42f), GameLook.ConeMat);
+        }
+        set.SetActive(false);
+        return set.Transform;
+    }
+
+    public static void CameraTrigger(Transform container)
+    {
+        var go = new GameObject("Camera Trigger", container);
+        go.Transform.LocalPosition = new Vector3(0f, SegmentGeometry.CameraTriggerY, 0f);
+        go.AddComponent<BoxCollider>(c => { c.Size = new Vector3(CourseContent.HalfWidth * 2f, 1f, SegmentGeometry.Depth); c.IsTrigger = true; });
+        go.AddComponent<CamChange>();
+    }
+
+    public static void Ledge(Transform parent, LedgeContent content) =>
+        GameLook.Block("Ledge", parent, new Vector3(content.X, content.Y, 0f), new Vector3(content.Width, 0.45f, SegmentGeometry.Depth), content.Angle, GameLook.Ledge);
+
+    public static void Peg(Transform parent, PegContent content)
+    {
+        var peg = new GameObject("Peg", parent);
+        peg.Transform.LocalPosition = new Vector3(content.X, content.Y, 0f);
+        peg.AddComponent<SphereCollider>(c => c.Radius = PegRadius);
+        var post = GameLook.Visual("Post", peg.Transform, GameLook.Peg, Vector3.Zero, new Vector3(PegRadius * 2f, SegmentGeometry.Depth / 2f, PegRadius * 2f), GameLook.PegMat);
+        // The cylinder stands along y; lying along z it faces the camera as a round post.
+        post.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+    }
+
+    const float PegRadius = 0.35f;
+}

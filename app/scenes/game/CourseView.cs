@@ -1,0 +1,96 @@
+using Cascade.Game;
+using Cascade.Platform;
+
+namespace Cascade.App;
+
+/// <summary>
+/// What the bot sees of the stage: the calc bricks of the shown variants and the balls in play.
+/// Gathered once per stage attempt, read every frame without allocating.
+/// </summary>
+internal sealed class CourseView
+{
+    const int MaxBricks = 64;
+    /// <summary>Expected value of a "???" gate, which draws from 5 to 8.</summary>
+    const float RandomValue = 6.5f;
+
+    readonly CalcBrick[] bricks = new CalcBrick[MaxBricks];
+    readonly float[] halfWidths = new float[MaxBricks];
+    int brickCount;
+    BallState[] balls = [];
+
+    /// <summary>Looks at the stage again: called when a new attempt starts.</summary>
+    public void Refresh()
+    {
+        brickCount = 0;
+        var stage = StageManager.instance;
+        if (stage is null) return;
+        foreach (var segment in stage.stageList)
+        {
+            var variant = segment?.ShownVariant;
+            if (variant is null || !variant.ActiveInHierarchy) continue;
+            foreach (var brick in variant.GetComponentsInChildren<CalcBrick>())
+            {
+                if (brickCount == MaxBricks) break;
+                bricks[brickCount] = brick;
+                halfWidths[brickCount] = (brick.GetComponent<BoxCollider>()?.Size.X ?? 2f) / 2f;
+                brickCount++;
+            }
+        }
+        if (balls.Length == 0 && BallMove.instance is { } box)
+        {
+            var list = new List<BallState>(BallPoolingManager.PoolSize);
+            for (var i = 1; i < box.Transform.ChildCount; i++)
+                if (box.Transform.GetChild(i).GameObject.GetComponent<BallState>() is { } ball) list.Add(ball);
+            balls = list.ToArray();
+        }
+    }
+
+    /// <summary>World x over the best gate of the top row; only gates of the default colour when taps do nothing yet.</summary>
+    public float BestDropX(bool anyColour)
+    {
+        var bestScore = float.MinValue;
+        var bestX = 0f;
+        for (var i = 0; i < brickCount; i++)
+        {
+            var b = bricks[i];
+            if (b.calcLevel != 0 || (!anyColour && !b.isDefault)) continue;
+            var score = (b.isRandom ? RandomValue : Math.Max(b.calcValue, 2)) * 100f + b.Transform.Position.Y;
+            if (score <= bestScore) continue;
+            bestScore = score;
+            bestX = b.Transform.Position.X;
+        }
+        return bestX;
+    }
+
+    /// <summary>The colour most of the falling balls need for the gates right below them (true: default), or null.</summary>
+    public bool? ColourAhead()
+    {
+        var defaultVotes = 0f;
+        var otherVotes = 0f;
+        for (var i = 0; i < balls.Length; i++)
+        {
+            var ball = balls[i];
+            if (!ball.GameObject.ActiveSelf || ball.isGoal || ball.myRb.IsKinematic) continue;
+            var p = ball.Transform.Position;
+            var best = -1;
+            var bestGap = float.MaxValue;
+            for (var j = 0; j < brickCount; j++)
+            {
+                var b = bricks[j];
+                if (b.calcLevel != ball.calcLevel || !b.GameObject.ActiveInHierarchy) continue;
+                var bp = b.Transform.Position;
+                var gap = p.Y - bp.Y;
+                if (gap < -0.6f || gap >= bestGap || MathF.Abs(p.X - bp.X) > halfWidths[j] + 0.3f) continue;
+                best = j;
+                bestGap = gap;
+            }
+            if (best < 0) continue;
+            // The nearest gates matter most: those balls arrive first.
+            var weight = 1f / (1f + MathF.Max(bestGap, 0f));
+            if (bricks[best].isDefault) defaultVotes += weight;
+            else otherVotes += weight;
+        }
+        if (defaultVotes == 0f && otherVotes == 0f) return null;
+        return defaultVotes >= otherVotes;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Cascade.Game;
+using Cascade.Platform;
+
+namespace Cascade.App;
+
+/// <summary>
+/// The game scene, built by code with the values the game expects. Objects are made in the order
+/// their managers must register: the event hub first, then the interface (whose stage reset must
+/// run before the drop box's), then the rest.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "game";
+
+    /// <summary>Builds the scene; <paramref name="testStage"/> starts at a fixed stage level.</summary>
+    public static void Build(Scene scene, int? testStage, string coursePath)
+    {
+        _ = scene;
+        ApplyProjectSettings();
+        GameLook.ApplyAtmosphere();
+        var course = CourseContent.Load(coursePath);
+        var shared = new SkinPalettes.SharedMaterials();
+
+        new GameObject("Game Events").AddComponent<GameEventManager>();
+        new GameObject("Color Events").AddComponent<ColorEventManager>();
+        HudBuilder.Build();
+        new GameObject("Ball Controller").AddComponent<BallController>(c => SkinPalettes.Author(c, shared));
+        var goal = GoalBuilder.Build(shared);
+        CameraRigBuilder.Build(goal.Transform);
+        var segments = CourseBuilder.Build(course, shared);
+        new GameObject("Stage Manager").AddComponent<StageManager>(s =>
+        {
+            s.stageList = segments;
+            s.goal = goal;
+            s.isTest = testStage is not null;
+            s.testStageNum = Math.Max(0, testStage ?? 0);
+        });
+        DropBoxBuilder.Build(shared);
+        BottomCatcher();
+        new GameObject("Run Counters").AddComponent<GameRunCounters>();
+        DevCommands.Retry = static () => GameEventManager.instance?.OnFailStage(null);
+        DevCommands.Next = static () => GameEventManager.instance?.OnNextStage();
+    }
+
+    /// <summary>The physics the first stage runs with, as the next stage sets it again.</summary>
+    static void ApplyProjectSettings()
+    {
+        Physics.Gravity = new Vector3(0f, -19.62f, 0f);
+        Time.FixedDeltaTime = 0.02f;
+        LayerMask.SetLayerName(BallLayers.Ball, "Ball");
+        LayerMask.SetLayerName(BallLayers.Merge, "Merge");
+    }
+
+    // Below every goal position: a ball that escapes the course never falls for ever.
+    static void BottomCatcher()
+    {
+        var go = new GameObject("Bottom Catcher");
+        go.Transform.Position = new Vector3(0f, -300f, SegmentGeometry.BallZ);
+        go.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(400f, 4f, 100f); });
+        go.AddComponent<BallCatcher>(c => c.isLast = true);
+    }
+}

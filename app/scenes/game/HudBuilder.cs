@@ -1,0 +1,83 @@
+using System.Numerics;
+using Cascade.Game;
+using Cascade.Platform;
+
+namespace Cascade.App;
+
+/// <summary>
+/// Builds the interface object with the labels a stage shows during play: the stage label, the
+/// ball tally, the stage coins, the coin bank and the goal bar with its "n / 50" label.
+/// </summary>
+internal static class HudBuilder
+{
+    static readonly Color Panel = new(0.05f, 0.06f, 0.16f, 0.55f);
+    static readonly Color Gold = Color.FromHex("#FFD23F");
+
+    public static UIManager Build()
+    {
+        var canvasObject = new GameObject("Interface");
+        canvasObject.AddComponent<RectTransform>(r => r.Stretch());
+        canvasObject.AddComponent<Canvas>();
+        var canvas = canvasObject.Transform;
+
+        var stage = Label(canvas, "Stage Label", new Vector2(0f, -120f), new Vector2(700f, 110f), 72f, new Vector2(0.5f, 1f));
+        var tally = Pill(canvas, "Ball Tally", new Vector2(190f, -250f), new Vector2(300f, 96f), new Vector2(0f, 1f), HudSprites.Ball, Color.White, out _);
+        var bank = Pill(canvas, "Coin Bank", new Vector2(-190f, -250f), new Vector2(300f, 96f), new Vector2(1f, 1f), HudSprites.Coin, Gold, out var bankIcon);
+        var stageCoins = Pill(canvas, "Stage Coins", new Vector2(-190f, -360f), new Vector2(240f, 84f), new Vector2(1f, 1f), HudSprites.Coin, Gold, out var coinIcon);
+        _ = bankIcon;
+        var (fill, fillBg, fillText) = GoalBar(canvas);
+        return canvasObject.AddComponent<UIManager>(u =>
+        {
+            u.stageText = stage;
+            u.ballCountText = tally;
+            u.coinUI = bank.Transform.Parent!.GameObject;
+            u.coinCountText = bank;
+            u.effectCoin = coinIcon;
+            u.effectCoinText = stageCoins;
+            u.countFill = fill;
+            u.countFillBG = fillBg;
+            u.countFillText = fillText;
+        });
+    }
+
+    static Text Label(Transform parent, string name, Vector2 position, Vector2 size, float fontSize, Vector2 anchor)
+    {
+        var rect = RectTransform.Create(name, parent, position, size);
+        rect.SetAnchors(anchor);
+        return rect.GameObject.AddComponent<Text>(t => { t.FontSize = fontSize; t.Bold = true; t.Color = Color.White; });
+    }
+
+    // A rounded panel with an icon (child 0) and a label (child 1), as the coin bank expects.
+    static Text Pill(Transform parent, string name, Vector2 position, Vector2 size, Vector2 anchor, Texture icon, Color tint, out GameObject iconObject)
+    {
+        var panel = RectTransform.Create(name, parent, position, size);
+        panel.SetAnchors(anchor);
+        panel.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.Rounded; i.Color = Panel; i.RaycastTarget = false; });
+        var iconHolder = RectTransform.Create("Icon", panel.Transform, new Vector2(-size.X / 2f + size.Y / 2f + 6f, 0f), new Vector2(size.Y - 20f, size.Y - 20f));
+        iconHolder.GameObject.AddComponent<Image>(i => { i.Sprite = icon; i.Color = tint; i.RaycastTarget = false; });
+        iconObject = iconHolder.GameObject;
+        var labelHolder = RectTransform.Create("Label", panel.Transform, new Vector2(size.Y / 2f, 0f), new Vector2(size.X - size.Y - 10f, size.Y));
+        return labelHolder.GameObject.AddComponent<Text>(t => { t.FontSize = size.Y * 0.55f; t.Bold = true; t.Color = Color.White; t.Value = "0"; });
+    }
+
+    static (Image Fill, GameObject Background, Text Label) GoalBar(Transform canvas)
+    {
+        var bg = RectTransform.Create("Goal Bar", canvas, new Vector2(0f, 170f), new Vector2(760f, 70f));
+        bg.SetAnchors(new Vector2(0.5f, 0f));
+        bg.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.Rounded; i.Color = Panel; i.RaycastTarget = false; });
+        var fillRect = RectTransform.Create("Goal Fill", canvas, new Vector2(0f, 170f), new Vector2(740f, 50f));
+        fillRect.SetAnchors(new Vector2(0.5f, 0f));
+        var fill = fillRect.GameObject.AddComponent<Image>(i =>
+        {
+            i.Sprite = HudSprites.Rounded;
+            i.Color = Gold;
+            i.FillMethod = FillMethod.Horizontal;
+            i.FillAmount = 0f;
+            i.RaycastTarget = false;
+        });
+        var textRect = RectTransform.Create("Goal Label", canvas, new Vector2(0f, 260f), new Vector2(500f, 90f));
+        textRect.SetAnchors(new Vector2(0.5f, 0f));
+        var text = textRect.GameObject.AddComponent<Text>(t => { t.FontSize = 64f; t.Bold = true; t.Color = Color.White; });
+        return (fill, bg.GameObject, text);
+    }
+}

@@ -1,0 +1,48 @@
+using Cascade.Platform;
+
+namespace Cascade.App;
+
+/// <summary>The interface's small pictures, drawn in code at start-up: a ball, a coin and a rounded panel.</summary>
+internal static class HudSprites
+{
+    public static readonly Texture Ball = Disc("Ball Icon", 64, ring: false);
+    public static readonly Texture Coin = Disc("Coin Icon", 64, ring: true);
+    public static readonly Texture Rounded = RoundedRect("Panel", 128, 64, 30);
+
+    static Texture Disc(string name, int size, bool ring)
+    {
+        var t = new Texture(name, size, size);
+        var c = (size - 1) / 2f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
+                var alpha = Math.Clamp((1f - d) * c, 0f, 1f);
+                // A highlight up and left reads as round; a coin gets a darker stamped rim.
+                var shade = 0.78f + 0.22f * Math.Clamp(1f - ((x - c * 0.6f) * (x - c * 0.6f) + (y - c * 0.6f) * (y - c * 0.6f)) / (c * c), 0f, 1f);
+                if (ring && d > 0.72f && d < 0.84f) shade *= 0.7f;
+                t.SetPixel(x, y, new Color(shade, shade, shade, alpha));
+            }
+        }
+        t.MarkChanged();
+        return t;
+    }
+
+    static Texture RoundedRect(string name, int width, int height, int radius)
+    {
+        var t = new Texture(name, width, height);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var dx = Math.Max(0f, Math.Max(radius - x, x - (width - 1 - radius)));
+                var dy = Math.Max(0f, Math.Max(radius - y, y - (height - 1 - radius)));
+                var d = MathF.Sqrt(dx * dx + dy * dy);
+                t.SetPixel(x, y, Color.White.WithAlpha(Math.Clamp(radius - d, 0f, 1f)));
+            }
+        }
+        t.MarkChanged();
+        return t;
+    }
+}

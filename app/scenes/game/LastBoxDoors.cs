@@ -1,0 +1,49 @@
+using System.Numerics;
+using Cascade.Platform;
+
+namespace Cascade.App;
+
+/// <summary>What the last box's "IsOpen" shows: its two doors swing from a narrow funnel to wide open.</summary>
+internal sealed class LastBoxDoors : Component
+{
+    /// <summary>Door slope while closed, degrees below the horizontal (mirrored per side).</summary>
+    public const float ClosedAngle = 32f;
+    const float OpenAngle = 78f;
+    const float Seconds = 0.6f;
+
+    public Transform? left;
+    public Transform? right;
+    Animator? animator;
+    Action<string>? onChange;
+
+    protected override void Awake()
+    {
+        animator = GetComponent<Animator>();
+        if (animator is null) return;
+        onChange = Changed;
+        animator.ParameterChanged += onChange;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (animator is not null && onChange is not null) animator.ParameterChanged -= onChange;
+    }
+
+    void Changed(string parameter)
+    {
+        if (parameter != "IsOpen" || animator is null) return;
+        var open = animator.GetBool("IsOpen");
+        Swing(left, -1f, open);
+        Swing(right, 1f, open);
+    }
+
+    static void Swing(Transform? hinge, float side, bool open)
+    {
+        if (hinge is null) return;
+        Tweens.Kill(hinge);
+        var angle = side * (open ? OpenAngle : ClosedAngle);
+        // Closing happens at a stage reset, when the cup is empty: no need to sweep.
+        if (!open) { hinge.LocalEulerAngles = new Vector3(0f, 0f, angle); return; }
+        hinge.TweenLocalRotate(new Vector3(0f, 0f, angle), Seconds, RotateMode.Fast).SetEase(Ease.OutBounce);
+    }
+}

@@ -91,7 +91,7 @@ public sealed class CalcBrickTests
         {
             var brick = s.Brick(new Vector3(0f, -5f * i, 0f), 0, isDefault: false, isRandom: true);
             Assert.Equal("???", brick.myText!.Text);
-            brick.OnTriggerEnter(ColliderOf(BrickStage.Probe(level: 1).Ball.GetComponent<BallState>()!));
+            brick.OnTriggerEnter(BrickStage.Probe(level: 1).Collider);
             Assert.Equal("???", brick.myText.Text); // a ball of another row reveals nothing
 
             var wrong = s.TakeBall(new Vector3(-20f, -5f * i, 0f));

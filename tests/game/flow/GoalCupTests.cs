@@ -207,3 +207,31 @@ public sealed class GoalCupTests
         Assert.Equal(2, FlowFixture.Haptics.Count - before);
     }
 }
+
+public sealed class GoalCupAllocationTests
+{
+    [Fact]
+    public void Counting_goal_balls_allocates_nothing_once_warm()
+    {
+        var f = new FlowFixture(withCourse: false);
+        f.Ui.SetNewBallCount(1000);
+        FlowFixture.Ball(f.Cup.Transform.Position + new Vector3(0f, 20f, 0f)); // keeps the clear check waiting
+        var balls = new Collider[140];
+        for (var i = 0; i < balls.Length; i++) balls[i] = FlowFixture.Ball(new Vector3(500f, 0f, 0f), active: false).myCol;
+        // Warm-up past the interface's first milestone (50); the engine's lists settle meanwhile.
+        for (var i = 0; i < 80; i++) Enter(f, balls[i], i);
+        // The engine's haptics record grows as impacts come in; emptied, it keeps its room.
+        f.World.Engine.Haptics.ClearRecord();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 80; i < balls.Length; i++) Enter(f, balls[i], i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(140, f.Cup.currentCnt);
+    }
+
+    // Several balls per frame, and frames in between so that the haptic gate opens and shuts.
+    static void Enter(FlowFixture f, Collider ball, int i)
+    {
+        f.Cup.OnTriggerEnter(ball);
+        if (i % 3 == 0) f.World.Step();
+    }
+}

@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Numerics;
 using Cascade.Platform;
 
 namespace Cascade.Game;
@@ -5,6 +7,15 @@ namespace Cascade.Game;
 /// <summary>The game event hub: the two stage events, the next stage, the retry and the interstitial pause.</summary>
 public sealed class GameEventManager : Component
 {
+    /// <summary>Gravity every stage starts from, world units per second².</summary>
+    public static readonly Vector3 StageGravity = new(0f, -19.62f, 0f);
+
+    /// <summary>Physics step every next stage starts from, seconds.</summary>
+    public const float StageFixedStep = 0.02f;
+
+    /// <summary>Scaled seconds a retry locks out the next one.</summary>
+    public const float RetryGuardSeconds = 2f;
+
     public static GameEventManager? instance;
 
     /// <summary>Raised when a stage is cleared.</summary>
@@ -19,9 +30,76 @@ public sealed class GameEventManager : Component
     /// <summary>Interstitials dismissed since the app started.</summary>
     public int isCnt;
 
-    public void OnNextStage() { }
-    public void OnFailStage(GameObject? _btn) { _ = _btn; }
-    public void OnClearStage() { }
-    public void OnInterstitialDisplayed() { }
-    public void OnIntersitialDismissed() { }
+    readonly WaitForSeconds wait = new(RetryGuardSeconds);
+
+    /// <summary>Audio logo ads asked for after an interstitial closed, since this hub was made.</summary>
+    internal int PlayOnShowCount { get; private set; }
+
+    protected override void Awake()
+    {
+        if (!Registration.IsTaken(instance)) instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Moves on to the next stage level: stores it, restores the physics, resets every component and flushes the store.</summary>
+    public void OnNextStage()
+    {
+        var stage = StageManager.instance;
+        stage?.UpStageLevel();
+        Physics.Gravity = StageGravity;
+        Time.FixedDeltaTime = StageFixedStep;
+        resetStage.Invoke();
+        Application.CollectGarbage();
+        Prefs.Save();
+        var level = stage?.GetStageLevel() ?? Prefs.GetInt(StageManager.StageLevelKey);
+        if (level == 3) TutorialStandIn.FirstTutorialOff();
+        if (level == 10) StoreStandIn.StoreReview();
+    }
+
+    /// <summary>Replays the current stage; ignored while the previous retry's 2 s guard runs.</summary>
+    /// <param name="_btn">The control that asked (the retry button), switched off; may be null.</param>
+    public void OnFailStage(GameObject? _btn)
+    {
+        if (isReset) return;
+        _btn?.SetActive(false);
+        isReset = true;
+        StartRoutine(FailDelay());
+    }
+
+    IEnumerator FailDelay()
+    {
+        // The step stays as the stage left it: only a next stage sets it back.
+        Physics.Gravity = StageGravity;
+        resetStage.Invoke();
+        Application.CollectGarbage();
+        yield return wait;
+        isReset = false;
+    }
+
+    /// <summary>Raises <see cref="clearStage"/>.</summary>
+    public void OnClearStage() => clearStage.Invoke();
+
+    /// <summary>An interstitial is on screen: the game and every scaled wait stand still.</summary>
+    public void OnInterstitialDisplayed()
+    {
+        Time.TimeScale = 0f;
+        AdsStandIn.HidePlayOn();
+    }
+
+    /// <summary>The interstitial closed: the game goes on, a cleared stage pays out, and every other closing shows the audio logo ad.</summary>
+    public void OnIntersitialDismissed()
+    {
+        Time.TimeScale = 1f;
+        UIManager.instance?.EndAction();
+        if (isCnt % 2 == 0)
+        {
+            AdsStandIn.ShowPlayOn();
+            PlayOnShowCount++;
+        }
+        isCnt++;
+    }
 }

@@ -1,0 +1,130 @@
+using System.Collections;
+using System.Numerics;
+using Cascade.Platform;
+
+namespace Cascade.Game;
+
+/// <summary>The goal cup's judgement: the clear check, the clear or failure, the blast and the haptic gate.</summary>
+public sealed partial class GoalCheck
+{
+    /// <summary>Fewest balls in the cup for a clear.</summary>
+    public const int ClearCount = 50;
+
+    /// <summary>From this many balls a clear blasts the balls near the cup.</summary>
+    public const int BlastCount = 300;
+
+    /// <summary>Half extents of the box above the cup searched for falling balls, world units.</summary>
+    public static readonly Vector3 CheckHalfExtents = new(5f, 15f, 3f);
+
+    /// <summary>Height of the check box's centre above the cup, world units.</summary>
+    public const float CheckHeight = 21f;
+
+    /// <summary>Radius around the cup whose balls the blast reaches, world units.</summary>
+    public const float BlastReach = 6f;
+
+    /// <summary>Peak force, falloff radius and upwards modifier of the blast.</summary>
+    public const float BlastForce = 4000f, BlastRadius = 10f, BlastUpwards = 2f;
+
+    /// <summary>Where the blast comes from, relative to the cup's position.</summary>
+    public static readonly Vector3 BlastOffset = new(-0.5f, 0f, 2f);
+
+    // One ball more than the pool holds, so a full pool near the cup is never cut short.
+    readonly Collider[] blastHits = new Collider[BallPoolingManager.PoolSize + 1];
+    readonly WaitForSeconds clearWait = new(2f);
+    readonly WaitForSeconds checkWait = new(0.3f);
+    readonly WaitForSeconds hapticWait = new(0.04f);
+    HapticGate hapticGate = null!;
+
+    /// <summary>Every 0.3 s until the stage is judged: with no ball left falling above the cup, the tally becomes the balls in the cup and the stage is judged.</summary>
+    IEnumerator ClearCheckLoop()
+    {
+        // Waits first: the loop starts with the first ball, before that ball is counted.
+        while (!isClear)
+        {
+            yield return checkWait;
+            if (isClear) yield break;
+            var center = Transform.Position + new Vector3(0f, CheckHeight, 0f);
+            if (Physics.CheckBox(center, CheckHalfExtents, Quaternion.Identity, BallLayers.BallMask)) continue;
+            UIManager.instance?.SetNewBallCount(currentCnt);
+            ClearAction();
+            yield break;
+        }
+    }
+
+    /// <summary>Judges the stage: fewer than 50 balls fail it through the interface's retry, more clear it.</summary>
+    public void ClearAction()
+    {
+        if (StageLevel() >= 2) AdsStandIn.ShowInterstitial();
+        Time.FixedDeltaTime = GameEventManager.StageFixedStep;
+        isClear = true;
+        if (currentCnt < ClearCount)
+        {
+            UIManager.instance?.OnRetryBtn();
+            return;
+        }
+        SoundStandIn.OnClearSound();
+        clearEffectSet?.SetActive(true);
+        if (currentCnt >= BlastCount)
+        {
+            HapticStandIn.HapticPoint(2);
+            Blast();
+        }
+        else HapticStandIn.HapticPoint(1);
+        StartRoutine(ClearDelay());
+    }
+
+    IEnumerator ClearDelay()
+    {
+        yield return clearWait;
+        GameEventManager.instance?.clearStage.Invoke();
+    }
+
+    void Blast()
+    {
+        var cup = Transform.Position;
+        var origin = cup + BlastOffset;
+        var hits = Physics.OverlapSphereNonAlloc(cup, BlastReach, blastHits);
+        for (var i = 0; i < hits; i++)
+        {
+            var hit = blastHits[i];
+            blastHits[i] = null!;
+            if (!hit.CompareTag(BallLayers.Tag)) continue;
+            hit.AttachedRigidbody?.AddExplosionForce(BlastForce, origin, BlastRadius, BlastUpwards, ForceMode.Force);
+        }
+    }
+
+    /// <summary>A medium haptic, at most one per 0.04 s of scaled time.</summary>
+    void GoalHaptic()
+    {
+        if (!isHaptic) return;
+        isHaptic = false;
+        hapticGate.Rewind();
+        StartRoutine(hapticGate);
+        HapticStandIn.HapticPoint(1);
+    }
+
+    static int StageLevel() => StageManager.instance?.GetStageLevel() ?? Prefs.GetInt(StageManager.StageLevelKey);
+
+    /// <summary>
+    /// The routine that opens the haptic gate again: one object, rewound for each use, so that a
+    /// goal ball allocates nothing. Only one runs at a time, since the gate is shut meanwhile.
+    /// </summary>
+    sealed class HapticGate(GoalCheck cup) : IEnumerator
+    {
+        int step;
+
+        public object? Current => step == 1 ? cup.hapticWait : null;
+
+        public void Rewind() => step = 0;
+
+        public bool MoveNext()
+        {
+            step++;
+            if (step == 1) return true;
+            if (step == 2) cup.isHaptic = true;
+            return false;
+        }
+
+        public void Reset() => step = 0;
+    }
+}

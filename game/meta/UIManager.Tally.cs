@@ -114,7 +114,7 @@ public sealed partial class UIManager
         }
         effectCoinTw[0] = Pulse(effectCoin, 0);
         effectCoinTw[1] = Pulse(effectCoinText?.GameObject, 1);
-        if (effectCoinText is not null) effectCoinText.Value = coinCnt.ToString();
+        if (effectCoinText is not null) effectCoinText.Value = NumberText.Of(coinCnt);
     }
 
     public int GetCoinCnt() => totalCoinCnt;
@@ -172,16 +172,16 @@ public sealed partial class UIManager
 
     void ShowFillLabel()
     {
-        if (countFillText is not null) countFillText.Value = $"{fillCnt} / {ClearThreshold}";
+        if (countFillText is not null) countFillText.Value = NumberText.OfGoal(fillCnt);
     }
 
     void ShowBallCount()
     {
-        if (ballCountText is not null) ballCountText.Value = count.ToString();
+        if (ballCountText is not null) ballCountText.Value = NumberText.Of(count);
     }
 
     void ShowCoinBank()
     {
-        if (coinCountText is not null) coinCountText.Value = totalCoinCnt.ToString();
+        if (coinCountText is not null) coinCountText.Value = NumberText.Of(totalCoinCnt);
     }
 }

@@ -68,7 +68,7 @@ internal static class CoursePieces
         var peg = new GameObject("Peg", parent);
         peg.Transform.LocalPosition = new Vector3(content.X, content.Y, 0f);
         peg.AddComponent<SphereCollider>(c => c.Radius = PegRadius);
-        var post = GameLook.Visual("Post", peg.Transform, GameLook.Peg, Vector3.Zero, new Vector3(PegRadius * 2f, SegmentGeometry.Depth / 2f, PegRadius * 2f), GameLook.PegMat);
+        var post = GameLook.Visual("Post", peg.Transform, GameLook.Peg, Vector3.Zero, new Vector3(PegRadius * 2f, 0.4f, PegRadius * 2f), GameLook.PegMat);
         // The cylinder stands along y; lying along z it faces the camera as a round post.
         post.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
     }

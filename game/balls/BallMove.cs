@@ -114,7 +114,11 @@ public sealed partial class BallMove : Component
             {
                 var ball = pool!.GetBall();
                 if (ball is null) break; // an empty pool: the missing balls are skipped
-                Hold(ball, i);
+                if (!Hold(ball, i))
+                {
+                    pool.ReturnBall(ball); // a ball with no body cannot be held
+                    continue;
+                }
                 myBall[loaded++] = ball.myRb;
             }
         }
@@ -126,14 +130,17 @@ public sealed partial class BallMove : Component
         if (Registration.IsTaken(ui)) ui!.SetBallCount(loaded);
     }
 
-    void Hold(BallState ball, int slot)
+    bool Hold(BallState ball, int slot)
     {
+        ball.FindParts(); // a ball never switched on has not looked for its body yet
+        if (ball.myRb is null) return false;
         var t = ball.Transform;
         // A ball comes back from a relay cup under the box; if not, the slot would be in the cup's space.
         if (t.Parent != Transform) t.SetParent(Transform, false);
         ball.myRb.IsKinematic = true;
         t.LocalPosition = slot < startBallPos.Length ? startBallPos[slot] : Vector3.Zero;
         ball.GameObject.SetActive(true);
+        return true;
     }
 
     /// <summary>

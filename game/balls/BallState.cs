@@ -50,11 +50,21 @@ public sealed class BallState : Component
 
     protected override void Awake()
     {
-        myCol = GetComponent<SphereCollider>()!;
-        myRb = GetComponent<Rigidbody>()!;
-        myTrail = GetComponent<TrailRenderer>();
+        FindParts();
         if (myCol is null || myRb is null)
             Log.Warning($"{this}: a ball needs a sphere collider and a rigid body; it will neither grow nor reset its body");
+    }
+
+    /// <summary>
+    /// Finds the collider, body and trail on the ball's object where they are not set yet. Awake
+    /// does this when the ball is first switched on; code that prepares a pooled ball before
+    /// switching it on for the first time calls it to reach <see cref="myRb"/>.
+    /// </summary>
+    public void FindParts()
+    {
+        myCol ??= GetComponent<SphereCollider>()!;
+        myRb ??= GetComponent<Rigidbody>()!;
+        myTrail ??= GetComponent<TrailRenderer>();
     }
 
     protected override void OnEnable()

@@ -29,6 +29,7 @@ public sealed partial class BallController
 
     /// <summary>Reference materials (index 0 default colour, 1 other colour) of skins 0 to 5; only read.</summary>
     public Material?[] colSet = new Material?[2];
+    /// <summary>Reference materials of skin 1 (popcorn); 2 to 5 follow: coin, jewelry, star, candy.</summary>
     public Material?[] popCornColSet = new Material?[2];
     public Material?[] coinColSet = new Material?[2];
     public Material?[] jewealyColSet = new Material?[2];

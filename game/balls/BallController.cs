@@ -13,6 +13,7 @@ public sealed partial class BallController : Component
     /// <summary>Scaled seconds the tap lock stays on after a switch.</summary>
     public const float TapLockSeconds = 0.1f;
 
+    /// <summary>The single ball controller.</summary>
     public static BallController? instance;
 
     /// <summary>Input gate: taps switch colours only while true.</summary>
@@ -76,8 +77,13 @@ public sealed partial class BallController : Component
         SwitchColor();
     }
 
+    /// <summary>Opens the input gate (a relay cup about to pour; the end of the drop box's flip does the same).</summary>
     public void StartBall() => isStart = true;
+
+    /// <summary>Closes the input gate (stage clear, retry, the colour tutorial, a full relay cup).</summary>
     public void StopBall() => isStart = false;
+
+    /// <summary>True while the balls show the default colour.</summary>
     public bool GetBallColor() => isDefaultColor;
 
     /// <summary>The tap that ends the colour-change tutorial: a switch if the lock is off, then the gate opens.</summary>

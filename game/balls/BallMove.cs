@@ -11,13 +11,16 @@ namespace Cascade.Game;
 /// </summary>
 public sealed partial class BallMove : Component
 {
-    /// <summary>Starting balls drawn per stage attempt: 5 to 8.</summary>
+    /// <summary>Fewest starting balls drawn per stage attempt.</summary>
     public const int MinStartBalls = 5;
+
+    /// <summary>Most starting balls drawn per stage attempt; also the number of slots.</summary>
     public const int MaxStartBalls = 8;
 
     /// <summary>The animator's true-or-false parameter that opens the box's lid.</summary>
     public const string IsOpenParameter = "IsOpen";
 
+    /// <summary>The single drop box.</summary>
     public static BallMove? instance;
 
     /// <summary>False only while the player is dragging the box.</summary>

@@ -43,9 +43,16 @@ public sealed class BallState : Component
 
     public BallState() => growth = new Growth(this);
 
+    /// <summary>The ball's calc level.</summary>
     public int GetCalcLevel() => calcLevel;
+
+    /// <summary>Sets the ball's calc level (a brick the ball leaves, a relay cup's pour).</summary>
     public void SetCalcLevel(int _level) => calcLevel = _level;
+
+    /// <summary>Whether the goal cup has counted the ball.</summary>
     public bool GetIsGoal() => isGoal;
+
+    /// <summary>Marks the ball as counted by the goal cup.</summary>
     public void GoalInBall() => isGoal = true;
 
     protected override void Awake()

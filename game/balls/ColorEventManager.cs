@@ -5,6 +5,7 @@ namespace Cascade.Game;
 /// <summary>Owner of the colour event, raised once per colour switch before the colour flag changes.</summary>
 public sealed class ColorEventManager : Component
 {
+    /// <summary>The single owner of the colour event.</summary>
     public static ColorEventManager? instance;
 
     /// <summary>

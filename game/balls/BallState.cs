@@ -1,21 +1,137 @@
+using System.Collections;
+using System.Numerics;
 using Cascade.Platform;
 
 namespace Cascade.Game;
 
-/// <summary>The per-ball state: calc level, goal flag, collider growth and reset.</summary>
+/// <summary>
+/// The per-ball state: calc level, goal flag, the growth of the collider each time the ball is
+/// switched on and its reset each time it is switched off.
+/// </summary>
 public sealed class BallState : Component
 {
+    /// <summary>Radius, world units, a ball is reset to when it is switched off.</summary>
+    public const float StartRadius = 0.1f;
+
+    /// <summary>Radius gained by one growth step, world units.</summary>
+    public const float GrowthStep = 0.05f;
+
+    /// <summary>Growth steps after each enable: 0.1 grows to 0.5.</summary>
+    public const int GrowthSteps = 8;
+
+    /// <summary>The ball's collider, found when the ball is created.</summary>
     public SphereCollider myCol = null!;
+
+    /// <summary>The ball's rigid body, found when the ball is created.</summary>
     public Rigidbody myRb = null!;
+
+    /// <summary>The ball's trail, found when the ball is created; none on a ball without one.</summary>
     public TrailRenderer? myTrail;
 
+    /// <summary>Step of the collider growth, 0.05 s of scaled time.</summary>
+    readonly WaitForSeconds wait = new(0.05f);
+
+    // One growth routine per ball, rewound at every enable, so pouring hundreds of balls makes no
+    // garbage: a compiler-made iterator would be a fresh object each time.
+    readonly Growth growth;
+
+    /// <summary>Which row of calc bricks may still act on the ball.</summary>
     public int calcLevel;
+
+    /// <summary>The ball has been counted by the goal cup.</summary>
     public bool isGoal;
 
+    public BallState() => growth = new Growth(this);
+
+    /// <summary>The ball's calc level.</summary>
     public int GetCalcLevel() => calcLevel;
+
+    /// <summary>Sets the ball's calc level (a brick the ball leaves, a relay cup's pour).</summary>
     public void SetCalcLevel(int _level) => calcLevel = _level;
+
+    /// <summary>Whether the goal cup has counted the ball.</summary>
     public bool GetIsGoal() => isGoal;
+
+    /// <summary>Marks the ball as counted by the goal cup.</summary>
     public void GoalInBall() => isGoal = true;
-    public void FallingForce() { }
-    public void FreeConstraints() { }
+
+    protected override void Awake()
+    {
+        FindParts();
+        if (myCol is null || myRb is null)
+            Log.Warning($"{this}: a ball needs a sphere collider and a rigid body; it will neither grow nor reset its body");
+    }
+
+    /// <summary>
+    /// Finds the collider, body and trail on the ball's object where they are not set yet. Awake
+    /// does this when the ball is first switched on; code that prepares a pooled ball before
+    /// switching it on for the first time calls it to reach <see cref="myRb"/>.
+    /// </summary>
+    public void FindParts()
+    {
+        myCol ??= GetComponent<SphereCollider>()!;
+        myRb ??= GetComponent<Rigidbody>()!;
+        myTrail ??= GetComponent<TrailRenderer>();
+    }
+
+    protected override void OnEnable()
+    {
+        if (myCol is not null) StartRoutine(RadiusScale());
+    }
+
+    protected override void OnDisable()
+    {
+        StopAllRoutines();
+        if (myRb is not null)
+        {
+            myRb.Constraints = RigidbodyConstraints.FreezePositionZ;
+            myRb.Velocity = Vector3.Zero;
+        }
+        if (myCol is not null) myCol.Radius = StartRadius;
+        calcLevel = 0;
+        isGoal = false;
+        myTrail?.Clear();
+    }
+
+    /// <summary>Sends the ball straight down at 0.2 to 0.4 world units per second (a relay cup's pour).</summary>
+    public void FallingForce()
+    {
+        if (myRb is null) return;
+        myRb.Velocity = new Vector3(0f, -Rng.Range(0.2f, 0.4f), 0f);
+    }
+
+    /// <summary>Lifts every constraint, so that the ball may also move in z (a ball landing in a relay cup).</summary>
+    public void FreeConstraints()
+    {
+        if (myRb is not null) myRb.Constraints = RigidbodyConstraints.None;
+    }
+
+    /// <summary>Collider growth: <see cref="GrowthSteps"/> times, the radius grows and 0.05 s pass.</summary>
+    IEnumerator RadiusScale() => growth.Rewind();
+
+    /// <summary>The steps of <see cref="RadiusScale"/>, as a reusable routine.</summary>
+    sealed class Growth(BallState ball) : IEnumerator
+    {
+        int step;
+
+        public object? Current { get; private set; }
+
+        public IEnumerator Rewind()
+        {
+            step = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (step >= GrowthSteps) return false;
+            step++;
+            ball.myCol.Radius += GrowthStep;
+            Current = ball.wait;
+            return true;
+        }
+
+        public void Reset() => Rewind();
+    }
 }

@@ -41,10 +41,14 @@ public sealed partial class UIManager
         hub.clearStage.AddListener(clearUi);
     }
 
+    // Only what the labels show: the drop box may already have added its starting balls.
     void ShowStartState()
     {
         ShowStageLabel();
-        ResetTally();
+        HideGoalBar();
+        ShowFillLabel();
+        ShowBallCount();
+        if (effectCoinText is not null) effectCoinText.Value = NumberText.Of(coinCnt);
     }
 
     /// <summary>The first touch of a stage hides the start controls.</summary>

@@ -149,9 +149,7 @@ public sealed partial class UIManager
         isClear = false;
         if (countFill is not null) countFill.FillAmount = 0f;
         ShowFillLabel();
-        countFill?.GameObject.SetActive(false);
-        countFillBG?.SetActive(false);
-        countFillText?.GameObject.SetActive(false);
+        HideGoalBar();
         if (effectCoinText is not null) effectCoinText.Value = "0";
         ShowBallCount();
     }
@@ -168,6 +166,13 @@ public sealed partial class UIManager
     {
         var parent = target?.Transform.Parent;
         if (parent is not null) parent.LocalScale = System.Numerics.Vector3.One;
+    }
+
+    void HideGoalBar()
+    {
+        countFill?.GameObject.SetActive(false);
+        countFillBG?.SetActive(false);
+        countFillText?.GameObject.SetActive(false);
     }
 
     void ShowFillLabel()

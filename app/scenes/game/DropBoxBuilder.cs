@@ -82,6 +82,10 @@ internal static class DropBoxBuilder
             t.Material = shared.Trail;
             t.StartColor = Color.White.WithAlpha(0.55f);
         });
-        return ball.AddComponent<BallState>();
+        var collider = ball.GetComponent<SphereCollider>()!;
+        var body = ball.GetComponent<Rigidbody>()!;
+        var trail = ball.GetComponent<TrailRenderer>();
+        // Authored, so that a pooled ball that was never switched on already knows its parts.
+        return ball.AddComponent<BallState>(s => { s.myCol = collider; s.myRb = body; s.myTrail = trail; });
     }
 }

@@ -72,7 +72,8 @@ internal static class DropBoxBuilder
         {
             b.Constraints = RigidbodyConstraints.FreezePositionZ;
             b.Mass = 1f;
-            b.Drag = 0.05f;
+            // Terminal speed g / drag, about 44 units a second: fast balls never skip a gate between two steps.
+            b.Drag = 0.45f;
         });
         ball.AddComponent<TrailRenderer>(t =>
         {

@@ -41,9 +41,10 @@ internal static class GoalBuilder
         var bottom = -CupHeight / 2f;
         var side = CupInnerHalf + CupWall / 2f;
         GameLook.Block("Floor", cup.Transform, new Vector3(0f, bottom, 0f), new Vector3(CupInnerHalf * 2f + 2f * CupWall, CupWall, CupDepth + 2f * CupWall), 0f, shared.Cup);
+        // Inside, the cup is dark, so that balls of the cup's own colour stand out against it.
         GameLook.Block("Side L", cup.Transform, new Vector3(-side, 0f, 0f), new Vector3(CupWall, CupHeight, CupDepth + 2f * CupWall), 0f, shared.Cup);
         GameLook.Block("Side R", cup.Transform, new Vector3(side, 0f, 0f), new Vector3(CupWall, CupHeight, CupDepth + 2f * CupWall), 0f, shared.Cup);
-        GameLook.Block("Back", cup.Transform, new Vector3(0f, 0f, CupDepth / 2f + CupWall / 2f), new Vector3(CupInnerHalf * 2f, CupHeight, CupWall), 0f, shared.Cup);
+        GameLook.Block("Back", cup.Transform, new Vector3(0f, 0f, CupDepth / 2f + CupWall / 2f), new Vector3(CupInnerHalf * 2f, CupHeight, CupWall), 0f, Inside);
         // A low front lip and a clear pane above it: the balls stay in, and in sight.
         GameLook.Block("Lip", cup.Transform, new Vector3(0f, bottom + 1.2f, -CupDepth / 2f - CupWall / 2f), new Vector3(CupInnerHalf * 2f, 2.4f, CupWall), 0f, shared.Cup);
         var pane = GameLook.Block("Pane", cup.Transform, new Vector3(0f, 1.2f, -CupDepth / 2f - CupWall / 2f), new Vector3(CupInnerHalf * 2f, CupHeight - 2.4f, 0.1f), 0f, Glass, solid: true);
@@ -53,6 +54,7 @@ internal static class GoalBuilder
     }
 
     static readonly Material Glass = MakeGlass();
+    static readonly Material Inside = GameLook.Lit("Cup Inside", "#15173A", 0.1f, 0.3f);
 
     static Material MakeGlass()
     {

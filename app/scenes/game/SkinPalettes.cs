@@ -59,7 +59,7 @@ internal static class SkinPalettes
         {
             for (var i = 0; i < 2; i++)
             {
-                colours[2 * s + i] = Color.FromHex(Bricks[s][i].Color).WithAlpha(0.62f);
+                colours[2 * s + i] = Color.FromHex(Bricks[s][i].Color).WithAlpha(0.82f);
                 glows[2 * s + i] = Color.FromHex(Bricks[s][i].Glow);
             }
         }
@@ -102,7 +102,7 @@ internal static class SkinPalettes
         static Material Brick(string name, string hex, string glow)
         {
             var m = GameLook.Glowing(name, hex, glow);
-            m.Color = m.Color.WithAlpha(0.62f);
+            m.Color = m.Color.WithAlpha(0.82f);
             m.Transparent = true;
             return m;
         }

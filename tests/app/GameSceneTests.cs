@@ -1,0 +1,66 @@
+using Cascade.App;
+using Cascade.Game;
+using Cascade.Platform;
+
+namespace Cascade.Tests.App;
+
+/// <summary>The game scene as built for a player, and whole stages played by the bot.</summary>
+public sealed class GameSceneTests
+{
+    [Fact]
+    public void The_scene_is_arranged_as_the_components_expect()
+    {
+        var s = new GameSession(bot: false);
+        s.Step();
+
+        var box = BallMove.instance!.Transform;
+        Assert.Null(box.GetChild(0).GameObject.GetComponent<BallState>());
+        Assert.Equal(BallPoolingManager.PoolSize + 1, box.ChildCount);
+        Assert.All(Enumerable.Range(1, BallPoolingManager.PoolSize), i => Assert.NotNull(box.GetChild(i).GameObject.GetComponent<BallState>()));
+
+        var segments = StageManager.instance!.stageList;
+        Assert.Equal(CourseContent.SegmentCount, segments.Length);
+        foreach (var segment in segments)
+        {
+            var t = segment!.Transform;
+            Assert.Equal(2 + CourseContent.VariantCount, t.ChildCount);
+            for (var v = 1; v <= CourseContent.VariantCount; v++)
+            {
+                var variant = t.GetChild(v + 1);
+                Assert.Equal($"List {v}", variant.GameObject.Name);
+                var container = variant.GetChild(0);
+                Assert.NotNull(container.GetChild(container.ChildCount - 1).GameObject.GetComponent<CamChange>());
+            }
+        }
+        var cup = GameObject.Find("Goal Cup")?.GetComponent<GoalCheck>();
+        Assert.Equal("Clear Effects", cup!.Transform.GetChild(cup.Transform.ChildCount - 1).GameObject.Name);
+        Assert.Equal(new System.Numerics.Vector3(0f, -19.62f, 0f), Physics.Gravity);
+    }
+
+    [Fact]
+    public void A_retry_clears_the_tally_before_the_new_starting_balls_are_added()
+    {
+        var s = new GameSession(bot: false);
+        s.Step(10);
+        UIManager.instance!.SetBallCount(40);
+
+        GameEventManager.instance!.OnFailStage(null);
+        s.Step();
+
+        Assert.Equal(BallMove.instance!.myBall.Length, UIManager.instance.GetBallCount());
+        Assert.InRange(UIManager.instance.GetBallCount(), 5, 8);
+    }
+
+    [Fact]
+    public void The_bot_clears_the_first_stage_and_the_next_one_starts()
+    {
+        var s = new GameSession();
+
+        Assert.True(s.PlayUntil(() => RunCounters.StagesCleared >= 1 && StageManager.instance!.stageLevel == 1, 60 * 40));
+
+        Assert.Equal(1, Prefs.GetInt(StageManager.StageLevelKey));
+        Assert.Equal(111, Prefs.GetInt(StageManager.ClearZeroKey));
+        Assert.Equal(0, RunCounters.StagesFailed);
+        Assert.InRange(UIManager.instance!.GetBallCount(), 5, 8);
+    }
+}

@@ -46,9 +46,8 @@ internal static class GoalBuilder
         GameLook.Block("Side R", cup.Transform, new Vector3(side, 0f, 0f), new Vector3(CupWall, CupHeight, CupDepth + 2f * CupWall), 0f, shared.Cup);
         GameLook.Block("Back", cup.Transform, new Vector3(0f, 0f, CupDepth / 2f + CupWall / 2f), new Vector3(CupInnerHalf * 2f, CupHeight, CupWall), 0f, Inside);
         // A low front lip and a clear pane above it: the balls stay in, and in sight.
-        GameLook.Block("Lip", cup.Transform, new Vector3(0f, bottom + 1.2f, -CupDepth / 2f - CupWall / 2f), new Vector3(CupInnerHalf * 2f, 2.4f, CupWall), 0f, shared.Cup);
-        var pane = GameLook.Block("Pane", cup.Transform, new Vector3(0f, 1.2f, -CupDepth / 2f - CupWall / 2f), new Vector3(CupInnerHalf * 2f, CupHeight - 2.4f, 0.1f), 0f, Glass, solid: true);
-        _ = pane;
+        GameLook.Block("Lip", cup.Transform, new Vector3(0f, bottom + 0.5f, -CupDepth / 2f - CupWall / 2f), new Vector3(CupInnerHalf * 2f, 1f, CupWall), 0f, shared.Cup);
+        GameLook.Block("Pane", cup.Transform, new Vector3(0f, 0.5f, -CupDepth / 2f - CupWall / 2f), new Vector3(CupInnerHalf * 2f, CupHeight - 1f, 0.1f), 0f, Glass, solid: true);
         ClearEffects.Build(cup.Transform);
         cup.AddComponent<GoalCheck>(g => g.lastBoxAnim = lastBox);
     }

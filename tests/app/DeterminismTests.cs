@@ -35,9 +35,31 @@ public sealed class DeterminismTests
         return hash;
     }
 
+    /// <summary>Plays a seeded stage of the game, the bot dragging and tapping, and hashes every ball and the tally.</summary>
+    static ulong PlayStageSeeded()
+    {
+        var session = new GameSession(seed: 31, stage: 1);
+        session.Engine.Physics.MultiThreaded = false;
+        session.Step(600);
+        var hash = 14695981039346656037UL;
+        foreach (var ball in session.LiveBalls())
+        {
+            var p = ball.Transform.Position;
+            foreach (var v in new[] { p.X, p.Y, p.Z })
+                hash = (hash ^ BitConverter.SingleToUInt32Bits(v)) * 1099511628211UL;
+        }
+        return (hash ^ (uint)Cascade.Game.UIManager.instance!.GetBallCount()) * 1099511628211UL;
+    }
+
     [Fact]
     public void A_seeded_run_with_scripted_touches_ends_in_the_same_state_twice()
     {
         Assert.Equal(PlaySeeded(), PlaySeeded());
+    }
+
+    [Fact]
+    public void A_seeded_stage_played_by_the_bot_ends_in_the_same_state_twice()
+    {
+        Assert.Equal(PlayStageSeeded(), PlayStageSeeded());
     }
 }

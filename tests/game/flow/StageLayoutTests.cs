@@ -59,7 +59,14 @@ public sealed class StageLayoutTests
     }
 
     [Fact]
-    public void Containers_of_five_get_two_paired_values_and_smaller_ones_keep_theirs()
+    public void Below_level_21_a_small_container_keeps_its_authored_values()
+    {
+        var f = new FlowFixture(3);
+        Assert.All(Bricks(f.Segments[1].ShownVariant!), b => Assert.Equal(FlowFixture.AuthoredValue, b!.calcValue));
+    }
+
+    [Fact]
+    public void Containers_of_five_get_two_paired_values_and_smaller_ones_are_left_to_their_bricks()
     {
         var f = new FlowFixture(25);
         var values = new HashSet<int>();
@@ -77,7 +84,8 @@ public sealed class StageLayoutTests
                     values.Add(bricks[0]!.calcValue);
                     values.Add(bricks[1]!.calcValue);
                 }
-                else Assert.All(bricks, b => Assert.Equal(FlowFixture.AuthoredValue, b!.calcValue));
+                // From level 21 a brick of a small row clears its authored value and draws its own.
+                else Assert.All(bricks, b => Assert.InRange(b!.calcValue, 2, 4));
             }
             f.Hub.OnFailStage(null);
             f.World.Run(2.1f);

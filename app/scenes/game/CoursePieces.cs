@@ -73,5 +73,5 @@ internal static class CoursePieces
         post.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
     }
 
-    const float PegRadius = 0.35f;
+    const float PegRadius = 0.45f;
 }

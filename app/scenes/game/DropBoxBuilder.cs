@@ -81,7 +81,7 @@ internal static class DropBoxBuilder
             t.StartWidth = 0.4f;
             t.EndWidth = 0f;
             t.Material = shared.Trail;
-            t.StartColor = Color.White.WithAlpha(0.55f);
+            t.StartColor = Color.White.WithAlpha(0.9f);
         });
         var collider = ball.GetComponent<SphereCollider>()!;
         var body = ball.GetComponent<Rigidbody>()!;

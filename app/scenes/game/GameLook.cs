@@ -28,30 +28,12 @@ internal static class GameLook
     public static readonly Material GoalFrame = Lit("Goal Frame", "#3A418F", 0.3f, 0.6f);
     public static readonly Material Confetti = Glowing("Confetti", "#FFFFFF", "#808080");
 
-    public static void ApplyAtmosphere()
-    {
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = Background;
-        RenderSettings.FogStartDistance = 40f;
-        RenderSettings.FogEndDistance = 110f;
-        RenderSettings.AmbientLight = new Color(0.46f, 0.47f, 0.62f);
-        RenderSettings.LightDirection = Vector3.Normalize(new Vector3(-0.3f, -0.9f, 0.8f));
-    }
+    public static void ApplyAtmosphere() =>
+        Looks.Atmosphere(Background, 40f, 110f, new Color(0.46f, 0.47f, 0.62f), new Vector3(-0.3f, -0.9f, 0.8f));
 
-    public static Material Lit(string name, string hex, float metallic = 0f, float gloss = 0.5f)
-    {
-        var m = new Material(name) { Color = Color.FromHex(hex) };
-        m.SetFloat(Material.MetallicName, metallic);
-        m.SetFloat(Material.GlossinessName, gloss);
-        return m;
-    }
+    public static Material Lit(string name, string hex, float metallic = 0f, float gloss = 0.5f) => Looks.Lit(name, hex, metallic, gloss);
 
-    public static Material Glowing(string name, string hex, string glowHex)
-    {
-        var m = Lit(name, hex, 0f, 0.4f);
-        m.SetColor(Material.EmissionColorName, Color.FromHex(glowHex));
-        return m;
-    }
+    public static Material Glowing(string name, string hex, string glowHex) => Looks.Glowing(name, hex, glowHex, 0.4f);
 
     /// <summary>A visible box, solid unless <paramref name="solid"/> is false; static unless a parent body carries it.</summary>
     public static GameObject Block(string name, Transform parent, Vector3 localPosition, Vector3 size, float angleZ, Material material, bool solid = true)

@@ -11,30 +11,12 @@ internal static class SandboxLook
     public static readonly Mesh Ball = Mesh.Sphere(12, 8);
     public static readonly Mesh Box = Mesh.Cube();
 
-    public static void ApplyAtmosphere()
-    {
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = Background;
-        RenderSettings.FogStartDistance = 50f;
-        RenderSettings.FogEndDistance = 120f;
-        RenderSettings.AmbientLight = new Color(0.42f, 0.42f, 0.55f);
-        RenderSettings.LightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.6f));
-    }
+    public static void ApplyAtmosphere() =>
+        Looks.Atmosphere(Background, 50f, 120f, new Color(0.42f, 0.42f, 0.55f), new Vector3(-0.35f, -1f, 0.6f));
 
-    public static Material Lit(string name, string hex, float metallic = 0f, float gloss = 0.5f)
-    {
-        var m = new Material(name) { Color = Color.FromHex(hex) };
-        m.SetFloat(Material.MetallicName, metallic);
-        m.SetFloat(Material.GlossinessName, gloss);
-        return m;
-    }
+    public static Material Lit(string name, string hex, float metallic = 0f, float gloss = 0.5f) => Looks.Lit(name, hex, metallic, gloss);
 
-    public static Material Glowing(string name, string hex, string glowHex)
-    {
-        var m = Lit(name, hex, 0f, 0.3f);
-        m.SetColor(Material.EmissionColorName, Color.FromHex(glowHex));
-        return m;
-    }
+    public static Material Glowing(string name, string hex, string glowHex) => Looks.Glowing(name, hex, glowHex, 0.3f);
 
     /// <summary>The inactive ball every pooled ball is copied from.</summary>
     public static GameObject BallTemplate(int layer)

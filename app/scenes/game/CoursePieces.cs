@@ -63,15 +63,9 @@ internal static class CoursePieces
     public static void Ledge(Transform parent, LedgeContent content) =>
         GameLook.Block("Ledge", parent, new Vector3(content.X, content.Y, 0f), new Vector3(content.Width, 0.45f, SegmentGeometry.Depth), content.Angle, GameLook.Ledge);
 
-    public static void Peg(Transform parent, PegContent content)
-    {
-        var peg = new GameObject("Peg", parent);
-        peg.Transform.LocalPosition = new Vector3(content.X, content.Y, 0f);
-        peg.AddComponent<SphereCollider>(c => c.Radius = PegRadius);
-        var post = GameLook.Visual("Post", peg.Transform, GameLook.Peg, Vector3.Zero, new Vector3(PegRadius * 2f, 0.4f, PegRadius * 2f), GameLook.PegMat);
-        // The cylinder stands along y; lying along z it faces the camera as a round post.
-        post.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-    }
+    // A diamond post: square pieces read as course, never as balls of either colour.
+    public static void Peg(Transform parent, PegContent content) =>
+        GameLook.Block("Peg", parent, new Vector3(content.X, content.Y, 0f), new Vector3(PegSize, PegSize, SegmentGeometry.Depth), 45f, GameLook.Ledge);
 
-    const float PegRadius = 0.45f;
+    const float PegSize = 0.75f;
 }

@@ -10,7 +10,6 @@ internal static class GameLook
 
     public static readonly Mesh Ball = Mesh.Sphere(14, 10);
     public static readonly Mesh Box = Mesh.Cube();
-    public static readonly Mesh Peg = Mesh.Cylinder(18);
     public static readonly Mesh Cone = Mesh.Cone(12);
 
     /// <summary>World size of a grown ball: the template's scale times the collider's final radius 0.5.</summary>
@@ -21,7 +20,6 @@ internal static class GameLook
     public static readonly Material Backdrop = Lit("Backdrop", "#23275A", 0f, 0.1f);
     public static readonly Material BackdropStripe = Lit("Backdrop Stripe", "#2A2F68", 0f, 0.1f);
     public static readonly Material Ledge = Lit("Ledge", "#8C97FF", 0.2f, 0.7f);
-    public static readonly Material PegMat = Lit("Peg", "#7C86F0", 0.3f, 0.8f);
     public static readonly Material ConeMat = Glowing("Cone", "#FF3B5C", "#701022");
     public static readonly Material DropBox = Lit("Drop Box", "#F4F6FF", 0.3f, 0.8f);
     public static readonly Material DropLid = Glowing("Drop Lid", "#FFB03B", "#5A3400");

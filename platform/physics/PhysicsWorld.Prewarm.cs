@@ -2,19 +2,46 @@ namespace Cascade.Platform;
 
 public sealed partial class PhysicsWorld
 {
+    int prewarmedBodies;
+
     /// <summary>
     /// Makes the bodies and shapes of every rigid body below <paramref name="root"/> now, parked,
-    /// inactive objects included. A pool calls this once after making its objects, so that the
-    /// first switch-on of each pooled ball during play allocates nothing.
+    /// inactive objects included, and sizes the world's bookkeeping for all of them being live at
+    /// once. A pool calls this once after making its objects, so that switching pooled objects on
+    /// and off during play, stage after stage, allocates nothing.
     /// </summary>
     public void PrewarmBodies(GameObject root)
     {
+        if (root is null || root.IsDestroyed)
+        {
+            Log.Warning("Physics.PrewarmBodies: no root object; nothing prewarmed");
+            return;
+        }
+        var made = 0;
         foreach (var rb in root.GetComponentsInChildren<Rigidbody>(includeInactive: true))
         {
             if (rb.GameObject.IsDestroyed) continue;
             EnsureBody(rb);
+            made++;
             foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>(includeInactive: true))
                 if (c.Host is null && c.GetComponentInParent<Rigidbody>() == rb) Attach(c);
         }
+        prewarmedBodies += made;
+        ReserveFor(prewarmedBodies);
+    }
+
+    /// <summary>
+    /// Room for <paramref name="bodies"/> pooled bodies live at once: the broad phase's pair set,
+    /// the live and force lists, and the trigger records (a ball rests in about one trigger).
+    /// </summary>
+    void ReserveFor(int bodies)
+    {
+        pairReserve.Reserve(bodies);
+        // Every body in the world may be live; the scene's statics made later fit in the margin.
+        var capacity = world.RigidBodies.Count + 256;
+        if (live.Length < capacity) Array.Resize(ref live, capacity);
+        if (forced.Length < bodies) Array.Resize(ref forced, bodies);
+        triggerPairs.EnsureCapacity(2 * bodies);
+        if (triggerEvents.Capacity < 2 * bodies) triggerEvents.Capacity = 2 * bodies;
     }
 }

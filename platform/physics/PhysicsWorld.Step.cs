@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld
         SyncMovedBodies(dt);
         ApplyPendingForces(dt);
         world.Step(dt, MultiThreaded);
+        pairReserve.Follow();
         WriteBack();
         RaiseTriggers();
     }

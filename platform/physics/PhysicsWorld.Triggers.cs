@@ -66,7 +66,8 @@ public sealed partial class PhysicsWorld
         if (triggerEvents.Count == 0) return;
         // Worker threads record pairs in no fixed order, and the dictionary's order follows its
         // insertions; sorting makes the callbacks' order the same in every run and thread mode.
-        if (triggerEvents.Count > 1) triggerEvents.Sort(TriggerEventOrder.Instance);
+        // Sorting with an IComparer wraps it in a new delegate each call; a cached Comparison is used as it is.
+        if (triggerEvents.Count > 1) CollectionsMarshal.AsSpan(triggerEvents).Sort(TriggerEventOrder);
         // Callbacks may switch colliders and objects; each event is checked again as it is raised,
         // so a ball switched off by one callback reaches no later one (a disabled ball triggers nothing).
         for (var i = 0; i < triggerEvents.Count; i++)
@@ -81,17 +82,14 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Enters, then stays, then exits; within each, by the pair's collider ids.</summary>
-    sealed class TriggerEventOrder : IComparer<TriggerEvent>
-    {
-        public static readonly TriggerEventOrder Instance = new();
+    static readonly Comparison<TriggerEvent> TriggerEventOrder = CompareEvents;
 
-        public int Compare(TriggerEvent x, TriggerEvent y)
-        {
-            var c = (int)x.Kind - (int)y.Kind;
-            if (c != 0) return c;
-            c = x.A.Id.CompareTo(y.A.Id);
-            return c != 0 ? c : x.B.Id.CompareTo(y.B.Id);
-        }
+    static int CompareEvents(TriggerEvent x, TriggerEvent y)
+    {
+        var c = (int)x.Kind - (int)y.Kind;
+        if (c != 0) return c;
+        c = x.A.Id.CompareTo(y.A.Id);
+        return c != 0 ? c : x.B.Id.CompareTo(y.B.Id);
     }
 
     static bool StillThere(Collider c, int generation) => c.Live && c.Generation == generation && c.Host is not null;

@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
     readonly Engine engine;
     readonly World world;
     readonly CollisionFilter filter;
+    readonly PairReserve pairReserve;
     readonly uint[] collisionMasks = new uint[32];
     PhysicsBody[] live = new PhysicsBody[256];
     int liveCount;
@@ -40,6 +41,9 @@ public sealed partial class PhysicsWorld
         Configure(world);
         filter = new CollisionFilter(this);
         gatherBatch = batch => GatherPoses(batch.Start, batch.End);
+        // Set while the tree is still empty, so that no pair set is rebuilt for it.
+        pairReserve = new PairReserve(world.DynamicTree);
+        world.DynamicTree.Filter = pairReserve.Filter;
         world.BroadPhaseFilter = filter;
         world.NarrowPhaseFilter = filter;
         Array.Fill(collisionMasks, uint.MaxValue);
@@ -90,6 +94,8 @@ public sealed partial class PhysicsWorld
     internal int WorldBodyCount => world.RigidBodies.Count;
 
     internal World JitterWorld => world;
+
+    internal PairReserve PairReserve => pairReserve;
 
     /// <summary>Makes layers <paramref name="a"/> and <paramref name="b"/> (0–31) pass through each other, or collide again.</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)

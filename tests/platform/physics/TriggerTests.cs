@@ -43,6 +43,20 @@ public sealed class TriggerTests
         Assert.Equal(49, volume.Count("stay"));
     }
 
+    [Fact]
+    public void Steps_with_balls_staying_in_a_trigger_allocate_nothing()
+    {
+        var w = new TestWorld();
+        w.Engine.Physics.MultiThreaded = false;
+        Box(Vector3.Zero, new Vector3(4, 4, 4), "volume", trigger: true);
+        for (var i = 0; i < 3; i++) Ball(new Vector3(i - 1f, 0, 0), 0.25f).UseGravity = false;
+        w.Run(0.5f);
+        Assert.Equal(3, w.Engine.Physics.TriggerPairCount);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        w.Run(0.5f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData("collider off")]
     [InlineData("object off")]

@@ -33,7 +33,7 @@ internal static class CameraRigBuilder
         {
             v.Follow = goal;
             // Framed from the doors of the last box down to the cup sunk at 150 balls.
-            v.FollowOffset = new Vector3(0f, -4f, FollowOffset.Z - 2f);
+            v.FollowOffset = new Vector3(0f, -6f, FollowOffset.Z - 2f);
             v.FollowAxes = new Vector3(0f, 1f, 1f);
             v.Damping = new Vector3(0f, 0.4f, 0f);
             v.Priority = 20;

@@ -23,7 +23,7 @@ internal sealed class ClearEffects : Component
         for (var i = 0; i < PieceCount; i++)
         {
             var material = GameLook.Glowing("Confetti", Colours[i % Colours.Length], "#303030");
-            pieces[i] = GameLook.Visual("Confetti", go.Transform, GameLook.Box, Vector3.Zero, new Vector3(0.5f, 0.3f, 0.1f), material).Transform;
+            pieces[i] = GameLook.Visual("Confetti", go.Transform, GameLook.Box, Vector3.Zero, new Vector3(1f, 0.6f, 0.15f), material).Transform;
         }
         var text = new GameObject("Clear Label", go.Transform);
         text.AddComponent<TextLabel3D>(l => { l.Text = "CLEAR!"; l.Color = Color.FromHex("#FFE066"); l.FontSize = 60f; l.CharacterSize = 0.05f; });
@@ -46,12 +46,12 @@ internal sealed class ClearEffects : Component
     {
         Tweens.Kill(piece);
         piece.LocalPosition = Vector3.Zero;
-        piece.LocalScale = new Vector3(0.5f, 0.3f, 0.1f);
+        piece.LocalScale = new Vector3(1f, 0.6f, 0.15f);
         var angle = index * MathF.Tau / PieceCount + Rng.Range(-0.2f, 0.2f);
         var reach = Rng.Range(4f, 7f);
         var end = new Vector3(MathF.Cos(angle) * reach, MathF.Sin(angle) * reach * 0.6f - 1f, 0f);
-        piece.TweenLocalJump(end, Rng.Range(2f, 4f), 1, 1.1f).SetEase(Ease.OutQuad);
+        piece.TweenLocalJump(end, Rng.Range(2f, 4f), 1, 1.6f).SetEase(Ease.OutQuad);
         piece.TweenLocalRotate(new Vector3(Rng.Range(-540f, 540f), Rng.Range(-540f, 540f), Rng.Range(-540f, 540f)), 1.1f, RotateMode.FastBeyond360);
-        piece.TweenScale(Vector3.Zero, 0.5f).SetDelay(0.8f).SetEase(Ease.InQuad);
+        piece.TweenScale(Vector3.Zero, 0.6f).SetDelay(1.3f).SetEase(Ease.InQuad);
     }
 }

@@ -58,7 +58,7 @@ internal static class GoalBuilder
     static Material MakeGlass()
     {
         var m = GameLook.Lit("Glass", "#BFD4FF", 0.1f, 0.9f);
-        m.Color = m.Color.WithAlpha(0.12f);
+        m.Color = m.Color.WithAlpha(0.05f);
         m.Transparent = true;
         return m;
     }

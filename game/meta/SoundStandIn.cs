@@ -7,4 +7,5 @@ public static class SoundStandIn
     public static void OnClearSound() { }
     public static void OnBallSound(int kind) { _ = kind; }
     public static void GoalSoundVolumeDelay() { }
+    public static void OnNextCupSound() { }
 }

@@ -11,4 +11,7 @@ public static class TutorialStandIn
 
     /// <summary>Would show the colour overlay at the first wrong-colour hit.</summary>
     public static void FirstFailTutorial() { }
+
+    /// <summary>Would show the relay cup's drag hint.</summary>
+    public static void FirstNextCupTutorial() { }
 }

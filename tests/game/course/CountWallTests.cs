@@ -44,6 +44,24 @@ public sealed class CountWallTests
     }
 
     [Fact]
+    public void Counting_balls_in_and_out_allocates_nothing()
+    {
+        var s = new BrickStage(bodies: false);
+        s.Ui.SetNewBallCount(100);
+        var wall = ObstacleFixture.Wall(Vector3.Zero, target: 30);
+        var (_, ball) = BrickStage.Probe();
+        wall.OnTriggerEnter(ball);
+        wall.OnTriggerExit(ball);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            wall.OnTriggerEnter(ball);
+            wall.OnTriggerExit(ball);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void The_burst_throws_every_piece_after_0_2_s_and_shrinks_them_away_in_1_s()
     {
         var s = new BrickStage(bodies: false);

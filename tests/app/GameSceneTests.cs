@@ -64,3 +64,41 @@ public sealed class GameSceneTests
         Assert.InRange(UIManager.instance!.GetBallCount(), 5, 8);
     }
 }
+
+/// <summary>Count walls, wind areas and moving bars as the course builds them.</summary>
+public sealed class ObstaclePiecesTests
+{
+    static List<T> Shown<T>() where T : Component
+    {
+        var found = new List<T>();
+        foreach (var segment in StageManager.instance!.stageList)
+            if (segment!.ShownVariant is { ActiveInHierarchy: true } v) found.AddRange(v.GetComponentsInChildren<T>());
+        return found;
+    }
+
+    [Fact]
+    public void A_count_wall_spans_the_course_and_shows_its_drawn_target()
+    {
+        new GameSession(stage: 7, bot: false).Step();
+        var walls = Shown<CountWall>();
+        Assert.NotEmpty(walls);
+        foreach (var wall in walls)
+        {
+            Assert.Equal(7, wall.PieceCount);
+            Assert.Contains(wall.targetWeight, wall.Transform.Position.Y > CountWall.LowCourseY ? new[] { 10, 15 } : new[] { 20, 30 });
+            Assert.Contains(wall.targetWeight.ToString(), wall.myText!.Text);
+        }
+    }
+
+    [Fact]
+    public void Wind_areas_blow_towards_the_middle_and_moving_bars_run()
+    {
+        new GameSession(stage: 12, bot: false).Step(30);
+        var winds = Shown<WindArea>();
+        Assert.NotEmpty(winds);
+        Assert.All(winds, w => Assert.Equal(-MathF.Sign(w.Transform.Position.X), MathF.Sign(w.forceValue.X)));
+        var movers = Shown<ObjectTweens>();
+        Assert.NotEmpty(movers);
+        Assert.All(movers, m => Assert.NotNull(m.twTemp));
+    }
+}

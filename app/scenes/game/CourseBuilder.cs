@@ -27,7 +27,7 @@ internal static class CourseBuilder
         go.Transform.Position = new Vector3(0f, SegmentGeometry.OriginY(index), SegmentGeometry.BallZ);
         Walls(go.Transform, index);
         Backdrop(go.Transform);
-        for (var v = 0; v < content.Variants.Count; v++) Variant(go.Transform, content.Variants[v], shared);
+        for (var v = 0; v < content.Variants.Count; v++) Variant(go.Transform, index, content.Variants[v], shared);
         go.AddComponent<StageNameSet>();
         return go.AddComponent<StageListController>();
     }
@@ -61,7 +61,7 @@ internal static class CourseBuilder
         }
     }
 
-    static void Variant(Transform segment, VariantContent content, SkinPalettes.SharedMaterials shared)
+    static void Variant(Transform segment, int index, VariantContent content, SkinPalettes.SharedMaterials shared)
     {
         var variant = new GameObject("Variant", segment);
         var container = new GameObject("Bricks", variant.Transform);
@@ -70,6 +70,9 @@ internal static class CourseBuilder
         var pieces = new GameObject("Pieces", variant.Transform);
         foreach (var ledge in content.Ledges) CoursePieces.Ledge(pieces.Transform, ledge);
         foreach (var peg in content.Pegs) CoursePieces.Peg(pieces.Transform, peg);
+        foreach (var wall in content.Walls) ObstacleBuilder.Wall(pieces.Transform, wall);
+        foreach (var wind in content.Winds) ObstacleBuilder.WindArea(pieces.Transform, wind);
+        foreach (var mover in content.Movers) ObstacleBuilder.Mover(pieces.Transform, mover, index);
         variant.SetActive(false);
     }
 }

@@ -102,6 +102,9 @@ public sealed class VariantContent
     public List<BrickContent> Bricks { get; init; } = [];
     public List<LedgeContent> Ledges { get; init; } = [];
     public List<PegContent> Pegs { get; init; } = [];
+    public List<WallContent> Walls { get; init; } = [];
+    public List<MoverContent> Movers { get; init; } = [];
+    public List<WindContent> Winds { get; init; } = [];
 
     public string? FindProblem()
     {
@@ -118,6 +121,12 @@ public sealed class VariantContent
             if (!float.IsFinite(l.X) || !float.IsFinite(l.Y) || !float.IsFinite(l.Angle) || !(l.Width > 0f)) return "a ledge has no usable place";
         foreach (var p in Pegs)
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) return "a peg has no usable place";
+        foreach (var w in Walls)
+            if (!float.IsFinite(w.Y) || w.Y is < SegmentGeometry.LowestPieceY or > SegmentGeometry.HighestPieceY || w.Target < 0) return "a count wall has no usable place or target";
+        foreach (var m in Movers)
+            if (!float.IsFinite(m.X) || !float.IsFinite(m.Y) || !(m.Width > 0f) || !(m.Duration > 0f)) return "a moving bar has no usable place, width or duration";
+        foreach (var w in Winds)
+            if (!float.IsFinite(w.X) || !float.IsFinite(w.Y) || !(w.Width > 0f) || !(w.Height > 0f)) return "a wind area has no usable place or size";
         return null;
     }
 }
@@ -146,6 +155,46 @@ public sealed class LedgeContent
     public float Y { get; init; }
     public float Width { get; init; } = 4f;
     public float Angle { get; init; }
+}
+
+/// <summary>A count wall across the course at height y: target 0 draws one when shown; fixed keeps it.</summary>
+public sealed class WallContent
+{
+    public float Y { get; init; }
+    public int Target { get; init; }
+    public bool Fixed { get; init; }
+}
+
+public enum MoverPattern
+{
+    MoveXBar,
+    RotateBar,
+    RotateBrick,
+    RotateBrickTwo,
+}
+
+/// <summary>A moving bar: pattern, centre (segment-local), length, cycle seconds, direction and easing name.</summary>
+public sealed class MoverContent
+{
+    public MoverPattern Pattern { get; init; }
+    public float X { get; init; }
+    public float Y { get; init; }
+    public float Width { get; init; } = 4f;
+
+    /// <summary>Where the pattern's target lands, segment-local x (not used by MoveXBar, whose target is a world x).</summary>
+    public float ToX { get; init; } = 5f;
+    public float Duration { get; init; } = 2f;
+    public bool Right { get; init; } = true;
+    public string Ease { get; init; } = "InOutSine";
+}
+
+/// <summary>A wind area: centre (segment-local) and size; it blows towards the middle of the course.</summary>
+public sealed class WindContent
+{
+    public float X { get; init; }
+    public float Y { get; init; }
+    public float Width { get; init; } = 4f;
+    public float Height { get; init; } = 6f;
 }
 
 /// <summary>A round post the stream bounces off.</summary>

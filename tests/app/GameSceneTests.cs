@@ -102,3 +102,29 @@ public sealed class ObstaclePiecesTests
         Assert.All(movers, m => Assert.NotNull(m.twTemp));
     }
 }
+
+/// <summary>Relay cups as the course builds them and the bot plays them.</summary>
+public sealed class RelayCupSceneTests
+{
+    [Fact]
+    public void The_bot_pours_a_relay_cup_and_clears_the_stage()
+    {
+        var s = new GameSession(seed: 3, stage: 2);
+        s.Step();
+        var cups = new List<NextCup>();
+        foreach (var segment in StageManager.instance!.stageList)
+            if (segment!.ShownVariant is { ActiveInHierarchy: true } v) cups.AddRange(v.GetComponentsInChildren<NextCup>());
+        var cup = Assert.Single(cups);
+        var poured = false;
+
+        var cleared = s.PlayUntil(() =>
+        {
+            poured |= cup.IsPouring;
+            return StageManager.instance!.stageLevel == 3;
+        }, 60 * 60);
+
+        Assert.True(poured);
+        Assert.True(cleared);
+        Assert.Equal(3, Prefs.GetInt(StageManager.StageLevelKey));
+    }
+}

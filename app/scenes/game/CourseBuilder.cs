@@ -66,13 +66,14 @@ internal static class CourseBuilder
         var variant = new GameObject("Variant", segment);
         var container = new GameObject("Bricks", variant.Transform);
         foreach (var brick in content.Bricks) CoursePieces.Brick(container.Transform, brick, shared);
-        CoursePieces.CameraTrigger(container.Transform);
+        CoursePieces.CameraTrigger(container.Transform, content.CameraY);
         var pieces = new GameObject("Pieces", variant.Transform);
         foreach (var ledge in content.Ledges) CoursePieces.Ledge(pieces.Transform, ledge);
         foreach (var peg in content.Pegs) CoursePieces.Peg(pieces.Transform, peg);
         foreach (var wall in content.Walls) ObstacleBuilder.Wall(pieces.Transform, wall);
         foreach (var wind in content.Winds) ObstacleBuilder.WindArea(pieces.Transform, wind);
         foreach (var mover in content.Movers) ObstacleBuilder.Mover(pieces.Transform, mover, index);
+        if (content.Cup is { } cup) RelayCupBuilder.Build(pieces.Transform, cup, shared);
         variant.SetActive(false);
     }
 }

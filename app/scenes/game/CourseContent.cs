@@ -106,6 +106,12 @@ public sealed class VariantContent
     public List<MoverContent> Movers { get; init; } = [];
     public List<WindContent> Winds { get; init; } = [];
 
+    /// <summary>The relay cup at the bottom of the segment, if any.</summary>
+    public RelayCupContent? Cup { get; init; }
+
+    /// <summary>Height of the camera trigger; a variant with a relay cup puts it above the cup.</summary>
+    public float CameraY { get; init; } = SegmentGeometry.CameraTriggerY;
+
     public string? FindProblem()
     {
         if (Bricks.Count == 0) return "no calc brick";
@@ -127,8 +133,18 @@ public sealed class VariantContent
             if (!float.IsFinite(m.X) || !float.IsFinite(m.Y) || !(m.Width > 0f) || !(m.Duration > 0f)) return "a moving bar has no usable place, width or duration";
         foreach (var w in Winds)
             if (!float.IsFinite(w.X) || !float.IsFinite(w.Y) || !(w.Width > 0f) || !(w.Height > 0f)) return "a wind area has no usable place or size";
+        if (Cup is { } cup && (!float.IsFinite(cup.X) || MathF.Abs(cup.X) > RelayCupBuilder.LimitValue || cup.Y is < SegmentGeometry.LowestPieceY or > SegmentGeometry.HighestPieceY))
+            return "the relay cup has no usable place";
+        if (!float.IsFinite(CameraY) || CameraY is < -22f or > SegmentGeometry.HighestPieceY) return "the camera trigger lies outside the segment";
         return null;
     }
+}
+
+/// <summary>A relay cup: its centre, segment-local.</summary>
+public sealed class RelayCupContent
+{
+    public float X { get; init; }
+    public float Y { get; init; } = -14f;
 }
 
 public enum BrickColour

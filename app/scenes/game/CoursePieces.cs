@@ -52,10 +52,10 @@ internal static class CoursePieces
         return set.Transform;
     }
 
-    public static void CameraTrigger(Transform container)
+    public static void CameraTrigger(Transform container, float y)
     {
         var go = new GameObject("Camera Trigger", container);
-        go.Transform.LocalPosition = new Vector3(0f, SegmentGeometry.CameraTriggerY, 0f);
+        go.Transform.LocalPosition = new Vector3(0f, y, 0f);
         go.AddComponent<BoxCollider>(c => { c.Size = new Vector3(CourseContent.HalfWidth * 2f, 1f, SegmentGeometry.Depth); c.IsTrigger = true; });
         go.AddComponent<CamChange>();
     }

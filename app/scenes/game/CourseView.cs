@@ -15,19 +15,29 @@ internal sealed class CourseView
 
     readonly CalcBrick[] bricks = new CalcBrick[MaxBricks];
     readonly float[] halfWidths = new float[MaxBricks];
+    readonly NextCup?[] cups = new NextCup?[8];
+    readonly int[] cupSegments = new int[8];
     int brickCount;
+    int cupCount;
     BallState[] balls = [];
 
     /// <summary>Looks at the stage again: called when a new attempt starts.</summary>
     public void Refresh()
     {
         brickCount = 0;
+        cupCount = 0;
         var stage = StageManager.instance;
         if (stage is null) return;
-        foreach (var segment in stage.stageList)
+        for (var k = 0; k < stage.stageList.Length; k++)
         {
-            var variant = segment?.ShownVariant;
+            var variant = stage.stageList[k]?.ShownVariant;
             if (variant is null || !variant.ActiveInHierarchy) continue;
+            foreach (var cup in variant.GetComponentsInChildren<NextCup>())
+            {
+                if (cupCount == cups.Length) break;
+                cupSegments[cupCount] = k;
+                cups[cupCount++] = cup;
+            }
             foreach (var brick in variant.GetComponentsInChildren<CalcBrick>())
             {
                 if (brickCount == MaxBricks) break;
@@ -45,15 +55,31 @@ internal sealed class CourseView
         }
     }
 
-    /// <summary>World x over the best gate of the top row; only gates of the default colour when taps do nothing yet.</summary>
-    public float BestDropX(bool anyColour)
+    /// <summary>A relay cup that is full and waits for the finger, or null.</summary>
+    public NextCup? FullCup()
+    {
+        for (var i = 0; i < cupCount; i++)
+            if (cups[i] is { isFull: true } cup && cup.IsActiveAndEnabled) return cup;
+        return null;
+    }
+
+    /// <summary>Index in the stage of the segment that holds <paramref name="cup"/>.</summary>
+    public int SegmentOf(NextCup cup)
+    {
+        for (var i = 0; i < cupCount; i++)
+            if (cups[i] == cup) return cupSegments[i];
+        return 0;
+    }
+
+    /// <summary>World x over the best gate of row <paramref name="level"/>; only gates of the default colour when taps do nothing yet.</summary>
+    public float BestGateX(int level, bool anyColour)
     {
         var bestScore = float.MinValue;
         var bestX = 0f;
         for (var i = 0; i < brickCount; i++)
         {
             var b = bricks[i];
-            if (b.calcLevel != 0 || (!anyColour && !b.isDefault)) continue;
+            if (b.calcLevel != level || (!anyColour && !b.isDefault)) continue;
             var score = (b.isRandom ? RandomValue : Math.Max(b.calcValue, 2)) * 100f + b.Transform.Position.Y;
             if (score <= bestScore) continue;
             bestScore = score;

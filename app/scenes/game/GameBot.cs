@@ -6,9 +6,10 @@ namespace Cascade.App;
 
 /// <summary>
 /// The autoplay player of the game scene. It waits until the drop box accepts a touch, drags it
-/// over the most rewarding gate of the first row and lets go, then taps to switch colours so that
-/// the balls match the gates they are about to meet. It reads the scene as a player would see it
-/// and acts only through the pointer.
+/// over the most rewarding gate of the first row and lets go; it grabs each full relay cup and
+/// pours it over the best gate of the next row; in between it taps to switch colours so that the
+/// balls match the gates they are about to meet. It reads the scene as a player would see it and
+/// acts only through the pointer.
 /// </summary>
 internal sealed class GameBot : IAutoplay
 {
@@ -17,53 +18,54 @@ internal sealed class GameBot : IAutoplay
     const int TapCooldownFrames = 9;
 
     readonly CourseView view = new();
-    Phase phase = Phase.WaitForBox;
+    Transform? dragged;
+    DragTranslate? drag;
+    bool dragging;
     float targetX;
     int dragFrames;
     int cooldown;
-
-    enum Phase { WaitForBox, Dragging, Playing }
 
     public void BeforeFrame(ScriptedPointer pointer)
     {
         var box = BallMove.instance;
         var camera = Camera.Main;
         if (box is null || camera is null || pointer.PendingSteps > 0) return;
-        switch (phase)
+        if (dragging) { Drag(pointer); return; }
+        if (box.isFirstTouch && box.isMove)
         {
-            case Phase.WaitForBox:
-            case Phase.Playing when IsArmed(box):
-                if (IsArmed(box)) Grab(pointer, box, camera);
-                else PlayColours(pointer);
-                break;
-            case Phase.Dragging:
-                Drag(pointer, box);
-                break;
-            case Phase.Playing:
-                PlayColours(pointer);
-                break;
+            view.Refresh();
+            Grab(pointer, camera, box.Transform, view.BestGateX(0, CanSwitchColours()), DropBoxBuilder.LimitValue);
+            return;
         }
+        if (view.FullCup() is { } cup)
+        {
+            Grab(pointer, camera, cup.Transform, view.BestGateX(view.SegmentOf(cup) + 1, true), RelayCupBuilder.LimitValue);
+            return;
+        }
+        PlayColours(pointer);
     }
 
-    void Grab(ScriptedPointer pointer, BallMove box, Camera camera)
+    void Grab(ScriptedPointer pointer, Camera camera, Transform target, float x, float limit)
     {
-        view.Refresh();
-        targetX = Math.Clamp(view.BestDropX(CanSwitchColours()), -DropBoxBuilder.LimitValue + 0.4f, DropBoxBuilder.LimitValue - 0.4f);
-        var at = camera.WorldToScreenPoint(box.Transform.Position);
+        dragged = target;
+        drag = target.GameObject.GetComponent<DragTranslate>();
+        targetX = Math.Clamp(x, -limit + 0.4f, limit - 0.4f);
+        var at = camera.WorldToScreenPoint(target.Position);
         pointer.Press(new Vector2(at.X, at.Y));
         dragFrames = 0;
-        phase = Phase.Dragging;
+        dragging = true;
     }
 
-    void Drag(ScriptedPointer pointer, BallMove box)
+    void Drag(ScriptedPointer pointer)
     {
-        var drag = box.GetComponent<DragTranslate>();
-        var heading = box.Transform.Position.X + (drag?.PendingTranslation.X ?? 0f);
+        if (dragged is null) { dragging = false; return; }
+        var heading = dragged.Position.X + (drag?.PendingTranslation.X ?? 0f);
         var gap = targetX - heading;
         if (MathF.Abs(gap) < 0.2f || ++dragFrames > MaxDragFrames)
         {
             pointer.Release();
-            phase = Phase.Playing;
+            dragging = false;
+            dragged = null;
             return;
         }
         var step = Math.Clamp(gap * 30f, -PixelsPerFrame, PixelsPerFrame);
@@ -80,8 +82,6 @@ internal sealed class GameBot : IAutoplay
         pointer.TapNow(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
         cooldown = TapCooldownFrames;
     }
-
-    static bool IsArmed(BallMove box) => box.isFirstTouch && box.isMove;
 
     static bool CanSwitchColours() => (StageManager.instance?.GetStageLevel() ?? 0) != 0;
 }

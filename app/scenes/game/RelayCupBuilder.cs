@@ -1,0 +1,138 @@
+using System.Numerics;
+using Cascade.Game;
+using Cascade.Platform;
+
+namespace Cascade.App;
+
+/// <summary>
+/// Builds a relay cup into a segment variant: a holder whose child 0 is the cup and child 1 the
+/// sign shown beside a full cup; the cup's parts are its children 0 to 3 (the open rim, the model,
+/// the merge marker, the pour spray), with its trigger, drag and finger components and the lid
+/// driven by "IsOpen". A funnel above leads the segment's stream in; a catcher below takes the
+/// balls that missed it once they are on the merge layer.
+/// </summary>
+internal static class RelayCupBuilder
+{
+    const float InnerHalf = 2.6f;
+    const float Wall = 0.3f;
+    const float Height = 3f;
+    const float Depth = 3f;
+
+    /// <summary>The cup's drag stays strictly inside ±this.</summary>
+    public const float LimitValue = CourseContent.HalfWidth - InnerHalf - Wall - 0.3f;
+
+    static readonly Material Rim = Looks.Glowing("Cup Rim", "#FFFFFF", "#8090FF");
+    static readonly Material Marker = Looks.Glowing("Merge Marker", "#FF5FA2", "#6B1040");
+    static readonly Material Spray = Looks.Glowing("Pour Spray", "#FFFFFF", "#A0A0A0");
+    static readonly Material Sign = Looks.Glowing("Drag Sign", "#FFE066", "#6B5A00");
+
+    public static NextCup Build(Transform parent, RelayCupContent content, SkinPalettes.SharedMaterials shared)
+    {
+        Funnel(parent, content);
+        var holder = new GameObject("Relay Cup", parent);
+        holder.Transform.LocalPosition = new Vector3(content.X, content.Y, 0f);
+        var cup = new GameObject("Cup", holder.Transform);
+        cup.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+        cup.AddComponent<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Size = new Vector3(InnerHalf * 2f, Height - 0.6f, Depth - 0.4f);
+            c.Center = new Vector3(0f, 0.1f, 0f);
+        });
+        Parts(cup.Transform, shared);
+        SignBeside(holder.Transform);
+        var animator = cup.AddComponent<Animator>();
+        // Open while the balls gather; the cup closes itself when full.
+        animator.SetBool(NextCup.IsOpenParameter, true);
+        cup.AddComponent<DragTranslate>(d =>
+        {
+            d.HorizontalAxis = Vector3.UnitX;
+            d.VerticalMultiplier = 0f;
+            d.WorldUnitsPerPixel = 1f / 40f;
+            d.Damping = 14f;
+            d.LimitValue = LimitValue;
+        });
+        cup.AddComponent<FingerPresence>();
+        var effect = FullEffect(holder.Transform);
+        Catcher(parent, content);
+        return cup.AddComponent<NextCup>(n => { n.nextBoxAnim = animator; n.fullEffect = effect; });
+    }
+
+    static void Parts(Transform cup, SkinPalettes.SharedMaterials shared)
+    {
+        var rim = GameLook.Block("Open Rim", cup, new Vector3(0f, Height / 2f + 0.05f, -Depth / 2f - 0.2f), new Vector3(InnerHalf * 2f + 2f * Wall, 0.12f, 0.05f), 0f, Rim, solid: false);
+        _ = rim;
+        var model = new GameObject("Model", cup);
+        var bottom = -Height / 2f;
+        var side = InnerHalf + Wall / 2f;
+        GameLook.Block("Floor", model.Transform, new Vector3(0f, bottom, 0f), new Vector3(InnerHalf * 2f + 2f * Wall, Wall, Depth + 2f * Wall), 0f, shared.Cup);
+        GameLook.Block("Side L", model.Transform, new Vector3(-side, 0f, 0f), new Vector3(Wall, Height, Depth + 2f * Wall), 0f, shared.Cup);
+        GameLook.Block("Side R", model.Transform, new Vector3(side, 0f, 0f), new Vector3(Wall, Height, Depth + 2f * Wall), 0f, shared.Cup);
+        GameLook.Block("Back", model.Transform, new Vector3(0f, 0f, Depth / 2f + Wall / 2f), new Vector3(InnerHalf * 2f, Height, Wall), 0f, GameLook.Backdrop);
+        GameLook.Block("Front", model.Transform, new Vector3(0f, 0f, -Depth / 2f - Wall / 2f), new Vector3(InnerHalf * 2f, Height, 0.05f), 0f, Glass, solid: true);
+        var hinge = new GameObject("Lid Hinge", model.Transform);
+        hinge.Transform.LocalPosition = new Vector3(-(InnerHalf + Wall), Height / 2f, 0f);
+        GameLook.Block("Lid", hinge.Transform, new Vector3(InnerHalf + Wall, 0.1f, 0f), new Vector3(InnerHalf * 2f + 2f * Wall, 0.2f, Depth + 0.2f), 0f, GameLook.DropLid, solid: false);
+        cup.GameObject.AddComponent<DropBoxLid>(l => l.hinge = hinge.Transform);
+        var marker = GameLook.Visual("Merge Marker", cup, GameLook.Cone, new Vector3(0f, Height / 2f + 1.2f, -Depth / 2f - 0.3f), new Vector3(0.6f, -0.6f, 0.6f), Marker);
+        marker.SetActive(false);
+        var spray = new GameObject("Pour Spray", cup);
+        for (var i = 0; i < 5; i++)
+            GameLook.Visual("Drop", spray.Transform, GameLook.Box, new Vector3(-1.2f + i * 0.6f, Height / 2f + 0.4f, -Depth / 2f - 0.3f), new Vector3(0.12f, 0.5f, 0.12f), Spray);
+        spray.SetActive(false);
+    }
+
+    // Arrows either side of the full cup: drag it, then let go.
+    static void SignBeside(Transform holder)
+    {
+        var sign = new GameObject("Drag Sign", holder);
+        for (var s = -1; s <= 1; s += 2)
+        {
+            var arrow = GameLook.Visual("Arrow", sign.Transform, GameLook.Cone, new Vector3(s * (InnerHalf + 1.3f), 0.3f, -Depth / 2f - 0.3f), new Vector3(0.7f, 0.9f, 0.7f), Sign);
+            arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f * s);
+        }
+        sign.SetActive(false);
+    }
+
+    static GameObject FullEffect(Transform holder)
+    {
+        var effect = new GameObject("Full Effect", holder);
+        GameLook.Visual("Glow", effect.Transform, GameLook.Box, new Vector3(0f, -Height / 2f - 0.4f, -Depth / 2f - 0.3f), new Vector3(InnerHalf * 2f + 1f, 0.15f, 0.05f), Sign);
+        effect.SetActive(false);
+        return effect;
+    }
+
+    static void Funnel(Transform parent, RelayCupContent content)
+    {
+        var top = content.Y + 6f;
+        var mouth = content.Y + Height / 2f + 0.6f;
+        for (var s = -1; s <= 1; s += 2)
+        {
+            var from = new Vector2(s * CourseContent.HalfWidth, top);
+            var to = new Vector2(content.X + s * (InnerHalf + 0.2f), mouth);
+            var mid = (from + to) / 2f;
+            var length = Vector2.Distance(from, to) + 0.4f;
+            var angle = MathF.Atan2(to.Y - from.Y, to.X - from.X) * 180f / MathF.PI;
+            if (s > 0) angle -= 180f;
+            GameLook.Block("Funnel", parent, new Vector3(mid.X, mid.Y, 0f), new Vector3(length, 0.35f, SegmentGeometry.Depth), angle, GameLook.Ledge);
+        }
+    }
+
+    static void Catcher(Transform parent, RelayCupContent content)
+    {
+        var catcher = new GameObject("Merge Catcher", parent);
+        catcher.Transform.LocalPosition = new Vector3(0f, content.Y - 5f, 0f);
+        catcher.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(CourseContent.HalfWidth * 2f, 1f, SegmentGeometry.Depth + 2f); });
+        catcher.AddComponent<BallCatcher>(c => c.isLast = false);
+    }
+
+    static readonly Material Glass = MakeGlass();
+
+    static Material MakeGlass()
+    {
+        var m = Looks.Lit("Cup Glass", "#BFD4FF", 0.1f, 0.9f);
+        m.Color = m.Color.WithAlpha(0.06f);
+        m.Transparent = true;
+        return m;
+    }
+}

@@ -93,7 +93,7 @@ public sealed class ObstaclePiecesTests
     [Fact]
     public void Wind_areas_blow_towards_the_middle_and_moving_bars_run()
     {
-        new GameSession(stage: 12, bot: false).Step(30);
+        new GameSession(stage: 9, bot: false).Step(30);
         var winds = Shown<WindArea>();
         Assert.NotEmpty(winds);
         Assert.All(winds, w => Assert.Equal(-MathF.Sign(w.Transform.Position.X), MathF.Sign(w.forceValue.X)));

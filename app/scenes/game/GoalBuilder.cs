@@ -13,8 +13,9 @@ internal static class GoalBuilder
 {
     const float CupInnerHalf = 5.5f;
     const float CupWall = 0.8f;
-    const float CupHeight = 9f;
-    const float CupDepth = 6f;
+    const float CupHeight = 11f;
+    // Deep enough for a full pool: balls counted in the cup spread along z and never pile above the rim.
+    const float CupDepth = 10f;
 
     public static GoalSet Build(SkinPalettes.SharedMaterials shared)
     {
@@ -35,8 +36,9 @@ internal static class GoalBuilder
         cup.AddComponent<BoxCollider>(c =>
         {
             c.IsTrigger = true;
-            c.Size = new Vector3(CupInnerHalf * 2f, CupHeight - 1f, CupDepth - 0.4f);
-            c.Center = new Vector3(0f, -0.3f, 0f);
+            // Up past the rim: a ball resting on top of the pile is counted (and so set free along z) too.
+            c.Size = new Vector3(CupInnerHalf * 2f, CupHeight + 1f, CupDepth - 0.4f);
+            c.Center = new Vector3(0f, 0.5f, 0f);
         });
         var bottom = -CupHeight / 2f;
         var side = CupInnerHalf + CupWall / 2f;
@@ -72,8 +74,8 @@ internal static class GoalBuilder
         GameLook.Block("Wall L", frame.Transform, new Vector3(-x, 6f, 0f), new Vector3(1f, 8f, depth), 0f, GameLook.Wall);
         GameLook.Block("Wall R", frame.Transform, new Vector3(x, 6f, 0f), new Vector3(1f, 8f, depth), 0f, GameLook.Wall);
         var sleeve = CupInnerHalf + CupWall + 0.45f;
-        GameLook.Block("Sleeve L", frame.Transform, new Vector3(-sleeve, -7f, 0f), new Vector3(0.5f, 18f, CupDepth + 2f), 0f, GameLook.GoalFrame);
-        GameLook.Block("Sleeve R", frame.Transform, new Vector3(sleeve, -7f, 0f), new Vector3(0.5f, 18f, CupDepth + 2f), 0f, GameLook.GoalFrame);
+        GameLook.Block("Sleeve L", frame.Transform, new Vector3(-sleeve, -8.5f, 0f), new Vector3(0.5f, 21f, CupDepth + 2f), 0f, GameLook.GoalFrame);
+        GameLook.Block("Sleeve R", frame.Transform, new Vector3(sleeve, -8.5f, 0f), new Vector3(0.5f, 21f, CupDepth + 2f), 0f, GameLook.GoalFrame);
         GameLook.Block("Shelf L", frame.Transform, new Vector3(-(x + sleeve) / 2f - 0.2f, 2f, 0f), new Vector3(x - sleeve + 0.9f, 0.5f, depth), 0f, GameLook.GoalFrame);
         GameLook.Block("Shelf R", frame.Transform, new Vector3((x + sleeve) / 2f + 0.2f, 2f, 0f), new Vector3(x - sleeve + 0.9f, 0.5f, depth), 0f, GameLook.GoalFrame);
     }

@@ -9,6 +9,8 @@ internal static class ObstacleBuilder
 {
     // Pieces of a wall from the middle outwards, so that piece 0, which carries the label, is central;
     // pieces 0 to 2 are 2 units wide, the others 2.8 (the wall sets those scales itself).
+    const float BarSlope = 22f;
+
     static readonly float[] PieceX = [0f, -2f, 2f, -4.4f, 4.4f, -7.2f, 7.2f];
 
     static readonly Material WallPiece = Looks.Glowing("Wall Piece", "#FF8A3D", "#5A2200", 0.5f);
@@ -89,6 +91,9 @@ internal static class ObstacleBuilder
         rail.Transform.LocalPosition = new Vector3(railX, railY, 0f);
         var bar = new GameObject("Moving Bar", rail.Transform);
         bar.Transform.LocalPosition = new Vector3(content.X - railX, content.Y - railY, 0f);
+        // Sloped, so that no ball can come to rest on it: a ball left lying above the goal would
+        // keep the goal cup waiting for ever.
+        bar.Transform.LocalEulerAngles = new Vector3(0f, 0f, content.Right ? -BarSlope : BarSlope);
         bar.AddComponent<Rigidbody>(b => b.IsKinematic = true);
         bar.AddComponent<BoxCollider>(c => c.Size = new Vector3(content.Width, 0.5f, SegmentGeometry.Depth + 1f));
         bar.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(content.Width + 0.4f, 1f, SegmentGeometry.Depth + 1f); });

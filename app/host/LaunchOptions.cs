@@ -21,6 +21,9 @@ public sealed record LaunchOptions
     /// <summary>Where the key-value store and event logs live; null for the default.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>With the bot: seeds per stage level for the balance run, or null for an ordinary run.</summary>
+    public int? Balance { get; init; }
+
     /// <summary>Scene to start with.</summary>
     public string Scene { get; init; } = "game";
 

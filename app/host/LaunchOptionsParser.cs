@@ -24,10 +24,11 @@ public static class LaunchOptionsParser
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame as PNG to FILE" };
         var report = new Option<bool>("--report") { Description = "Print one JSON line with the run's figures at exit" };
         var dev = new Option<bool>("--dev") { Description = "Play-testing keys: R retries, N moves to the next stage" };
+        var balance = new Option<int?>("--balance") { Description = "With --bot: play every stage level 0 to 20 with N seeds, one JSON line a level" };
 
         var root = new RootCommand("Cascade: drop the balls, match the colours, fill the cup.")
         {
-            headless, frames, bot, stage, seed, dataDir, scene, screenshot, report, dev,
+            headless, frames, bot, stage, seed, dataDir, scene, screenshot, report, dev, balance,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -36,7 +37,7 @@ public static class LaunchOptionsParser
             return Outcome.Invalid;
         }
         // Ranges are checked after parsing: validators also run on values that failed to convert.
-        error = RangeError(result.GetValue(frames), result.GetValue(stage), result.GetValue(scene));
+        error = RangeError(result.GetValue(frames), result.GetValue(stage), result.GetValue(scene), result.GetValue(balance));
         if (error.Length > 0) return Outcome.Invalid;
         if (args.Any(a => a is "-h" or "--help" or "-?"))
         {
@@ -55,12 +56,14 @@ public static class LaunchOptionsParser
             Screenshot = result.GetValue(screenshot),
             Report = result.GetValue(report),
             Dev = result.GetValue(dev),
+            Balance = result.GetValue(balance),
         };
         return Outcome.Run;
     }
 
-    static string RangeError(int? frames, int? stage, string? scene)
+    static string RangeError(int? frames, int? stage, string? scene, int? balance)
     {
+        if (balance is < 1) return $"--balance must be 1 or more, not {balance}";
         if (frames is < 0) return $"--frames must be 0 or more, not {frames}";
         if (stage is < 0) return $"--stage must be 0 or more, not {stage}";
         if (scene is not null && !SceneNames.Contains(scene)) return $"--scene must be one of {string.Join(", ", SceneNames)}, not '{scene}'";

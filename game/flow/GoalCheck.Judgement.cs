@@ -19,6 +19,12 @@ public sealed partial class GoalCheck
     /// <summary>Height of the check box's centre above the cup, world units.</summary>
     public const float CheckHeight = 21f;
 
+    /// <summary>Period of the clear check, scaled seconds.</summary>
+    public const float CheckSeconds = 0.3f;
+
+    /// <summary>Scaled seconds without a new goal ball after which balls resting above the cup no longer hold the judgement.</summary>
+    public const float StallSeconds = 6f;
+
     /// <summary>Radius around the cup whose balls the blast reaches, world units.</summary>
     public const float BlastReach = 6f;
 
@@ -31,7 +37,7 @@ public sealed partial class GoalCheck
     // One ball more than the pool holds, so a full pool near the cup is never cut short.
     readonly Collider[] blastHits = new Collider[BallPoolingManager.PoolSize + 1];
     readonly WaitForSeconds clearWait = new(2f);
-    readonly WaitForSeconds checkWait = new(0.3f);
+    readonly WaitForSeconds checkWait = new(CheckSeconds);
     readonly WaitForSeconds hapticWait = new(0.04f);
     HapticGate hapticGate = null!;
 
@@ -39,12 +45,18 @@ public sealed partial class GoalCheck
     IEnumerator ClearCheckLoop()
     {
         // Waits first: the loop starts with the first ball, before that ball is counted.
+        var seen = currentCnt;
+        var stalled = 0;
         while (!isClear)
         {
             yield return checkWait;
             if (isClear) yield break;
             var center = Transform.Position + new Vector3(0f, CheckHeight, 0f);
-            if (Physics.CheckBox(center, CheckHalfExtents, Quaternion.Identity, BallLayers.BallMask)) continue;
+            // Balls above the cup keep it waiting, unless none has come in for StallSeconds: a ball
+            // at rest on the course above would otherwise leave the stage unjudged for ever.
+            if (currentCnt != seen) { seen = currentCnt; stalled = 0; }
+            else stalled++;
+            if (stalled * CheckSeconds < StallSeconds && Physics.CheckBox(center, CheckHalfExtents, Quaternion.Identity, BallLayers.BallMask)) continue;
             UIManager.instance?.SetNewBallCount(currentCnt);
             ClearAction();
             yield break;

@@ -86,7 +86,16 @@ public sealed partial class NextCup
         var box = BallMove.instance;
         if (Registration.IsTaken(box)) box!.MergeBall();
         var center = Transform.Position + new Vector3(0f, CheckHeight, 0f);
-        while (Physics.CheckBox(center, CheckHalfExtents, Quaternion.Identity, BallLayers.MergeMask)) yield return checkWait;
+        var seen = currentCnt;
+        var stalled = 0;
+        while (Physics.CheckBox(center, CheckHalfExtents, Quaternion.Identity, BallLayers.MergeMask))
+        {
+            yield return checkWait;
+            // A straggler that has come to rest above the cup would keep it waiting for ever:
+            // when no ball has arrived for StallSeconds, nothing more is coming.
+            if (currentCnt != seen) { seen = currentCnt; stalled = 0; }
+            else if (++stalled * CheckRepeatSeconds >= StallSeconds) break;
+        }
         StopColourTaps();
         StartRoutine(FullDelay());
     }

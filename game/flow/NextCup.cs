@@ -14,6 +14,9 @@ public sealed partial class NextCup : Component
     /// <summary>Most balls kept in the cup; the oldest beyond that goes back to the pool.</summary>
     public const int MaxKept = 80;
 
+    /// <summary>Scaled seconds without a new ball after which the emptiness check stops waiting for stragglers at rest.</summary>
+    public const float StallSeconds = 6f;
+
     /// <summary>Number of authored parts under the cup (children 0 to 3).</summary>
     public const int PartCount = 4;
 

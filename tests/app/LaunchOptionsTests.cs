@@ -10,6 +10,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--frames", "many")]
     [InlineData("--stage", "-3")]
     [InlineData("--scene", "moon")]
+    [InlineData("--balance", "0")]
     public void Bad_arguments_are_refused_with_a_one_line_reason(params string[] args)
     {
         var outcome = LaunchOptionsParser.Parse(args, out _, out var error);
@@ -23,12 +24,12 @@ public sealed class LaunchOptionsTests
     {
         var outcome = LaunchOptionsParser.Parse(
             ["--headless", "--frames", "900", "--bot", "--stage", "4", "--seed", "7", "--data-dir", "d",
-             "--scene", "sandbox", "--screenshot", "s.png", "--report", "--dev"], out var o, out _);
+             "--scene", "sandbox", "--screenshot", "s.png", "--report", "--dev", "--balance", "3"], out var o, out _);
         Assert.Equal(LaunchOptionsParser.Outcome.Run, outcome);
         Assert.Equal(new LaunchOptions
         {
             Headless = true, Frames = 900, Bot = true, Stage = 4, Seed = 7, DataDir = "d",
-            Scene = "sandbox", Screenshot = "s.png", Report = true, Dev = true,
+            Scene = "sandbox", Screenshot = "s.png", Report = true, Dev = true, Balance = 3,
         }, o);
     }
 }

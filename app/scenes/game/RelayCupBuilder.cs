@@ -104,12 +104,14 @@ internal static class RelayCupBuilder
 
     static void Funnel(Transform parent, RelayCupContent content)
     {
+        // The boards end over the cup's opening, well clear of its rim: a ball must never wedge
+        // between a board's tip and the rim, or the cup would wait for it for ever.
         var top = content.Y + 6f;
-        var mouth = content.Y + Height / 2f + 0.6f;
+        var mouth = content.Y + Height / 2f + 1.1f;
         for (var s = -1; s <= 1; s += 2)
         {
             var from = new Vector2(s * CourseContent.HalfWidth, top);
-            var to = new Vector2(content.X + s * (InnerHalf + 0.2f), mouth);
+            var to = new Vector2(content.X + s * (InnerHalf - 0.6f), mouth);
             var mid = (from + to) / 2f;
             var length = Vector2.Distance(from, to) + 0.4f;
             var angle = MathF.Atan2(to.Y - from.Y, to.X - from.X) * 180f / MathF.PI;

@@ -166,6 +166,24 @@ public sealed class GoalCupTests
     }
 
     [Fact]
+    public void A_ball_at_rest_above_the_cup_holds_the_judgement_only_until_no_ball_has_come_for_a_while()
+    {
+        var f = new FlowFixture(withCourse: false);
+        Falling(f); // stays above the cup and never arrives
+        f.Ui.SetNewBallCount(80);
+        f.Feed(60);
+        f.World.Run(3f);
+        f.Feed(1); // a late arrival starts the wait anew
+        f.World.Run(GoalCheck.StallSeconds - 0.5f);
+        Assert.False(f.Cup.isClear);
+
+        f.World.Run(1f);
+
+        Assert.True(f.Cup.isClear);
+        Assert.Equal(61, f.Ui.GetBallCount());
+    }
+
+    [Fact]
     public void A_ball_falling_into_the_cup_is_counted_through_its_trigger()
     {
         var f = new FlowFixture(withCourse: false);

@@ -51,6 +51,23 @@ public sealed class NextCupTests
     }
 
     [Fact]
+    public void A_straggler_at_rest_above_the_cup_holds_it_only_until_no_ball_has_come_for_a_while()
+    {
+        var f = new RelayFixture();
+        f.Ui.SetNewBallCount(6);
+        var lost = f.Take(f.Cup.Transform.Position + new Vector3(0f, 3f, 0f));
+        lost.myRb.IsKinematic = true; // comes to rest above the cup, inside the check box
+        f.Catch(5);
+
+        f.World.Run(NextCup.FastSeconds + NextCup.StallSeconds - 0.5f);
+        Assert.True(f.Cup.IsGathering);
+
+        f.World.Run(1f + NextCup.FullSeconds);
+
+        Assert.True(f.Cup.isFull);
+    }
+
+    [Fact]
     public void A_lost_ball_ends_the_gathering_by_the_emptiness_check_and_a_late_ball_does_not_sink_the_cup_twice()
     {
         var f = new RelayFixture();

@@ -54,7 +54,8 @@ public sealed partial class GoalCheck
             var center = Transform.Position + new Vector3(0f, CheckHeight, 0f);
             // Balls above the cup keep it waiting, unless none has come in for StallSeconds: a ball
             // at rest on the course above would otherwise leave the stage unjudged for ever.
-            if (currentCnt != seen) { seen = currentCnt; stalled = 0; }
+            // A relay cup that holds balls still to be poured is not a stall: the player has them.
+            if (currentCnt != seen || NextCup.AnyHoldingBalls()) { seen = currentCnt; stalled = 0; }
             else stalled++;
             if (stalled * CheckSeconds < StallSeconds && Physics.CheckBox(center, CheckHalfExtents, Quaternion.Identity, BallLayers.BallMask)) continue;
             UIManager.instance?.SetNewBallCount(currentCnt);

@@ -110,6 +110,7 @@ public sealed partial class NextCup : Component
 
     protected override void OnEnable()
     {
+        TrackEnabled(true);
         var hub = GameEventManager.instance;
         if (Registration.IsTaken(hub))
         {
@@ -124,6 +125,7 @@ public sealed partial class NextCup : Component
     {
         StopAllRoutines();
         ResetNextCup();
+        TrackEnabled(false);
         subscribedHub?.resetStage.RemoveListener(resetHandler!);
         subscribedHub = null;
     }

@@ -184,6 +184,23 @@ public sealed class GoalCupTests
     }
 
     [Fact]
+    public void A_relay_cup_holding_balls_keeps_the_goal_cup_waiting_however_long_the_player_takes()
+    {
+        var f = new FlowFixture(withCourse: false);
+        Falling(f);
+        var relay = new GameObject("relay").AddComponent<NextCup>(n => n.isFirst = false);
+        f.Ui.SetNewBallCount(80);
+        f.Feed(10);
+        f.World.Run(GoalCheck.StallSeconds * 3f);
+        Assert.False(f.Cup.isClear);
+
+        relay.GameObject.SetActive(false); // poured and gone
+        f.World.Run(GoalCheck.StallSeconds + 0.5f);
+
+        Assert.True(f.Cup.isClear);
+    }
+
+    [Fact]
     public void A_ball_falling_into_the_cup_is_counted_through_its_trigger()
     {
         var f = new FlowFixture(withCourse: false);

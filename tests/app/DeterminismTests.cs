@@ -39,7 +39,6 @@ public sealed class DeterminismTests
     static ulong PlayStageSeeded()
     {
         var session = new GameSession(seed: 31, stage: 1);
-        session.Engine.Physics.MultiThreaded = false;
         session.Step(600);
         var hash = 14695981039346656037UL;
         foreach (var ball in session.LiveBalls())

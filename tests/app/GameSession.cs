@@ -13,6 +13,8 @@ internal sealed class GameSession
         RunCounters.Reset();
         Prefs.Current = KeyValueStore.CreateInMemory();
         Engine = new Engine();
+        // One thread replays exactly: a played stage's outcome depends only on the seed.
+        Engine.Physics.MultiThreaded = false;
         Engine.Input.Source = Pointer;
         SceneCatalog.Register(Engine.Scenes, new LaunchOptions { Headless = true, Stage = stage });
         Scene = Engine.Scenes.Load(SceneCatalog.Game);

@@ -4,7 +4,7 @@ using Cascade.Platform;
 namespace Cascade.App;
 
 /// <summary>What the last box's "IsOpen" shows: its two doors swing from a narrow funnel to wide open.</summary>
-internal sealed class LastBoxDoors : Component
+internal sealed class LastBoxDoors : AnimatorView
 {
     /// <summary>Door slope while closed, degrees below the horizontal (mirrored per side).</summary>
     public const float ClosedAngle = 32f;
@@ -13,26 +13,11 @@ internal sealed class LastBoxDoors : Component
 
     public Transform? left;
     public Transform? right;
-    Animator? animator;
-    Action<string>? onChange;
 
-    protected override void Awake()
+    protected override void OnParameter(string parameter)
     {
-        animator = GetComponent<Animator>();
-        if (animator is null) return;
-        onChange = Changed;
-        animator.ParameterChanged += onChange;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (animator is not null && onChange is not null) animator.ParameterChanged -= onChange;
-    }
-
-    void Changed(string parameter)
-    {
-        if (parameter != "IsOpen" || animator is null) return;
-        var open = animator.GetBool("IsOpen");
+        if (parameter != "IsOpen") return;
+        var open = Animator!.GetBool("IsOpen");
         Swing(left, -1f, open);
         Swing(right, 1f, open);
     }

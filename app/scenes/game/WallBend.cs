@@ -5,33 +5,23 @@ using Cascade.Platform;
 namespace Cascade.App;
 
 /// <summary>What a count wall's "Weight" shows: the wall sags in the middle under its load, up to 0.6 units.</summary>
-internal sealed class WallBend : Component
+internal sealed class WallBend : AnimatorView
 {
     const float MaxSag = 0.6f;
 
-    Animator? animator;
     Vector3[] home = [];
-    Action<string>? onChange;
 
     protected override void Awake()
     {
-        animator = GetComponent<Animator>();
         home = new Vector3[Transform.ChildCount];
         for (var i = 0; i < home.Length; i++) home[i] = Transform.GetChild(i).LocalPosition;
-        if (animator is null) return;
-        onChange = Changed;
-        animator.ParameterChanged += onChange;
+        base.Awake();
     }
 
-    protected override void OnDestroy()
-    {
-        if (animator is not null && onChange is not null) animator.ParameterChanged -= onChange;
-    }
-
-    void Changed(string parameter)
+    protected override void OnParameter(string parameter)
     {
         // A burst wall switches its animator off: its pieces fly on their own.
-        if (parameter != CountWall.WeightParameter || animator is not { Enabled: true }) return;
+        if (parameter != CountWall.WeightParameter || Animator is not { Enabled: true } animator) return;
         var weight = Math.Clamp(animator.GetFloat(CountWall.WeightParameter), 0f, 1f);
         for (var i = 0; i < home.Length && i < Transform.ChildCount; i++)
         {

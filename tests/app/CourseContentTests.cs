@@ -52,6 +52,30 @@ public sealed class CourseContentTests
         }
     }
 
+    [Fact]
+    public void Every_count_wall_can_be_broken_by_the_balls_a_player_can_have_there()
+    {
+        const int fewestStartingBalls = 5;
+        var course = Shipped();
+        for (var k = 0; k < course.Segments.Count; k++)
+        {
+            var segment = course.Segments[k];
+            for (var v = 0; v < segment.Variants.Count; v++)
+            {
+                // The balls a player can have at segment k: the fewest starting balls through the
+                // best gate of every row down to and including this segment's (a random gate draws 5 or more).
+                var balls = (long)fewestStartingBalls;
+                for (var j = 0; j <= k; j++) balls *= course.Segments[j].Variants[v].Bricks.Max(b => b.Random ? 5 : Math.Max(b.Value, 2));
+                foreach (var wall in segment.Variants[v].Walls)
+                {
+                    var worldY = wall.Y - 40f * k;
+                    var largest = wall.Fixed && wall.Target > 0 ? wall.Target : worldY > -55f ? 15 : 30;
+                    Assert.True(balls >= largest, $"segment {k + 1} variant {v + 1}: a wall of up to {largest} against {balls} balls");
+                }
+            }
+        }
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("{ \"segments\": [ { \"variants\": [] } ] }")]

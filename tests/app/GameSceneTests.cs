@@ -30,11 +30,21 @@ public sealed class GameSceneTests
                 Assert.Equal($"List {v}", variant.GameObject.Name);
                 var container = variant.GetChild(0);
                 Assert.NotNull(container.GetChild(container.ChildCount - 1).GameObject.GetComponent<CamChange>());
+                // Calc bricks sit only among the container's other children, where the stage layout looks for them.
+                var bricks = variant.GameObject.GetComponentsInChildren<CalcBrick>(includeInactive: true);
+                Assert.All(bricks, b => Assert.Equal(container, b.Transform.Parent));
+                Assert.All(bricks, b => Assert.NotEqual(container.ChildCount - 1, IndexIn(container, b.Transform)));
             }
         }
         var cup = GameObject.Find("Goal Cup")?.GetComponent<GoalCheck>();
         Assert.Equal("Clear Effects", cup!.Transform.GetChild(cup.Transform.ChildCount - 1).GameObject.Name);
         Assert.Equal(new System.Numerics.Vector3(0f, -19.62f, 0f), Physics.Gravity);
+    }
+
+    static int IndexIn(Transform parent, Transform child)
+    {
+        for (var i = 0; i < parent.ChildCount; i++) if (parent.GetChild(i) == child) return i;
+        return -1;
     }
 
     [Fact]

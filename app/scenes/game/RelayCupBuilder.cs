@@ -73,7 +73,7 @@ internal static class RelayCupBuilder
         var hinge = new GameObject("Lid Hinge", model.Transform);
         hinge.Transform.LocalPosition = new Vector3(-(InnerHalf + Wall), Height / 2f, 0f);
         GameLook.Block("Lid", hinge.Transform, new Vector3(InnerHalf + Wall, 0.1f, 0f), new Vector3(InnerHalf * 2f + 2f * Wall, 0.2f, Depth + 0.2f), 0f, GameLook.DropLid, solid: false);
-        cup.GameObject.AddComponent<DropBoxLid>(l => l.hinge = hinge.Transform);
+        cup.GameObject.AddComponent<DropBoxLid>(l => { l.hinge = hinge.Transform; l.hideWhenOpen = true; });
         var marker = GameLook.Visual("Merge Marker", cup, GameLook.Cone, new Vector3(0f, Height / 2f + 1.2f, -Depth / 2f - 0.3f), new Vector3(0.6f, -0.6f, 0.6f), Marker);
         marker.SetActive(false);
         var spray = new GameObject("Pour Spray", cup);

@@ -33,23 +33,14 @@ public static class BalanceRun
     /// <summary>Plays the first attempt of <paramref name="level"/> to its judgement.</summary>
     public static Attempt Play(int level, int seed)
     {
-        Rng.Seed(seed * 7919 + level);
-        RunCounters.Reset();
-        Prefs.Current = KeyValueStore.CreateInMemory();
-        var engine = new Engine();
-        var pointer = new ScriptedPointer();
-        engine.Input.Source = pointer;
-        SceneCatalog.Register(engine.Scenes, new LaunchOptions { Headless = true, Stage = level });
-        engine.Scenes.Load(SceneCatalog.Game);
-        var bot = SceneCatalog.AutoplayFor(SceneCatalog.Game)!;
+        var game = new HeadlessGame(seed * 7919 + level, level);
         var goal = GameObject.Find("Goal Cup")?.GetComponent<GoalCheck>();
         for (var frame = 0; frame < MaxFrames; frame++)
         {
-            bot.BeforeFrame(pointer);
-            engine.Frame(HeadlessDriver.FrameSeconds);
+            game.Step();
             var seconds = (frame + 1) * HeadlessDriver.FrameSeconds;
             if (RunCounters.StagesFailed > 0) return new Attempt(false, goal?.currentCnt ?? 0, seconds, FailureReason(goal));
-            if (goal is { isClear: true } && goal.currentCnt >= 50) return new Attempt(true, goal.currentCnt, seconds, "");
+            if (goal is { isClear: true } && goal.currentCnt >= GoalCheck.ClearCount) return new Attempt(true, goal.currentCnt, seconds, "");
         }
         return new Attempt(false, goal?.currentCnt ?? 0, MaxFrames * HeadlessDriver.FrameSeconds, "timeout");
     }

@@ -21,6 +21,15 @@ internal static class Looks
         return m;
     }
 
+    /// <summary>A see-through lit material: glass panes, air.</summary>
+    public static Material Transparent(string name, string hex, float alpha, float gloss = 0.9f)
+    {
+        var m = Lit(name, hex, 0.1f, gloss);
+        m.Color = m.Color.WithAlpha(alpha);
+        m.Transparent = true;
+        return m;
+    }
+
     /// <summary>Fog in the background colour between the two distances, ambient light and the sun's direction.</summary>
     public static void Atmosphere(Color background, float fogStart, float fogEnd, Color ambient, Vector3 lightDirection)
     {

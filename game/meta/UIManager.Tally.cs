@@ -37,6 +37,9 @@ public sealed partial class UIManager
 
     readonly Tween?[] effectCoinTw = new Tween?[2];
 
+    // Completion handlers made once per slot, so that a pulse allocates no closure.
+    readonly Action?[] pulseDone = new Action?[2];
+
     /// <summary>Goal fill counter: the stage score.</summary>
     public int FillCount => fillCnt;
 
@@ -159,7 +162,7 @@ public sealed partial class UIManager
         var parent = target?.Transform.Parent;
         if (parent is null) return null;
         return parent.TweenScaleY(1.5f, 0.1f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo)
-            .OnComplete(slot == 0 ? clearIconPulse : clearLabelPulse);
+            .OnComplete(pulseDone[slot] ??= slot == 0 ? () => effectCoinTw[0] = null : () => effectCoinTw[1] = null);
     }
 
     static void ResetPulse(GameObject? target)

@@ -10,9 +10,6 @@ namespace Cascade.App;
 /// </summary>
 internal static class DropBoxBuilder
 {
-    /// <summary>Screen pixels of finger travel per world unit of box travel.</summary>
-    const float PixelsPerUnit = 40f;
-
     /// <summary>The box stays strictly inside ±this, clear of the walls.</summary>
     public const float LimitValue = 5.4f;
 
@@ -23,15 +20,7 @@ internal static class DropBoxBuilder
         box.AddComponent<Rigidbody>(b => b.IsKinematic = true);
         Model(box.Transform);
         var animator = box.AddComponent<Animator>();
-        box.AddComponent<DragTranslate>(d =>
-        {
-            d.HorizontalAxis = Vector3.UnitX;
-            d.VerticalMultiplier = 0f;
-            d.WorldUnitsPerPixel = 1f / PixelsPerUnit;
-            d.Damping = 14f;
-            d.LimitValue = LimitValue;
-        });
-        box.AddComponent<FingerPresence>();
+        OpenBox.SidewaysDrag(box, LimitValue);
         var move = box.AddComponent<BallMove>(m => m.boxAnim = animator);
         var template = BallTemplate(shared);
         new GameObject("Ball Pool").AddComponent<BallPoolingManager>(p =>
@@ -46,18 +35,13 @@ internal static class DropBoxBuilder
     static void Model(Transform box)
     {
         var model = new GameObject("Model", box);
-        const float inner = 2.1f;
+        const float innerHalf = 1.05f;
         const float wall = 0.22f;
         const float height = 2.2f;
-        var depth = new Vector3(0f, 0f, 1.6f);
-        GameLook.Block("Floor", model.Transform, new Vector3(0f, -height / 2f, 0f), new Vector3(inner + 2f * wall, wall, depth.Z), 0f, GameLook.DropBox);
-        GameLook.Block("Side L", model.Transform, new Vector3(-(inner + wall) / 2f, 0f, 0f), new Vector3(wall, height, depth.Z), 0f, GameLook.DropBox);
-        GameLook.Block("Side R", model.Transform, new Vector3((inner + wall) / 2f, 0f, 0f), new Vector3(wall, height, depth.Z), 0f, GameLook.DropBox);
-        GameLook.Block("Back", model.Transform, new Vector3(0f, 0f, depth.Z / 2f), new Vector3(inner + 2f * wall, height, 0.1f), 0f, GameLook.Wall, solid: false);
-        var hinge = new GameObject("Lid Hinge", model.Transform);
-        hinge.Transform.LocalPosition = new Vector3(-(inner / 2f + wall), height / 2f, 0f);
-        GameLook.Block("Lid", hinge.Transform, new Vector3(inner / 2f + wall, 0.1f, 0f), new Vector3(inner + 2f * wall, 0.2f, depth.Z + 0.1f), 0f, GameLook.DropLid, solid: false);
-        box.GameObject.AddComponent<DropBoxLid>(l => l.hinge = hinge.Transform);
+        const float depth = 1.6f;
+        OpenBox.Shell(model.Transform, innerHalf, wall, height, depth, GameLook.DropBox);
+        GameLook.Block("Back", model.Transform, new Vector3(0f, 0f, depth / 2f), new Vector3(innerHalf * 2f + 2f * wall, height, 0.1f), 0f, GameLook.Wall, solid: false);
+        OpenBox.Lid(box.GameObject, model.Transform, innerHalf, wall, height, depth + 0.1f, hideWhenOpen: false);
     }
 
     static BallState BallTemplate(SkinPalettes.SharedMaterials shared)

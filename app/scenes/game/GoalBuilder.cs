@@ -54,16 +54,9 @@ internal static class GoalBuilder
         cup.AddComponent<GoalCheck>(g => g.lastBoxAnim = lastBox);
     }
 
-    static readonly Material Glass = MakeGlass();
+    static readonly Material Glass = Looks.Transparent("Glass", "#BFD4FF", 0.05f);
     static readonly Material Inside = GameLook.Lit("Cup Inside", "#15173A", 0.1f, 0.3f);
 
-    static Material MakeGlass()
-    {
-        var m = GameLook.Lit("Glass", "#BFD4FF", 0.1f, 0.9f);
-        m.Color = m.Color.WithAlpha(0.05f);
-        m.Transparent = true;
-        return m;
-    }
 
     // The course walls carried down into the goal, and the sleeve the cup sinks in at 150 balls.
     static void Frame(Transform goal)

@@ -21,10 +21,9 @@ internal static class HudBuilder
         var canvas = canvasObject.Transform;
 
         var stage = Label(canvas, "Stage Label", new Vector2(0f, -120f), new Vector2(700f, 110f), 72f, new Vector2(0.5f, 1f));
-        var tally = Pill(canvas, "Ball Tally", new Vector2(190f, -250f), new Vector2(300f, 96f), new Vector2(0f, 1f), HudSprites.Ball, Color.White, out _);
-        var bank = Pill(canvas, "Coin Bank", new Vector2(-190f, -250f), new Vector2(300f, 96f), new Vector2(1f, 1f), HudSprites.Coin, Gold, out var bankIcon);
-        var stageCoins = Pill(canvas, "Stage Coins", new Vector2(-190f, -360f), new Vector2(240f, 84f), new Vector2(1f, 1f), HudSprites.Coin, Gold, out var coinIcon);
-        _ = bankIcon;
+        var (tally, _) = Pill(canvas, "Ball Tally", new Vector2(190f, -250f), new Vector2(300f, 96f), new Vector2(0f, 1f), HudSprites.Ball, Color.White);
+        var (bank, _) = Pill(canvas, "Coin Bank", new Vector2(-190f, -250f), new Vector2(300f, 96f), new Vector2(1f, 1f), HudSprites.Coin, Gold);
+        var (stageCoins, coinIcon) = Pill(canvas, "Stage Coins", new Vector2(-190f, -360f), new Vector2(240f, 84f), new Vector2(1f, 1f), HudSprites.Coin, Gold);
         var (fill, fillBg, fillText) = GoalBar(canvas);
         return canvasObject.AddComponent<UIManager>(u =>
         {
@@ -48,16 +47,16 @@ internal static class HudBuilder
     }
 
     // A rounded panel with an icon (child 0) and a label (child 1), as the coin bank expects.
-    static Text Pill(Transform parent, string name, Vector2 position, Vector2 size, Vector2 anchor, Texture icon, Color tint, out GameObject iconObject)
+    static (Text Label, GameObject Icon) Pill(Transform parent, string name, Vector2 position, Vector2 size, Vector2 anchor, Texture icon, Color tint)
     {
         var panel = RectTransform.Create(name, parent, position, size);
         panel.SetAnchors(anchor);
         panel.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.Rounded; i.Color = Panel; i.RaycastTarget = false; });
         var iconHolder = RectTransform.Create("Icon", panel.Transform, new Vector2(-size.X / 2f + size.Y / 2f + 6f, 0f), new Vector2(size.Y - 20f, size.Y - 20f));
         iconHolder.GameObject.AddComponent<Image>(i => { i.Sprite = icon; i.Color = tint; i.RaycastTarget = false; });
-        iconObject = iconHolder.GameObject;
         var labelHolder = RectTransform.Create("Label", panel.Transform, new Vector2(size.Y / 2f, 0f), new Vector2(size.X - size.Y - 10f, size.Y));
-        return labelHolder.GameObject.AddComponent<Text>(t => { t.FontSize = size.Y * 0.55f; t.Bold = true; t.Color = Color.White; t.Value = "0"; });
+        var label = labelHolder.GameObject.AddComponent<Text>(t => { t.FontSize = size.Y * 0.55f; t.Bold = true; t.Color = Color.White; t.Value = "0"; });
+        return (label, iconHolder.GameObject);
     }
 
     static (Image Fill, GameObject Background, Text Label) GoalBar(Transform canvas)

@@ -15,7 +15,7 @@ internal static class ObstacleBuilder
 
     static readonly Material WallPiece = Looks.Glowing("Wall Piece", "#FF8A3D", "#5A2200", 0.5f);
     static readonly Material WallCrack = Looks.Glowing("Wall Crack", "#FFE0B0", "#806040");
-    static readonly Material Wind = MakeWind();
+    static readonly Material Wind = Looks.Transparent("Wind", "#A8F0FF", 0.1f, 0.1f);
     static readonly Material Blade = Looks.Lit("Fan Blade", "#DDE3FF", 0.4f, 0.8f);
     static readonly Material Bar = Looks.Glowing("Moving Bar", "#4FE0C4", "#0C5A4C");
 
@@ -106,13 +106,5 @@ internal static class ObstacleBuilder
             o.isRight = content.Right;
             o.ease = ease;
         });
-    }
-
-    static Material MakeWind()
-    {
-        var m = Looks.Lit("Wind", "#A8F0FF", 0f, 0.1f);
-        m.Color = m.Color.WithAlpha(0.1f);
-        m.Transparent = true;
-        return m;
     }
 }

@@ -25,6 +25,7 @@ internal static class RelayCupBuilder
     static readonly Material Marker = Looks.Glowing("Merge Marker", "#FF5FA2", "#6B1040");
     static readonly Material Spray = Looks.Glowing("Pour Spray", "#FFFFFF", "#A0A0A0");
     static readonly Material Sign = Looks.Glowing("Drag Sign", "#FFE066", "#6B5A00");
+    static readonly Material Glass = Looks.Transparent("Cup Glass", "#BFD4FF", 0.06f);
 
     public static NextCup Build(Transform parent, RelayCupContent content, SkinPalettes.SharedMaterials shared)
     {
@@ -44,15 +45,7 @@ internal static class RelayCupBuilder
         var animator = cup.AddComponent<Animator>();
         // Open while the balls gather; the cup closes itself when full.
         animator.SetBool(NextCup.IsOpenParameter, true);
-        cup.AddComponent<DragTranslate>(d =>
-        {
-            d.HorizontalAxis = Vector3.UnitX;
-            d.VerticalMultiplier = 0f;
-            d.WorldUnitsPerPixel = 1f / 40f;
-            d.Damping = 14f;
-            d.LimitValue = LimitValue;
-        });
-        cup.AddComponent<FingerPresence>();
+        OpenBox.SidewaysDrag(cup, LimitValue);
         var effect = FullEffect(holder.Transform);
         Catcher(parent, content);
         return cup.AddComponent<NextCup>(n => { n.nextBoxAnim = animator; n.fullEffect = effect; });
@@ -60,20 +53,12 @@ internal static class RelayCupBuilder
 
     static void Parts(Transform cup, SkinPalettes.SharedMaterials shared)
     {
-        var rim = GameLook.Block("Open Rim", cup, new Vector3(0f, Height / 2f + 0.05f, -Depth / 2f - 0.2f), new Vector3(InnerHalf * 2f + 2f * Wall, 0.12f, 0.05f), 0f, Rim, solid: false);
-        _ = rim;
+        GameLook.Block("Open Rim", cup, new Vector3(0f, Height / 2f + 0.05f, -Depth / 2f - 0.2f), new Vector3(InnerHalf * 2f + 2f * Wall, 0.12f, 0.05f), 0f, Rim, solid: false);
         var model = new GameObject("Model", cup);
-        var bottom = -Height / 2f;
-        var side = InnerHalf + Wall / 2f;
-        GameLook.Block("Floor", model.Transform, new Vector3(0f, bottom, 0f), new Vector3(InnerHalf * 2f + 2f * Wall, Wall, Depth + 2f * Wall), 0f, shared.Cup);
-        GameLook.Block("Side L", model.Transform, new Vector3(-side, 0f, 0f), new Vector3(Wall, Height, Depth + 2f * Wall), 0f, shared.Cup);
-        GameLook.Block("Side R", model.Transform, new Vector3(side, 0f, 0f), new Vector3(Wall, Height, Depth + 2f * Wall), 0f, shared.Cup);
+        OpenBox.Shell(model.Transform, InnerHalf, Wall, Height, Depth + 2f * Wall, shared.Cup);
         GameLook.Block("Back", model.Transform, new Vector3(0f, 0f, Depth / 2f + Wall / 2f), new Vector3(InnerHalf * 2f, Height, Wall), 0f, GameLook.Backdrop);
         GameLook.Block("Front", model.Transform, new Vector3(0f, 0f, -Depth / 2f - Wall / 2f), new Vector3(InnerHalf * 2f, Height, 0.05f), 0f, Glass, solid: true);
-        var hinge = new GameObject("Lid Hinge", model.Transform);
-        hinge.Transform.LocalPosition = new Vector3(-(InnerHalf + Wall), Height / 2f, 0f);
-        GameLook.Block("Lid", hinge.Transform, new Vector3(InnerHalf + Wall, 0.1f, 0f), new Vector3(InnerHalf * 2f + 2f * Wall, 0.2f, Depth + 0.2f), 0f, GameLook.DropLid, solid: false);
-        cup.GameObject.AddComponent<DropBoxLid>(l => { l.hinge = hinge.Transform; l.hideWhenOpen = true; });
+        OpenBox.Lid(cup.GameObject, model.Transform, InnerHalf, Wall, Height, Depth + 0.2f, hideWhenOpen: true);
         var marker = GameLook.Visual("Merge Marker", cup, GameLook.Cone, new Vector3(0f, Height / 2f + 1.2f, -Depth / 2f - 0.3f), new Vector3(0.6f, -0.6f, 0.6f), Marker);
         marker.SetActive(false);
         var spray = new GameObject("Pour Spray", cup);
@@ -128,13 +113,4 @@ internal static class RelayCupBuilder
         catcher.AddComponent<BallCatcher>(c => c.isLast = false);
     }
 
-    static readonly Material Glass = MakeGlass();
-
-    static Material MakeGlass()
-    {
-        var m = Looks.Lit("Cup Glass", "#BFD4FF", 0.1f, 0.9f);
-        m.Color = m.Color.WithAlpha(0.06f);
-        m.Transparent = true;
-        return m;
-    }
 }

@@ -13,7 +13,7 @@ public static class Program
             case LaunchOptionsParser.Outcome.HelpShown:
                 return 0;
             default:
-                return options.Balance is { } seeds ? BalanceRun.Run(seeds, Console.Out) : new GameHost(options).Run();
+                return options.Balance is { } seeds ? BalanceRun.Run(seeds, Console.Out, options.Stage) : new GameHost(options).Run();
         }
     }
 }

@@ -24,7 +24,7 @@ public static class LaunchOptionsParser
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame as PNG to FILE" };
         var report = new Option<bool>("--report") { Description = "Print one JSON line with the run's figures at exit" };
         var dev = new Option<bool>("--dev") { Description = "Play-testing keys: R retries, N moves to the next stage" };
-        var balance = new Option<int?>("--balance") { Description = "With --bot: play every stage level 0 to 20 with N seeds, one JSON line a level" };
+        var balance = new Option<int?>("--balance") { Description = "With --bot: play every stage level 0 to 20 (or only --stage L) with N seeds, one JSON line a level" };
 
         var root = new RootCommand("Cascade: drop the balls, match the colours, fill the cup.")
         {

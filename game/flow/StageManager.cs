@@ -41,7 +41,10 @@ public sealed class StageManager : Component
     public int testStageNum;
 
     /// <summary>Stage length per stage level; from level 20 on the length is random.</summary>
-    public readonly int[] fixStageLength = [3, 3, 4, 5, 5, 3, 5, 6, 3, 4, 6, 3, 6, 4, 5, 4, 5, 6, 6, 5, 4];
+    public readonly int[] fixStageLength = (int[])SetStageLengths.Clone();
+
+    /// <summary>The stage lengths of levels 0 to 20 as designed; the course content is laid out against them.</summary>
+    internal static readonly int[] SetStageLengths = [3, 3, 4, 5, 5, 3, 5, 6, 3, 4, 6, 3, 6, 4, 5, 4, 5, 6, 6, 5, 4];
 
     /// <summary>The stage level: 0 for the first stage.</summary>
     public int stageLevel;

@@ -1,4 +1,5 @@
 using Cascade.App;
+using Cascade.Game;
 using Cascade.Platform;
 
 namespace Cascade.Tests.App;
@@ -23,20 +24,53 @@ public sealed class CourseContentTests
         Assert.All(course.Segments, s => Assert.Equal(CourseContent.VariantCount, s.Variants.Count));
     }
 
+    /// <summary>Variant n is the layout of stage level n - 1: the segments its stage shows.</summary>
+    static IEnumerable<VariantContent> StageOf(CourseContent course, int level)
+    {
+        var length = StageManager.SetStageLengths[level];
+        return course.Segments.Take(length).Select(s => s.Variants[level]);
+    }
+
+    static int FirstLevelWith(CourseContent course, Func<VariantContent, bool> has) =>
+        Enumerable.Range(0, CourseContent.VariantCount).First(level => StageOf(course, level).Any(has));
+
     [Fact]
-    public void The_first_stage_uses_one_colour_and_every_later_variant_both()
+    public void The_stages_rise_from_one_colour_to_cups_mysteries_walls_wind_and_bars()
     {
         var course = Shipped();
-        foreach (var segment in course.Segments)
+        var first = StageOf(course, 0).ToList();
+        Assert.All(first.SelectMany(v => v.Bricks), b => Assert.Equal(BrickColour.Default, b.Colour));
+        Assert.All(first, v => Assert.True(v.Cup is null && v.Walls.Count + v.Winds.Count + v.Movers.Count == 0));
+        for (var level = 1; level < CourseContent.VariantCount; level++)
         {
-            Assert.All(segment.Variants[0].Bricks, b => Assert.Equal(BrickColour.Default, b.Colour));
-            for (var v = 1; v < segment.Variants.Count; v++)
+            var colours = StageOf(course, level).SelectMany(v => v.Bricks).Select(b => b.Colour).Distinct().Count();
+            Assert.True(colours == 2, $"stage level {level} plays a single colour");
+        }
+
+        var cups = FirstLevelWith(course, v => v.Cup is not null);
+        var mysteries = FirstLevelWith(course, v => v.Bricks.Any(b => b.Random));
+        var walls = FirstLevelWith(course, v => v.Walls.Count > 0);
+        var winds = FirstLevelWith(course, v => v.Winds.Count > 0);
+        var bars = FirstLevelWith(course, v => v.Movers.Count > 0);
+        Assert.Equal(2, cups);
+        Assert.True(cups < mysteries && mysteries < walls && walls < winds && winds < bars, $"{cups} {mysteries} {walls} {winds} {bars}");
+    }
+
+    [Fact]
+    public void A_relay_cup_never_stands_in_the_last_segment_of_its_stage()
+    {
+        var course = Shipped();
+        for (var level = 0; level < CourseContent.VariantCount; level++)
+        {
+            // Level 20 draws its length (3 to 6), so only its first two segments are surely not last;
+            // the sixth segment is the last whenever it is shown.
+            var length = level < 20 ? StageManager.SetStageLengths[level] : 3;
+            for (var k = 0; k < CourseContent.SegmentCount; k++)
             {
-                var colours = segment.Variants[v].Bricks.Select(b => b.Colour).Distinct().Count();
-                Assert.True(colours == 2, $"variant {v + 1} has a single colour");
+                if (course.Segments[k].Variants[level].Cup is null) continue;
+                Assert.True(k < CourseContent.SegmentCount - 1 && (k >= length || k < length - 1), $"stage level {level}: a relay cup in segment {k + 1}");
             }
         }
-        Assert.Contains(course.Segments.SelectMany(s => s.Variants).SelectMany(v => v.Bricks), b => b.Random);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cascade.App;
 using Cascade.Game;
 using Cascade.Platform;
@@ -89,7 +90,7 @@ public sealed class ObstaclePiecesTests
     [Fact]
     public void A_count_wall_spans_the_course_and_shows_its_drawn_target()
     {
-        new GameSession(stage: 7, bot: false).Step();
+        new GameSession(stage: 5, bot: false).Step();
         var walls = Shown<CountWall>();
         Assert.NotEmpty(walls);
         foreach (var wall in walls)
@@ -103,10 +104,11 @@ public sealed class ObstaclePiecesTests
     [Fact]
     public void Wind_areas_blow_towards_the_middle_and_moving_bars_run()
     {
-        new GameSession(stage: 9, bot: false).Step(30);
+        new GameSession(stage: 7, bot: false).Step();
         var winds = Shown<WindArea>();
         Assert.NotEmpty(winds);
         Assert.All(winds, w => Assert.Equal(-MathF.Sign(w.Transform.Position.X), MathF.Sign(w.forceValue.X)));
+        new GameSession(stage: 9, bot: false).Step(30);
         var movers = Shown<ObjectTweens>();
         Assert.NotEmpty(movers);
         Assert.All(movers, m => Assert.NotNull(m.twTemp));
@@ -116,6 +118,24 @@ public sealed class ObstaclePiecesTests
 /// <summary>Relay cups as the course builds them and the bot plays them.</summary>
 public sealed class RelayCupSceneTests
 {
+    [Fact]
+    public void A_ball_dropping_in_at_full_speed_stays_in_the_cup()
+    {
+        var s = new GameSession(stage: 2, bot: false);
+        s.Step();
+        var cup = StageManager.instance!.stageList[1]!.ShownVariant!.GetComponentsInChildren<NextCup>().Single();
+        var ball = BallPoolingManager.instance!.GetBall()!;
+        ball.SetCalcLevel(2);
+        ball.Transform.Position = cup.Transform.Position + new Vector3(0.3f, 3f, 0f);
+        ball.GameObject.SetActive(true);
+        ball.myRb!.Velocity = new Vector3(0f, -40f, 0f);
+
+        s.Step(60);
+
+        Assert.Equal(1, cup.currentCnt);
+        Assert.True(ball.Transform.Position.Y > cup.Transform.Position.Y - 2f, $"the ball fell through to y {ball.Transform.Position.Y}");
+    }
+
     [Fact]
     public void The_bot_pours_a_relay_cup_and_clears_the_stage()
     {

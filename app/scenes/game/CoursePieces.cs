@@ -60,8 +60,15 @@ internal static class CoursePieces
         go.AddComponent<CamChange>();
     }
 
+    /// <summary>
+    /// Thickness of boards, world units. Contacts are found once per 0.02 s step, and a ball that
+    /// has fallen a segment moves about 0.7 units a step: a thinner board let such balls through
+    /// (one that slipped past a relay cup reached the goal first and ended the stage early).
+    /// </summary>
+    public const float BoardThickness = 0.9f;
+
     public static void Ledge(Transform parent, LedgeContent content) =>
-        GameLook.Block("Ledge", parent, new Vector3(content.X, content.Y, 0f), new Vector3(content.Width, 0.45f, SegmentGeometry.Depth), content.Angle, GameLook.Ledge);
+        GameLook.Block("Ledge", parent, new Vector3(content.X, content.Y, 0f), new Vector3(content.Width, BoardThickness, SegmentGeometry.Depth), content.Angle, GameLook.Ledge);
 
     // A diamond post: square pieces read as course, never as balls of either colour.
     public static void Peg(Transform parent, PegContent content) =>

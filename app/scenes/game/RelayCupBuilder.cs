@@ -17,6 +17,7 @@ internal static class RelayCupBuilder
     const float Wall = 0.3f;
     const float Height = 3f;
     const float Depth = 3f;
+    const float BaseThickness = 1f;
 
     /// <summary>The cup's drag stays strictly inside ±this.</summary>
     public const float LimitValue = CourseContent.HalfWidth - InnerHalf - Wall - 0.3f;
@@ -56,8 +57,12 @@ internal static class RelayCupBuilder
         GameLook.Block("Open Rim", cup, new Vector3(0f, Height / 2f + 0.05f, -Depth / 2f - 0.2f), new Vector3(InnerHalf * 2f + 2f * Wall, 0.12f, 0.05f), 0f, Rim, solid: false);
         var model = new GameObject("Model", cup);
         OpenBox.Shell(model.Transform, InnerHalf, Wall, Height, Depth + 2f * Wall, shared.Cup);
+        // A heavy base under the floor: balls drop in at over 30 units a second, more than the
+        // thin floor alone holds between two contact passes.
+        GameLook.Block("Base", model.Transform, new Vector3(0f, -Height / 2f - BaseThickness / 2f, 0f), new Vector3(InnerHalf * 2f + 2f * Wall, BaseThickness, Depth + 2f * Wall), 0f, shared.Cup);
         GameLook.Block("Back", model.Transform, new Vector3(0f, 0f, Depth / 2f + Wall / 2f), new Vector3(InnerHalf * 2f, Height, Wall), 0f, GameLook.Backdrop);
-        GameLook.Block("Front", model.Transform, new Vector3(0f, 0f, -Depth / 2f - Wall / 2f), new Vector3(InnerHalf * 2f, Height, 0.05f), 0f, Glass, solid: true);
+        // As thick as the back: caught balls are free in depth, and a thin pane let fast ones through.
+        GameLook.Block("Front", model.Transform, new Vector3(0f, 0f, -Depth / 2f - Wall / 2f), new Vector3(InnerHalf * 2f, Height, Wall), 0f, Glass, solid: true);
         OpenBox.Lid(cup.GameObject, model.Transform, InnerHalf, Wall, Height, Depth + 0.2f, hideWhenOpen: true);
         var marker = GameLook.Visual("Merge Marker", cup, GameLook.Cone, new Vector3(0f, Height / 2f + 1.2f, -Depth / 2f - 0.3f), new Vector3(0.6f, -0.6f, 0.6f), Marker);
         marker.SetActive(false);
@@ -101,7 +106,7 @@ internal static class RelayCupBuilder
             var length = Vector2.Distance(from, to) + 0.4f;
             var angle = MathF.Atan2(to.Y - from.Y, to.X - from.X) * 180f / MathF.PI;
             if (s > 0) angle -= 180f;
-            GameLook.Block("Funnel", parent, new Vector3(mid.X, mid.Y, 0f), new Vector3(length, 0.35f, SegmentGeometry.Depth), angle, GameLook.Ledge);
+            GameLook.Block("Funnel", parent, new Vector3(mid.X, mid.Y, 0f), new Vector3(length, CoursePieces.BoardThickness, SegmentGeometry.Depth), angle, GameLook.Ledge);
         }
     }
 

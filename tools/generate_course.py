@@ -162,11 +162,11 @@ def plan(L):
         [top_pair((0, d, True), (2, d, False)), with_cup(funnel(2, o)), split(2, d),
          funnel(2, o), funnel(2, d), pins((2, 2, 2), (o, o, o))],
         # 5: the first count wall.
-        [top_pair((3, d, False), (2, o, False)), with_wall(funnel(3, d)), funnel(2, o),
+        [top_pair((3, d, False), (2, o, False)), with_wall(funnel(3, d)), funnel(3, o),
          with_cup(funnel(2, d)), split(2, o), funnel(3, d)],
         # 6: traps: the flanks take the other colour.
         [top_doors((2, d), (3, o, False)), with_cup(trap(2, o)), zigzag(2, d, -1),
-         with_wall(funnel(2, o)), trap(3, d), split(2, o)],
+         with_wall(funnel(2, o)), trap(4, d), split(2, o)],
         # 7: wind, in a long stage with two cups.
         [top_pair((2, d, False), (3, d, False)), with_cup(funnel(2, o)), with_wind(funnel(2, d), 1),
          with_cup(trap(2, o)), with_wind(funnel(2, d), -1), funnel(2, o)],
@@ -180,7 +180,7 @@ def plan(L):
         [top_pair((3, o, False), (2, d, False)), with_cup(trap(2, d)), with_wall(funnel(2, o)),
          with_cup(funnel(2, d)), with_bar(split(2, o)), with_wind(funnel(3, d), -1)],
         # 11: mixed rows: under a cup the player pours over the richer colour.
-        [top_pair((2, d, False), (3, o, False)), with_cup(funnel(2, o)), mixed((3, o), (2, d)),
+        [top_pair((2, d, False), (3, o, False)), with_cup(funnel(3, o)), mixed((3, o), (2, d)),
          trap(2, d), mixed((2, d), (3, o)), with_winds(funnel(2, d))],
         # 12: a long course of traps and walls.
         [top_doors((2, d), (4, o, False)), with_cup(zigzag(2, o, 1)), with_wall(trap(3, d)),
@@ -192,7 +192,7 @@ def plan(L):
         [top_pair((0, o, True), (2, d, False)), with_cup(funnel(2, d)), with_wall(trap(3, o)),
          with_winds(funnel(2, d)), mixed((2, o), (2, d)), with_bar(funnel(2, d))],
         # 15: zigzags and bars.
-        [top_doors((2, o), (3, d, False)), with_cup(trap(2, o)), zigzag(3, d, -1),
+        [top_doors((2, o), (3, d, False)), with_cup(trap(2, o)), zigzag(4, d, -1),
          with_bar(funnel(2, d), 1.8, False), split(2, o), funnel(2, o)],
         # 16: two cups and a wall.
         [top_pair((2, d, False), (3, o, False)), with_cup(funnel(3, o)), with_wall(mixed((3, o), (2, d))),

@@ -41,7 +41,41 @@ public sealed class BallState : Component
     /// <summary>The ball has been counted by the goal cup.</summary>
     public bool isGoal;
 
+    /// <summary>Resting in the goal cup as part of it: kinematic and a child of the cup.</summary>
+    public bool isSettled;
+
+    int restSteps;
+
     public BallState() => growth = new Growth(this);
+
+    /// <summary>Counts fixed steps at rest; true once the ball has been slower than <paramref name="speed"/> for <paramref name="steps"/> in a row.</summary>
+    public bool RestedFor(float speed, int steps)
+    {
+        if (myRb is null || myRb.IsKinematic) return false;
+        restSteps = myRb.Velocity.LengthSquared() < speed * speed ? restSteps + 1 : 0;
+        return restSteps >= steps;
+    }
+
+    /// <summary>Makes the ball part of <paramref name="cup"/>: it stops moving on its own and follows the cup.</summary>
+    public void Settle(Transform cup)
+    {
+        if (myRb is null || isSettled) return;
+        isSettled = true;
+        myRb.Velocity = Vector3.Zero;
+        myRb.IsKinematic = true;
+        Transform.SetParent(cup, true);
+    }
+
+    /// <summary>Hands a settled ball back to the physics, under the pool's parent again.</summary>
+    public void Unsettle()
+    {
+        restSteps = 0;
+        if (!isSettled) return;
+        isSettled = false;
+        var parent = BallPoolingManager.instance?.GetBallParent();
+        if (parent is not null) Transform.SetParent(parent, true);
+        if (myRb is not null) myRb.IsKinematic = false;
+    }
 
     /// <summary>The ball's calc level.</summary>
     public int GetCalcLevel() => calcLevel;
@@ -81,6 +115,8 @@ public sealed class BallState : Component
 
     protected override void OnDisable()
     {
+        // A ball switched off in the cup must come back from the pool as a free ball.
+        Unsettle();
         StopAllRoutines();
         if (myRb is not null)
         {

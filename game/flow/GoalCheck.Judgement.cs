@@ -94,6 +94,7 @@ public sealed partial class GoalCheck
 
     void Blast()
     {
+        UnsettleAll();
         var cup = Transform.Position;
         var origin = cup + BlastOffset;
         var hits = Physics.OverlapSphereNonAlloc(cup, BlastReach, blastHits);

@@ -89,6 +89,7 @@ public sealed partial class GoalCheck : Component
         GoalHaptic();
         currentCnt++;
         ball.GoalInBall();
+        Track(ball);
         var ui = UIManager.instance;
         ui?.AddFillCount();
         var body = ball.myRb ?? other.AttachedRigidbody;
@@ -143,6 +144,7 @@ public sealed partial class GoalCheck : Component
         isClear = false;
         Transform.LocalPosition = resetPos;
         currentCnt = 0;
+        ResetSettling();
         clearEffectSet?.SetActive(false);
         lastBoxAnim?.SetBool("IsOpen", false);
     }

@@ -158,3 +158,35 @@ public sealed class RelayCupSceneTests
         Assert.Equal(3, Prefs.GetInt(StageManager.StageLevelKey));
     }
 }
+
+/// <summary>Balls at rest in the goal cup become part of it, and every one comes back for the next stage.</summary>
+public sealed class GoalSettleSceneTests
+{
+    static List<BallState> SettledIn(GoalCheck goal)
+    {
+        var found = new List<BallState>();
+        for (var i = 0; i < goal.Transform.ChildCount; i++)
+            if (goal.Transform.GetChild(i).GameObject.GetComponent<BallState>() is { } ball) found.Add(ball);
+        return found;
+    }
+
+    [Fact]
+    public void Resting_balls_settle_into_the_cup_and_all_return_to_the_pool_for_the_next_stage()
+    {
+        var s = new GameSession(seed: 5, stage: 0);
+        var goal = GameObject.Find("Goal Cup")!.GetComponent<GoalCheck>()!;
+
+        Assert.True(s.PlayUntil(() => goal.SettledCount >= 20, 60 * 40));
+        var settled = SettledIn(goal);
+        Assert.NotEmpty(settled);
+        Assert.All(settled, b => Assert.True(b.isSettled && b.isGoal && b.myRb.IsKinematic));
+
+        Assert.True(s.PlayUntil(() => StageManager.instance!.stageLevel == 1, 60 * 30));
+        s.Step();
+        Assert.Empty(SettledIn(goal));
+        var live = s.LiveBalls().ToList();
+        Assert.InRange(live.Count, 5, 8);
+        Assert.Equal(BallPoolingManager.PoolSize - live.Count, BallPoolingManager.instance!.FreeCount);
+        Assert.All(live, b => Assert.False(b.isSettled));
+    }
+}

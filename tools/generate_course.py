@@ -188,8 +188,8 @@ def plan(L):
         # 13: mysteries in the middle of the course.
         [top_steps((3, o), (2, d, False)), with_cup(funnel(0, d, o, True)), funnel(2, o),
          with_wind(pins((2, 3, 2), (d, d, d)), 1), mixed((2, o), (3, d)), funnel(3, d)],
-        # 14: a wall after a mystery, wind from both walls below it.
-        [top_pair((0, o, True), (2, d, False)), with_cup(funnel(2, d)), with_wall(trap(3, o)),
+        # 14: a bar sweeps under a mystery gate; a wall, then wind from both walls.
+        [with_bar(top_pair((0, o, True), (2, d, False)), 2.0), with_cup(funnel(2, d)), with_wall(trap(3, o)),
          with_winds(funnel(2, d)), mixed((2, o), (2, d)), with_bar(funnel(2, d))],
         # 15: zigzags and bars.
         [top_doors((2, o), (3, d, False)), with_cup(trap(2, o)), zigzag(4, d, -1),

@@ -10,12 +10,16 @@ internal sealed class WindowDriver : IFrameDriver
 
     readonly WindowHost window;
     readonly bool devKeys;
+    // A screenshot run steps 1/60 s a frame whatever the window manages, so that frame N shows
+    // the same moment of the game on every machine (and under a slow virtual display).
+    readonly bool steadyClock;
     readonly Action drawInterface = UiPainter.DrawAll;
     bool first = true;
 
     public WindowDriver(LaunchOptions options)
     {
         devKeys = options.Dev;
+        steadyClock = options.Screenshot is not null;
         Application.IsHeadless = false;
         window = new WindowHost();
         window.Open();
@@ -37,7 +41,7 @@ internal sealed class WindowDriver : IFrameDriver
         Application.SetFocused(window.IsFocused);
         if (devKeys && window.IsKeyPressed(HostKey.R)) DevCommands.Retry?.Invoke();
         if (devKeys && window.IsKeyPressed(HostKey.N)) DevCommands.Next?.Invoke();
-        if (first) { first = false; return 1f / 60f; }
+        if (first || steadyClock) { first = false; return 1f / 60f; }
         return Math.Clamp(window.FrameSeconds, 0f, LongestFrame);
     }
 

@@ -80,12 +80,36 @@ internal sealed class CourseView
         {
             var b = bricks[i];
             if (b.calcLevel != level || (!anyColour && !b.isDefault)) continue;
-            var score = (b.isRandom ? RandomValue : Math.Max(b.calcValue, 2)) * 100f + b.Transform.Position.Y;
+            var x = b.Transform.Position.X;
+            // Between gates of one value, the one above the richer gate of the row below wins,
+            // unless a relay cup in between gathers the stream and aims it again.
+            var below = HasCup(level) ? 0f : ValueUnder(level + 1, x);
+            var score = ValueOf(b) * 100f + below * 10f + b.Transform.Position.Y;
             if (score <= bestScore) continue;
             bestScore = score;
-            bestX = b.Transform.Position.X;
+            bestX = x;
         }
         return bestX;
+    }
+
+    static float ValueOf(CalcBrick b) => b.isRandom ? RandomValue : Math.Max(b.calcValue, 2);
+
+    bool HasCup(int segment)
+    {
+        for (var i = 0; i < cupCount; i++)
+            if (cupSegments[i] == segment) return true;
+        return false;
+    }
+
+    /// <summary>Value of the gate of row <paramref name="level"/> right under <paramref name="x"/>, or 0 where there is none.</summary>
+    float ValueUnder(int level, float x)
+    {
+        for (var i = 0; i < brickCount; i++)
+        {
+            var b = bricks[i];
+            if (b.calcLevel == level && MathF.Abs(b.Transform.Position.X - x) <= halfWidths[i]) return ValueOf(b);
+        }
+        return 0f;
     }
 
     /// <summary>The colour most of the falling balls need for the gates right below them (true: default), or null.</summary>

@@ -47,7 +47,7 @@ internal static class RelayCupBuilder
         // Open while the balls gather; the cup closes itself when full.
         animator.SetBool(NextCup.IsOpenParameter, true);
         OpenBox.SidewaysDrag(cup, LimitValue);
-        var effect = FullEffect(holder.Transform);
+        var effect = FullEffect(cup.Transform);
         Catcher(parent, content);
         return cup.AddComponent<NextCup>(n => { n.nextBoxAnim = animator; n.fullEffect = effect; });
     }
@@ -84,10 +84,11 @@ internal static class RelayCupBuilder
         sign.SetActive(false);
     }
 
-    static GameObject FullEffect(Transform holder)
+    // A glow strip under the base: on the cup, so that it sinks and turns with it.
+    static GameObject FullEffect(Transform cup)
     {
-        var effect = new GameObject("Full Effect", holder);
-        GameLook.Visual("Glow", effect.Transform, GameLook.Box, new Vector3(0f, -Height / 2f - 0.4f, -Depth / 2f - 0.3f), new Vector3(InnerHalf * 2f + 1f, 0.15f, 0.05f), Sign);
+        var effect = new GameObject("Full Effect", cup);
+        GameLook.Visual("Glow", effect.Transform, GameLook.Box, new Vector3(0f, -Height / 2f - BaseThickness - 0.15f, -Depth / 2f - 0.3f), new Vector3(InnerHalf * 2f + 1f, 0.15f, 0.05f), Sign);
         effect.SetActive(false);
         return effect;
     }

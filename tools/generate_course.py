@@ -177,7 +177,7 @@ def plan(L):
         [top_steps((2, d), (3, d, False)), with_cup(funnel(2, o)), with_bar(split(2, d), 2.0, False),
          funnel(3, o), zigzag(2, d, 1), with_bar(funnel(2, o))],
         # 10: six segments: everything met so far.
-        [top_pair((3, o, False), (2, d, False)), with_cup(trap(2, d)), with_wall(funnel(2, o)),
+        [top_pair((3, o, False), (2, d, False)), with_cup(trap(2, d)), with_wall(funnel(3, o)),
          with_cup(funnel(2, d)), with_bar(split(2, o)), with_wind(funnel(3, d), -1)],
         # 11: mixed rows: under a cup the player pours over the richer colour.
         [top_pair((2, d, False), (3, o, False)), with_cup(funnel(3, o)), mixed((3, o), (2, d)),

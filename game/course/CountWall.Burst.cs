@@ -22,6 +22,10 @@ public sealed partial class CountWall
     readonly WaitForSeconds burstWait = new(BurstDelaySeconds);
     readonly WaitForSeconds failWait = new(FailCheckSeconds);
 
+    // Balls in and out of the volume so far: any change, even one undone before the next check,
+    // means the stream is still moving.
+    int loadChanges;
+
     public override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(BallLayers.Tag)) return;
@@ -32,6 +36,7 @@ public sealed partial class CountWall
             StartRoutine(FailCheckLoop());
         }
         currentWeight++;
+        loadChanges++;
         AddWeight(addValue);
         if (!isCrash && currentWeight == targetWeight)
         {
@@ -44,6 +49,7 @@ public sealed partial class CountWall
     {
         if (!other.CompareTag(BallLayers.Tag) || isCrash) return;
         currentWeight--;
+        loadChanges++;
         AddWeight(-addValue);
     }
 
@@ -56,13 +62,24 @@ public sealed partial class CountWall
         for (var i = 0; i < PieceCount; i++) ThrowPiece(i);
     }
 
-    /// <summary>From the first ball on, at once and every 0.5 s: a wall that still stands and holds the whole tally fails the stage.</summary>
+    /// <summary>
+    /// From the first ball on, at once and every 0.5 s: a wall that still stands and holds the
+    /// whole tally fails the stage. So does one whose load has not changed for
+    /// <see cref="GoalCheck.StallSeconds"/> while no relay cup holds balls: the balls it lacks
+    /// are resting somewhere on the course above (or were never delivered by an empty pool),
+    /// and without this the stage would wait for them for ever.
+    /// </summary>
     public IEnumerator FailCheckLoop()
     {
+        var seen = -1;
+        var stalled = 0;
         while (!isCrash)
         {
             var ui = UIManager.instance;
-            if (ui is not null && currentWeight >= ui.GetBallCount())
+            if (loadChanges != seen || NextCup.AnyHoldingBalls()) { seen = loadChanges; stalled = 0; }
+            else stalled++;
+            var stuck = currentWeight > 0 && stalled * FailCheckSeconds >= GoalCheck.StallSeconds;
+            if (ui is not null && (currentWeight >= ui.GetBallCount() || stuck))
             {
                 ui.OnRetryBtn();
                 yield break;

@@ -108,7 +108,22 @@ internal static class RelayCupBuilder
             var angle = MathF.Atan2(to.Y - from.Y, to.X - from.X) * 180f / MathF.PI;
             if (s > 0) angle -= 180f;
             GameLook.Block("Funnel", parent, new Vector3(mid.X, mid.Y, 0f), new Vector3(length, CoursePieces.BoardThickness, SegmentGeometry.Depth), angle, GameLook.Ledge);
+            Skirt(parent, content, from, to, s);
         }
+    }
+
+    /// <summary>
+    /// A plate from under a funnel board down to just above the rim, beside the cup's wall: a ball
+    /// bouncing off the rim outwards would otherwise pass under the board and fall past the cup,
+    /// reach the goal first and end the stage while the cup still held the rest. The full cup
+    /// sinks well below the plate before it is dragged, so the plate never meets it.
+    /// </summary>
+    static void Skirt(Transform parent, RelayCupContent content, Vector2 from, Vector2 to, int side)
+    {
+        var x = content.X + side * (InnerHalf + Wall + 0.2f);
+        var boardY = from.Y + (to.Y - from.Y) * (x - from.X) / (to.X - from.X);
+        var bottom = content.Y + Height / 2f + 0.15f;
+        GameLook.Block("Skirt", parent, new Vector3(x, (boardY + bottom) / 2f, 0f), new Vector3(0.3f, boardY - bottom, SegmentGeometry.Depth), 0f, GameLook.Ledge);
     }
 
     static void Catcher(Transform parent, RelayCupContent content)

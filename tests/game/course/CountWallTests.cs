@@ -156,6 +156,25 @@ public sealed class CountWallTests
     }
 
     [Fact]
+    public void A_wall_whose_load_stays_short_of_the_tally_fails_once_nothing_has_come_for_six_seconds()
+    {
+        var s = new BrickStage(bodies: false);
+        s.Ui.SetNewBallCount(12);
+        var wall = ObstacleFixture.Wall(new Vector3(0f, -10f, 0f), target: 15);
+        var (_, ball) = BrickStage.Probe();
+
+        // One ball of the twelve rests somewhere above: the wall holds eleven.
+        Enter(wall, ball, 11);
+        Assert.Null(ObstacleFixture.SecondsToFailure(s, GoalCheck.StallSeconds - 1f));
+        wall.OnTriggerEnter(ball);
+        wall.OnTriggerExit(ball);
+        Assert.Null(ObstacleFixture.SecondsToFailure(s, GoalCheck.StallSeconds - 1f));
+
+        Assert.NotNull(ObstacleFixture.SecondsToFailure(s, 1.5f));
+        Assert.False(wall.isCrash);
+    }
+
+    [Fact]
     public void A_stage_reset_clears_the_load_and_stops_the_fail_check_without_rebuilding()
     {
         var s = new BrickStage(bodies: false);

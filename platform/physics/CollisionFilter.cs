@@ -16,8 +16,32 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter, I
         if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb) return true;
         var a = sa.Owner;
         var b = sb.Owner;
-        return a.Live && b.Live && world.LayersCollide(a.LayerCache, b.LayerCache);
+        if (!a.Live || !b.Live || !world.LayersCollide(a.LayerCache, b.LayerCache)) return false;
+        return proxyA is not SphereColliderShape spA || proxyB is not SphereColliderShape spB || SpheresMayTouch(spA, spB);
     }
+
+    /// <summary>
+    /// Two spheres whose bounding boxes overlap are usually far apart: the broad phase widens a
+    /// box by a tenth of its body's speed, so in a falling stream every ball's box holds dozens of
+    /// neighbours. The exact test is a few multiplications, where the general contact search costs
+    /// far more; pairs closer than their radii plus what they can close in a step still go on.
+    /// </summary>
+    static bool SpheresMayTouch(SphereColliderShape a, SphereColliderShape b)
+    {
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        if (ba is null || bb is null) return true;
+        var gap = (ba.Position - bb.Position).Length() - a.Radius - b.Radius;
+        if (gap <= SphereMargin) return true;
+        var closing = (ba.Velocity - bb.Velocity).Length() * ClosingSeconds;
+        return gap <= SphereMargin + closing;
+    }
+
+    // Contacts within this gap are still made, so resting neighbours keep theirs.
+    const float SphereMargin = 0.05f;
+
+    // A step and a half at the game's 0.02 s: what two spheres can close before the next test.
+    const float ClosingSeconds = 0.03f;
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {

@@ -228,3 +228,41 @@ internal sealed class RecordingLog : ILogHandler
         if (level == LogLevel.Warning) Warnings.Add(message);
     }
 }
+
+/// <summary>The quick sphere-pair test in the broad phase must never let two balls pass through each other.</summary>
+public sealed class SpherePairTests
+{
+    // Up to 14 units a second each the two close less than a diameter per step, the most contacts
+    // made once per step can hold without continuous collision detection.
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(14f)]
+    public void Balls_meeting_head_on_collide(float speed)
+    {
+        var w = new TestWorld();
+        PhysicsApi.Gravity = Vector3.Zero;
+        var left = Ball(new Vector3(-1.5f, 0, 0), radius: 0.3f, zFrozen: true);
+        var right = Ball(new Vector3(1.5f, 0, 0), radius: 0.3f, zFrozen: true);
+        left.Velocity = new Vector3(speed, 0, 0);
+        right.Velocity = new Vector3(-speed, 0, 0);
+
+        w.Run(1.5f);
+
+        Assert.True(right.Transform.Position.X - left.Transform.Position.X > 0.5f, "the balls passed into or through each other");
+        Assert.True(left.Velocity.X < speed / 2f && right.Velocity.X > -speed / 2f, "the balls never met");
+    }
+
+    [Fact]
+    public void A_ball_resting_on_another_stays_on_it()
+    {
+        var w = new TestWorld();
+        Box(new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
+        var lower = Ball(new Vector3(0, 0.3f, 0), radius: 0.3f, zFrozen: true);
+        var upper = Ball(new Vector3(0, 0.9f, 0), radius: 0.3f, zFrozen: true);
+        lower.Constraints = RigidbodyConstraints.FreezePosition;
+
+        w.Run(2f);
+
+        Assert.InRange(upper.Transform.Position.Y, 0.85f, 0.95f);
+    }
+}

@@ -17,7 +17,34 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter, I
         var a = sa.Owner;
         var b = sb.Owner;
         if (!a.Live || !b.Live || !world.LayersCollide(a.LayerCache, b.LayerCache)) return false;
-        return proxyA is not SphereColliderShape spA || proxyB is not SphereColliderShape spB || SpheresMayTouch(spA, spB);
+        if (proxyA is not SphereColliderShape sphere)
+        {
+            if (proxyB is not SphereColliderShape other) return true;
+            return proxyA is not BoxColliderShape boxA || SphereMayTouchBox(other, boxA);
+        }
+        if (proxyB is SphereColliderShape sphereB) return SpheresMayTouch(sphere, sphereB);
+        return proxyB is not BoxColliderShape boxB || SphereMayTouchBox(sphere, boxB);
+    }
+
+    /// <summary>
+    /// The same for a ball and a box (a wall, a board, a gate's volume): the exact distance from
+    /// the ball's centre to the box, in the box's own space.
+    /// </summary>
+    static bool SphereMayTouchBox(SphereColliderShape sphere, BoxColliderShape box)
+    {
+        var ball = sphere.RigidBody;
+        var solid = box.RigidBody;
+        if (ball is null || solid is null) return true;
+        var offset = ball.Position - solid.Position;
+        var local = JVector.ConjugatedTransform(offset, solid.Orientation);
+        var half = box.Size * 0.5f;
+        var dx = MathF.Max(MathF.Abs(local.X) - half.X, 0f);
+        var dy = MathF.Max(MathF.Abs(local.Y) - half.Y, 0f);
+        var dz = MathF.Max(MathF.Abs(local.Z) - half.Z, 0f);
+        var gap = MathF.Sqrt(dx * dx + dy * dy + dz * dz) - sphere.Radius;
+        if (gap <= SphereMargin) return true;
+        var closing = (ball.Velocity - solid.Velocity).Length() * ClosingSeconds;
+        return gap <= SphereMargin + closing;
     }
 
     /// <summary>

@@ -266,3 +266,26 @@ public sealed class SpherePairTests
         Assert.InRange(upper.Transform.Position.Y, 0.85f, 0.95f);
     }
 }
+
+/// <summary>The quick ball-and-box test in the broad phase, against a turned box.</summary>
+public sealed class SphereBoxPairTests
+{
+    [Fact]
+    public void A_ball_dropped_on_a_sloped_board_rolls_down_it_and_never_through_it()
+    {
+        var w = new TestWorld();
+        var board = Box(Vector3.Zero, new Vector3(8, 0.5f, 3));
+        board.Transform.LocalEulerAngles = new Vector3(0, 0, 30f);
+        var ball = Ball(new Vector3(0.5f, 3f, 0), radius: 0.3f, zFrozen: true);
+        var normal = Vector3.Transform(Vector3.UnitY, board.Transform.Rotation);
+
+        for (var i = 0; i < 30; i++)
+        {
+            w.Step(2);
+            var height = Vector3.Dot(ball.Transform.Position - board.Transform.Position, normal);
+            var along = Vector3.Dot(ball.Transform.Position - board.Transform.Position, Vector3.Transform(Vector3.UnitX, board.Transform.Rotation));
+            if (MathF.Abs(along) < 3.8f) Assert.True(height > 0.45f, $"the ball sank into the board: {height} above its middle");
+        }
+        Assert.True(ball.Transform.Position.X < 0f, "the ball did not roll down the slope");
+    }
+}

@@ -18,25 +18,25 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter, I
         var b = sb.Owner;
         if (!a.Live || !b.Live || !world.LayersCollide(a.LayerCache, b.LayerCache)) return false;
         if (proxyA is not SphereColliderShape sphere)
-        {
-            if (proxyB is not SphereColliderShape other) return true;
-            return proxyA is not BoxColliderShape boxA || SphereMayTouchBox(other, boxA);
-        }
+            return proxyB is not SphereColliderShape other || SphereMayTouchBox(other, proxyA);
         if (proxyB is SphereColliderShape sphereB) return SpheresMayTouch(sphere, sphereB);
-        return proxyB is not BoxColliderShape boxB || SphereMayTouchBox(sphere, boxB);
+        return SphereMayTouchBox(sphere, proxyB);
     }
 
     /// <summary>
     /// The same for a ball and a box (a wall, a board, a gate's volume): the exact distance from
     /// the ball's centre to the box, in the box's own space.
     /// </summary>
-    static bool SphereMayTouchBox(SphereColliderShape sphere, BoxColliderShape box)
+    static bool SphereMayTouchBox(SphereColliderShape sphere, IDynamicTreeProxy other)
     {
+        // A box on its body's origin, or one placed off it (a part of a compound body).
+        var placed = other as OffsetColliderShape;
+        if ((placed?.OriginalShape ?? other) is not BoxShape box) return true;
         var ball = sphere.RigidBody;
-        var solid = box.RigidBody;
+        var solid = ((RigidBodyShape)other).RigidBody;
         if (ball is null || solid is null) return true;
-        var offset = ball.Position - solid.Position;
-        var local = JVector.ConjugatedTransform(offset, solid.Orientation);
+        var local = JVector.ConjugatedTransform(ball.Position - solid.Position, solid.Orientation);
+        if (placed is not null) local = JVector.TransposedTransform(local - placed.Translation, placed.Transformation);
         var half = box.Size * 0.5f;
         var dx = MathF.Max(MathF.Abs(local.X) - half.X, 0f);
         var dy = MathF.Max(MathF.Abs(local.Y) - half.Y, 0f);

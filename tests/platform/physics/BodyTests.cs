@@ -288,4 +288,27 @@ public sealed class SphereBoxPairTests
         }
         Assert.True(ball.Transform.Position.X < 0f, "the ball did not roll down the slope");
     }
+
+    [Fact]
+    public void A_ball_on_a_turned_part_of_a_compound_body_rolls_down_it_and_never_through_it()
+    {
+        var w = new TestWorld();
+        var holder = GameObject.Create("holder", new Vector3(-1f, 0, 0));
+        holder.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+        var part = new GameObject("part", holder.Transform);
+        part.Transform.LocalPosition = new Vector3(1f, 0, 0);
+        part.Transform.LocalEulerAngles = new Vector3(0, 0, 30f);
+        part.AddComponent<BoxCollider>(b => b.Size = new Vector3(8, 0.5f, 3));
+        var ball = Ball(new Vector3(0.5f, 3f, 0), radius: 0.3f, zFrozen: true);
+        var normal = Vector3.Transform(Vector3.UnitY, part.Transform.Rotation);
+
+        for (var i = 0; i < 30; i++)
+        {
+            w.Step(2);
+            var height = Vector3.Dot(ball.Transform.Position - part.Transform.Position, normal);
+            var along = Vector3.Dot(ball.Transform.Position - part.Transform.Position, Vector3.Transform(Vector3.UnitX, part.Transform.Rotation));
+            if (MathF.Abs(along) < 3.8f) Assert.True(height > 0.45f, $"the ball sank into the part: {height} above its middle");
+        }
+        Assert.True(ball.Transform.Position.X < 0f, "the ball did not roll down the slope");
+    }
 }

@@ -17,6 +17,8 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter, I
         var a = sa.Owner;
         var b = sb.Owner;
         if (!a.Live || !b.Live || !world.LayersCollide(a.LayerCache, b.LayerCache)) return false;
+        // Neither can be pushed: a contact would change nothing (balls settled in a cup, touching).
+        if (!a.IsTrigger && !b.IsTrigger && !IsDynamic(proxyA) && !IsDynamic(proxyB)) return false;
         if (proxyA is not SphereColliderShape sphere)
             return proxyB is not SphereColliderShape other || SphereMayTouchBox(other, proxyA);
         if (proxyB is SphereColliderShape sphereB) return SpheresMayTouch(sphere, sphereB);
@@ -46,6 +48,9 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter, I
         var closing = (ball.Velocity - solid.Velocity).Length() * ClosingSeconds;
         return gap <= SphereMargin + closing;
     }
+
+    static bool IsDynamic(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape { RigidBody: { MotionType: Jitter2.Dynamics.MotionType.Dynamic } };
 
     /// <summary>
     /// Two spheres whose bounding boxes overlap are usually far apart: the broad phase widens a

@@ -270,6 +270,21 @@ public sealed class SpherePairTests
 /// <summary>The quick ball-and-box test in the broad phase, against a turned box.</summary>
 public sealed class SphereBoxPairTests
 {
+    /// <summary>Watches the ball for a second: over the board it never sinks into it, and it ends lower down the slope.</summary>
+    static void AssertRollsDownWithoutSinking(TestWorld w, Rigidbody ball, Transform board)
+    {
+        var normal = Vector3.Transform(Vector3.UnitY, board.Rotation);
+        var length = Vector3.Transform(Vector3.UnitX, board.Rotation);
+        for (var i = 0; i < 30; i++)
+        {
+            w.Step(2);
+            var offset = ball.Transform.Position - board.Position;
+            if (MathF.Abs(Vector3.Dot(offset, length)) < 3.8f)
+                Assert.True(Vector3.Dot(offset, normal) > 0.45f, $"the ball sank into the board: {Vector3.Dot(offset, normal)} above its middle");
+        }
+        Assert.True(ball.Transform.Position.X < 0f, "the ball did not roll down the slope");
+    }
+
     [Fact]
     public void A_ball_dropped_on_a_sloped_board_rolls_down_it_and_never_through_it()
     {
@@ -277,16 +292,8 @@ public sealed class SphereBoxPairTests
         var board = Box(Vector3.Zero, new Vector3(8, 0.5f, 3));
         board.Transform.LocalEulerAngles = new Vector3(0, 0, 30f);
         var ball = Ball(new Vector3(0.5f, 3f, 0), radius: 0.3f, zFrozen: true);
-        var normal = Vector3.Transform(Vector3.UnitY, board.Transform.Rotation);
 
-        for (var i = 0; i < 30; i++)
-        {
-            w.Step(2);
-            var height = Vector3.Dot(ball.Transform.Position - board.Transform.Position, normal);
-            var along = Vector3.Dot(ball.Transform.Position - board.Transform.Position, Vector3.Transform(Vector3.UnitX, board.Transform.Rotation));
-            if (MathF.Abs(along) < 3.8f) Assert.True(height > 0.45f, $"the ball sank into the board: {height} above its middle");
-        }
-        Assert.True(ball.Transform.Position.X < 0f, "the ball did not roll down the slope");
+        AssertRollsDownWithoutSinking(w, ball, board.Transform);
     }
 
     [Fact]
@@ -300,15 +307,7 @@ public sealed class SphereBoxPairTests
         part.Transform.LocalEulerAngles = new Vector3(0, 0, 30f);
         part.AddComponent<BoxCollider>(b => b.Size = new Vector3(8, 0.5f, 3));
         var ball = Ball(new Vector3(0.5f, 3f, 0), radius: 0.3f, zFrozen: true);
-        var normal = Vector3.Transform(Vector3.UnitY, part.Transform.Rotation);
 
-        for (var i = 0; i < 30; i++)
-        {
-            w.Step(2);
-            var height = Vector3.Dot(ball.Transform.Position - part.Transform.Position, normal);
-            var along = Vector3.Dot(ball.Transform.Position - part.Transform.Position, Vector3.Transform(Vector3.UnitX, part.Transform.Rotation));
-            if (MathF.Abs(along) < 3.8f) Assert.True(height > 0.45f, $"the ball sank into the part: {height} above its middle");
-        }
-        Assert.True(ball.Transform.Position.X < 0f, "the ball did not roll down the slope");
+        AssertRollsDownWithoutSinking(w, ball, part.Transform);
     }
 }

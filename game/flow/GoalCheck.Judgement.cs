@@ -94,7 +94,6 @@ public sealed partial class GoalCheck
 
     void Blast()
     {
-        UnsettleAll();
         var cup = Transform.Position;
         var origin = cup + BlastOffset;
         var hits = Physics.OverlapSphereNonAlloc(cup, BlastReach, blastHits);
@@ -103,6 +102,7 @@ public sealed partial class GoalCheck
             var hit = blastHits[i];
             blastHits[i] = null!;
             if (!hit.CompareTag(BallLayers.Tag)) continue;
+            if (hit.GetComponent<BallState>() is { } ball) Release(ball);
             hit.AttachedRigidbody?.AddExplosionForce(BlastForce, origin, BlastRadius, BlastUpwards, ForceMode.Force);
         }
     }

@@ -49,15 +49,12 @@ public sealed partial class GoalCheck
         counted.RemoveAt(last);
     }
 
-    /// <summary>Every settled ball goes back to the physics, where the blast can throw it.</summary>
-    void UnsettleAll()
+    /// <summary>A settled ball the blast reaches goes back to the physics, where the blast can throw it; the rest stay settled.</summary>
+    void Release(BallState ball)
     {
-        for (var i = Transform.ChildCount - 1; i >= 0; i--)
-            if (Transform.GetChild(i).GameObject.GetComponent<BallState>() is { isSettled: true } ball)
-            {
-                ball.Unsettle();
-                counted.Add(ball);
-            }
+        if (!ball.isSettled) return;
+        ball.Unsettle();
+        counted.Add(ball);
     }
 
     /// <summary>

@@ -189,4 +189,27 @@ public sealed class GoalSettleSceneTests
         Assert.Equal(BallPoolingManager.PoolSize - live.Count, BallPoolingManager.instance!.FreeCount);
         Assert.All(live, b => Assert.False(b.isSettled));
     }
+
+    [Fact]
+    public void The_clear_blast_frees_the_settled_balls_it_reaches()
+    {
+        var s = new GameSession(seed: 5, stage: 0);
+        var goal = GameObject.Find("Goal Cup")!.GetComponent<GoalCheck>()!;
+        Assert.True(s.PlayUntil(() => goal.SettledCount >= 20, 60 * 40));
+        var cup = goal.Transform.Position;
+        // The cup is deep, so the pile lies mostly beyond the blast's reach: lift one ball into it.
+        var near = SettledIn(goal)[0];
+        near.Transform.Position = cup + new Vector3(0f, -2f, 0f);
+        s.Step(3); // at least one physics step, so that the body is where the transform says
+        Assert.True(near.isSettled);
+
+        goal.currentCnt = GoalCheck.BlastCount;
+        goal.ClearAction();
+
+        Assert.False(near.isSettled);
+        Assert.False(near.myRb.IsKinematic);
+        var left = SettledIn(goal);
+        Assert.NotEmpty(left);
+        Assert.All(left, b => Assert.True(Vector3.Distance(b.Transform.Position, cup) > GoalCheck.BlastReach - 0.5f));
+    }
 }

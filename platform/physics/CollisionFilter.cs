@@ -6,7 +6,8 @@ namespace Cascade.Platform;
 
 /// <summary>
 /// The engine's hooks into Jitter2's collision pipeline: the broad phase drops pairs with a
-/// switched-off collider or between layers that ignore each other; the narrow phase turns
+/// switched-off collider, between layers that ignore each other, between two bodies that cannot
+/// be pushed, and spheres that cannot reach a sphere or box within a step; the narrow phase turns
 /// trigger overlaps into trigger records instead of contacts.
 /// </summary>
 internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter, INarrowPhaseFilter
@@ -23,6 +24,23 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter, I
             return proxyB is not SphereColliderShape other || SphereMayTouchBox(other, proxyA);
         if (proxyB is SphereColliderShape sphereB) return SpheresMayTouch(sphere, sphereB);
         return SphereMayTouchBox(sphere, proxyB);
+    }
+
+    static bool IsDynamic(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape { RigidBody: { MotionType: Jitter2.Dynamics.MotionType.Dynamic } };
+
+    /// <summary>
+    /// Two spheres whose bounding boxes overlap are usually far apart: the broad phase widens a
+    /// box by a tenth of its body's speed, so in a falling stream every ball's box holds dozens of
+    /// neighbours. The exact test is a few multiplications, where the general contact search costs
+    /// far more.
+    /// </summary>
+    static bool SpheresMayTouch(SphereColliderShape a, SphereColliderShape b)
+    {
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        if (ba is null || bb is null) return true;
+        return MayClose((ba.Position - bb.Position).Length() - a.Radius - b.Radius, ba, bb);
     }
 
     /// <summary>
@@ -43,36 +61,23 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter, I
         var dx = MathF.Max(MathF.Abs(local.X) - half.X, 0f);
         var dy = MathF.Max(MathF.Abs(local.Y) - half.Y, 0f);
         var dz = MathF.Max(MathF.Abs(local.Z) - half.Z, 0f);
-        var gap = MathF.Sqrt(dx * dx + dy * dy + dz * dz) - sphere.Radius;
-        if (gap <= SphereMargin) return true;
-        var closing = (ball.Velocity - solid.Velocity).Length() * ClosingSeconds;
-        return gap <= SphereMargin + closing;
+        return MayClose(MathF.Sqrt(dx * dx + dy * dy + dz * dz) - sphere.Radius, ball, solid);
     }
-
-    static bool IsDynamic(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape { RigidBody: { MotionType: Jitter2.Dynamics.MotionType.Dynamic } };
 
     /// <summary>
-    /// Two spheres whose bounding boxes overlap are usually far apart: the broad phase widens a
-    /// box by a tenth of its body's speed, so in a falling stream every ball's box holds dozens of
-    /// neighbours. The exact test is a few multiplications, where the general contact search costs
-    /// far more; pairs closer than their radii plus what they can close in a step still go on.
+    /// Whether a pair <paramref name="gap"/> units apart goes on to the contact search: when the
+    /// gap is under <see cref="SphereMargin"/> (so resting neighbours keep their contacts) or under
+    /// that plus what the two can close before the next test.
     /// </summary>
-    static bool SpheresMayTouch(SphereColliderShape a, SphereColliderShape b)
+    static bool MayClose(float gap, Jitter2.Dynamics.RigidBody a, Jitter2.Dynamics.RigidBody b)
     {
-        var ba = a.RigidBody;
-        var bb = b.RigidBody;
-        if (ba is null || bb is null) return true;
-        var gap = (ba.Position - bb.Position).Length() - a.Radius - b.Radius;
         if (gap <= SphereMargin) return true;
-        var closing = (ba.Velocity - bb.Velocity).Length() * ClosingSeconds;
-        return gap <= SphereMargin + closing;
+        return gap <= SphereMargin + (a.Velocity - b.Velocity).Length() * ClosingSeconds;
     }
 
-    // Contacts within this gap are still made, so resting neighbours keep theirs.
     const float SphereMargin = 0.05f;
 
-    // A step and a half at the game's 0.02 s: what two spheres can close before the next test.
+    // A step and a half at the game's 0.02 s.
     const float ClosingSeconds = 0.03f;
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)

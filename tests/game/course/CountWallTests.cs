@@ -136,13 +136,20 @@ public sealed class CountWallTests
         if (stageLevel >= CountWall.RandomTargetStageLevel) Assert.False(wall.isFixed);
     }
 
-    [Fact]
-    public void A_wall_of_15_holding_all_12_balls_fails_the_stage_within_half_a_second_once()
+    /// <summary>A wall that needs 15 balls, twelve in play, and a ball to feed it.</summary>
+    static (BrickStage Stage, CountWall Wall, Collider Ball) WallOf15WithTwelveInPlay()
     {
         var s = new BrickStage(bodies: false);
         s.Ui.SetNewBallCount(12);
         var wall = ObstacleFixture.Wall(new Vector3(0f, -10f, 0f), target: 15);
         var (_, ball) = BrickStage.Probe();
+        return (s, wall, ball);
+    }
+
+    [Fact]
+    public void A_wall_of_15_holding_all_12_balls_fails_the_stage_within_half_a_second_once()
+    {
+        var (s, wall, ball) = WallOf15WithTwelveInPlay();
 
         Enter(wall, ball, 11);
         Assert.Null(ObstacleFixture.SecondsToFailure(s, 2f));
@@ -158,10 +165,7 @@ public sealed class CountWallTests
     [Fact]
     public void A_wall_whose_load_stays_short_of_the_tally_fails_once_nothing_has_come_for_six_seconds()
     {
-        var s = new BrickStage(bodies: false);
-        s.Ui.SetNewBallCount(12);
-        var wall = ObstacleFixture.Wall(new Vector3(0f, -10f, 0f), target: 15);
-        var (_, ball) = BrickStage.Probe();
+        var (s, wall, ball) = WallOf15WithTwelveInPlay();
 
         // One ball of the twelve rests somewhere above: the wall holds eleven.
         Enter(wall, ball, 11);
@@ -177,10 +181,7 @@ public sealed class CountWallTests
     [Fact]
     public void A_stage_reset_clears_the_load_and_stops_the_fail_check_without_rebuilding()
     {
-        var s = new BrickStage(bodies: false);
-        s.Ui.SetNewBallCount(12);
-        var wall = ObstacleFixture.Wall(new Vector3(0f, -10f, 0f), target: 15);
-        var (_, ball) = BrickStage.Probe();
+        var (s, wall, ball) = WallOf15WithTwelveInPlay();
         Enter(wall, ball, 5);
         BurstPart(wall, 2).SetActive(true);
 

@@ -29,11 +29,7 @@ internal sealed class FlowFixture
     /// <param name="withCourse">False: only the hub, the interface and the goal assembly.</param>
     public FlowFixture(int? level = 0, bool withCourse = true, KeyValueStore? store = null, int seed = 1)
     {
-        // Registrations left by the objects of an earlier test's engine must not stand in for missing ones.
-        StageManager.instance = null;
-        GameEventManager.instance = null;
-        UIManager.instance = null;
-        BallController.instance = null;
+        GameRegistrations.Forget();
         Prefs.Current = store ?? KeyValueStore.CreateInMemory();
         if (level is { } l) Prefs.SetInt(StageManager.StageLevelKey, l);
         World = new TestWorld(seed);

@@ -18,14 +18,7 @@ internal sealed class RelayFixture
 
     public RelayFixture(int stageLevel = 1, int poolSize = 120, int seed = 1)
     {
-        GameEventManager.instance = null;
-        UIManager.instance = null;
-        BallController.instance = null;
-        ColorEventManager.instance = null;
-        BallPoolingManager.instance = null;
-        BallMove.instance = null;
-        CameraManager.instance = null;
-        StageManager.instance = null;
+        GameRegistrations.Forget();
         Prefs.Current = KeyValueStore.CreateInMemory();
         Prefs.SetInt(StageManager.StageLevelKey, stageLevel);
         World = new TestWorld(seed);

@@ -16,10 +16,7 @@ public sealed class UIManagerTests
 
         public Fixture(int bank = 0)
         {
-            GameEventManager.instance = null;
-            UIManager.instance = null;
-            BallController.instance = null;
-            StageManager.instance = null;
+            GameRegistrations.Forget();
             Prefs.Current = KeyValueStore.CreateInMemory();
             Prefs.SetInt(UIManager.CoinCountKey, bank);
             var hub = new GameObject("hub").AddComponent<GameEventManager>();

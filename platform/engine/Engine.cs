@@ -30,6 +30,7 @@ public sealed partial class Engine
         Cameras = new CameraRegistry();
         Audio = new AudioSystem();
         Haptics = new HapticsRecorder();
+        MainLoop = new MainLoop(Clock);
     }
 
     /// <summary>The engine the static facades (Time, Physics, Input …) speak to.</summary>
@@ -48,6 +49,9 @@ public sealed partial class Engine
     public AudioSystem Audio { get; }
     public HapticsRecorder Haptics { get; }
 
+    /// <summary>Callbacks and real-time timers of outside services, run after input each frame.</summary>
+    public MainLoop MainLoop { get; }
+
     /// <summary>Exceptions that escaped a component callback and were caught here.</summary>
     public int ExceptionCount { get; private set; }
 
@@ -61,6 +65,7 @@ public sealed partial class Engine
         RunPendingStarts();
         RunFixedSteps();
         Input.BeginFrame();
+        MainLoop.Tick();
         RunPendingStarts();
         updateList.Run(static c => c.InvokeUpdate());
         Routines.Tick();

@@ -1,0 +1,61 @@
+using System.Collections.Concurrent;
+
+namespace Cascade.Platform;
+
+/// <summary>
+/// Work handed to the main loop: callbacks posted from any thread run at the start of the next
+/// frame, and timers run once the engine's real (unscaled) clock has passed their due time, so a
+/// wait of this kind goes on while the time scale is 0. Outside services deliver their
+/// notifications here, as the mobile SDKs deliver theirs on the main thread.
+/// </summary>
+public sealed class MainLoop(EngineClock clock)
+{
+    readonly ConcurrentQueue<Action> posted = new();
+    readonly List<(double Due, long Order, Action Work)> timers = new();
+    readonly List<Action> dueNow = new();
+    long nextOrder;
+
+    /// <summary>Callbacks and timers still waiting.</summary>
+    public int PendingCount => posted.Count + timers.Count;
+
+    /// <summary>Runs <paramref name="work"/> on the main loop at the start of the next frame; safe from any thread.</summary>
+    public void Post(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        posted.Enqueue(work);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> on the main loop in the first frame by which
+    /// <paramref name="realSeconds"/> of real time have passed (negative or not finite: next frame).
+    /// Main thread only.
+    /// </summary>
+    public void PostAfter(double realSeconds, Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        if (!(realSeconds > 0) || !double.IsFinite(realSeconds)) realSeconds = 0;
+        timers.Add((clock.RealTime + realSeconds, nextOrder++, work));
+    }
+
+    /// <summary>Runs what is due, posted callbacks first, then timers by due time; the engine calls this once a frame.</summary>
+    public void Tick()
+    {
+        while (posted.TryDequeue(out var work)) Run(work);
+        if (timers.Count == 0) return;
+        // A 1e-6 s allowance absorbs frame times that add up to a hair less than the wait.
+        var now = clock.RealTime + 1e-6;
+        timers.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
+        var count = 0;
+        while (count < timers.Count && timers[count].Due <= now) dueNow.Add(timers[count++].Work);
+        timers.RemoveRange(0, count);
+        foreach (var work in dueNow) Run(work);
+        dueNow.Clear();
+    }
+
+    static void Run(Action work)
+    {
+        // A failing callback must not take the loop or the other callbacks with it.
+        try { work(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+}

@@ -1,0 +1,40 @@
+namespace Cascade.Platform;
+
+/// <summary>
+/// The outside SDKs the publisher SDK and the game talk to. The host installs the local
+/// stand-ins; a test installs its own doubles. Reading one that was never installed is a
+/// programming error and says so.
+/// </summary>
+public static class OutsideServices
+{
+    static IAdMediation? adMediation;
+    static IAudioAds? audioAds;
+    static IAnalytics? analytics;
+    static IAttribution? attribution;
+    static ISocialPlatform? social;
+    static IAndroidBridge? androidBridge;
+
+    public static IAdMediation AdMediation { get => Require(adMediation); set => adMediation = value; }
+    public static IAudioAds AudioAds { get => Require(audioAds); set => audioAds = value; }
+    public static IAnalytics Analytics { get => Require(analytics); set => analytics = value; }
+    public static IAttribution Attribution { get => Require(attribution); set => attribution = value; }
+    public static ISocialPlatform Social { get => Require(social); set => social = value; }
+    public static IAndroidBridge AndroidBridge { get => Require(androidBridge); set => androidBridge = value; }
+
+    /// <summary>Whether the ad-mediation SDK has been installed.</summary>
+    public static bool HasAdMediation => adMediation is not null;
+
+    /// <summary>Forgets every installed service; for tests.</summary>
+    public static void Clear()
+    {
+        adMediation = null;
+        audioAds = null;
+        analytics = null;
+        attribution = null;
+        social = null;
+        androidBridge = null;
+    }
+
+    static T Require<T>(T? service) where T : class =>
+        service ?? throw new InvalidOperationException($"no {typeof(T).Name} is installed");
+}

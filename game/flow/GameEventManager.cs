@@ -38,12 +38,30 @@ public sealed class GameEventManager : Component
     protected override void Awake()
     {
         if (!Registration.IsTaken(instance)) instance = this;
+        ListenToInterstitials(true);
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        ListenToInterstitials(false);
     }
+
+    // Remove-then-add, so a repeated subscription never doubles; a destroyed hub stops listening.
+    void ListenToInterstitials(bool listen)
+    {
+        if (!OutsideServices.HasAdMediation) return;
+        var interstitial = OutsideServices.AdMediation.Interstitial;
+        interstitial.OnAdDisplayedEvent -= OnInterstitialDisplayedEvent;
+        interstitial.OnAdHiddenEvent -= OnInterstitialHiddenEvent;
+        if (!listen) return;
+        interstitial.OnAdDisplayedEvent += OnInterstitialDisplayedEvent;
+        interstitial.OnAdHiddenEvent += OnInterstitialHiddenEvent;
+    }
+
+    void OnInterstitialDisplayedEvent(string adUnitId, AdInfo info) => OnInterstitialDisplayed();
+
+    void OnInterstitialHiddenEvent(string adUnitId, AdInfo info) => OnIntersitialDismissed();
 
     /// <summary>Moves on to the next stage level: stores it, restores the physics, resets every component and flushes the store.</summary>
     public void OnNextStage()

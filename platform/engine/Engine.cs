@@ -62,10 +62,13 @@ public sealed partial class Engine
     public void Frame(float unscaledDelta)
     {
         BeginClock(unscaledDelta);
+        // Outside services deliver between frames: a time scale they set (an ad pausing the
+        // game) already holds for this frame's scaled time.
+        MainLoop.Tick();
+        BeginScaledClock();
         RunPendingStarts();
         RunFixedSteps();
         Input.BeginFrame();
-        MainLoop.Tick();
         RunPendingStarts();
         updateList.Run(static c => c.InvokeUpdate());
         Routines.Tick();
@@ -85,7 +88,11 @@ public sealed partial class Engine
         Clock.FrameCount++;
         Clock.UnscaledDeltaTime = unscaledDelta;
         Clock.RealTime += unscaledDelta;
-        Clock.DeltaTime = Math.Min(unscaledDelta, EngineClock.MaximumDeltaTime) * Clock.TimeScale;
+    }
+
+    void BeginScaledClock()
+    {
+        Clock.DeltaTime = Math.Min(Clock.UnscaledDeltaTime, EngineClock.MaximumDeltaTime) * Clock.TimeScale;
         Clock.ScaledTime += Clock.DeltaTime;
     }
 

@@ -25,7 +25,7 @@ public sealed record LaunchOptions
     public int? Balance { get; init; }
 
     /// <summary>Scene to start with.</summary>
-    public string Scene { get; init; } = "game";
+    public string Scene { get; init; } = "splash";
 
     /// <summary>PNG file that receives the last frame.</summary>
     public string? Screenshot { get; init; }

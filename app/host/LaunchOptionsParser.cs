@@ -6,7 +6,7 @@ namespace Cascade.App;
 public static class LaunchOptionsParser
 {
     /// <summary>Scenes that can be started by name.</summary>
-    public static readonly string[] SceneNames = { "game", "sandbox" };
+    public static readonly string[] SceneNames = SceneCatalog.Names;
 
     public enum Outcome { Run, HelpShown, Invalid }
 
@@ -20,7 +20,7 @@ public static class LaunchOptionsParser
         var stage = new Option<int?>("--stage") { Description = "Start at stage level L (0-based)" };
         var seed = new Option<int>("--seed") { Description = "Every random draw of the run from one seed", DefaultValueFactory = _ => 12345 };
         var dataDir = new Option<string?>("--data-dir") { Description = "Where the key-value store and event logs live" };
-        var scene = new Option<string>("--scene") { Description = "Scene to start: game (default) or sandbox", DefaultValueFactory = _ => "game" };
+        var scene = new Option<string>("--scene") { Description = "Scene to start: splash (default, then the game), game, sandbox or sdk (the SDK test panel)", DefaultValueFactory = _ => SceneCatalog.Splash };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame as PNG to FILE" };
         var report = new Option<bool>("--report") { Description = "Print one JSON line with the run's figures at exit" };
         var dev = new Option<bool>("--dev") { Description = "Play-testing keys: R retries, N moves to the next stage" };
@@ -52,7 +52,7 @@ public static class LaunchOptionsParser
             Stage = result.GetValue(stage),
             Seed = result.GetValue(seed),
             DataDir = result.GetValue(dataDir),
-            Scene = result.GetValue(scene) ?? "game",
+            Scene = result.GetValue(scene) ?? SceneCatalog.Splash,
             Screenshot = result.GetValue(screenshot),
             Report = result.GetValue(report),
             Dev = result.GetValue(dev),

@@ -5,29 +5,34 @@ namespace Cascade.App;
 /// <summary>The scenes the app can load, in build order, and which one a run starts with.</summary>
 public static class SceneCatalog
 {
+    public const string Splash = SplashScene.Name;
     public const string Game = GameScene.Name;
     public const string Sandbox = "sandbox";
+    public const string SdkPanel = SdkPanelScene.Name;
+
+    /// <summary>Every scene, in build order: the splash is scene 0 and hands over to the game.</summary>
+    public static readonly string[] Names = { Splash, Game, Sandbox, SdkPanel };
 
     /// <summary>Adds every scene to the engine's scene list.</summary>
     public static void Register(SceneRegistry scenes, LaunchOptions options)
     {
         var stage = options.Stage;
+        scenes.Add(Splash, scene => SplashScene.Build(scene, Array.IndexOf(Names, Game)));
         scenes.Add(Game, scene => GameScene.Build(scene, stage, CourseContent.DefaultPath));
         scenes.Add(Sandbox, SandboxScene.Build);
+        scenes.Add(SdkPanel, SdkPanelScene.Build);
     }
 
     /// <summary>The autoplay player of a scene, or null when it has none.</summary>
     public static IAutoplay? AutoplayFor(string scene) => scene switch
     {
-        Game => new GameBot(),
+        // The splash hands over to the game, and the game's bot waits until there is a stage.
+        Splash or Game => new GameBot(),
         Sandbox => new SandboxBot(),
         _ => null,
     };
 
-    /// <summary>The scene named on the command line; the game unless the sandbox is asked for.</summary>
-    public static string StartScene(LaunchOptions options) => options.Scene switch
-    {
-        Sandbox => Sandbox,
-        _ => Game,
-    };
+    /// <summary>The scene named on the command line; the splash unless another one is asked for.</summary>
+    public static string StartScene(LaunchOptions options) =>
+        Array.IndexOf(Names, options.Scene) >= 0 ? options.Scene : Splash;
 }

@@ -39,6 +39,7 @@ public static class GameScene
         DropBoxBuilder.Build(shared);
         BottomCatcher();
         new GameObject("Run Counters").AddComponent<GameRunCounters>();
+        SdkTestPanel.Build(open: false);
         DevCommands.Retry = static () => GameEventManager.instance?.OnFailStage(null);
         DevCommands.Next = static () => GameEventManager.instance?.OnNextStage();
     }

@@ -20,7 +20,14 @@ public sealed class FakeAudioAds : IAudioAds
     public List<bool> PauseReports { get; } = new();
     public FakeLogoAd? Unit { get; private set; }
 
-    public void Initialize(string appKey, string storeId) => Calls.Add($"Initialize:{appKey}:{storeId}");
+    /// <summary>Real time of the last Initialize call, or NaN.</summary>
+    public double InitializeTime { get; private set; } = double.NaN;
+
+    public void Initialize(string appKey, string storeId)
+    {
+        Calls.Add($"Initialize:{appKey}:{storeId}");
+        InitializeTime = Time.RealtimeSinceStartup;
+    }
     public void SetGdprConsent(bool consent) => Calls.Add($"SetGdprConsent:{consent}");
     public void SetDoNotSell(bool doNotSell, string usPrivacyString) => Calls.Add($"SetDoNotSell:{doNotSell}:{usPrivacyString}");
     public void SetIsChildDirected(bool childDirected) => Calls.Add($"SetIsChildDirected:{childDirected}");

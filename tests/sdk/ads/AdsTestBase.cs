@@ -4,13 +4,6 @@ using Tolvane;
 
 namespace Cascade.Tests.Sdk.Ads;
 
-/// <summary>The SDK's ad state is static: every test class that touches it runs in this collection.</summary>
-[CollectionDefinition(Name)]
-public sealed class AdsCollection
-{
-    public const string Name = "Sdk ads static state";
-}
-
 /// <summary>
 /// A fresh engine, log capture and outside-SDK doubles for each test, and the ads manager and
 /// shared full-screen events reset before and after it.

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Cascade.Platform;
+using Tolvane;
 
 namespace Cascade.Game;
 
@@ -105,7 +106,7 @@ public sealed class GameEventManager : Component
     public void OnInterstitialDisplayed()
     {
         Time.TimeScale = 0f;
-        AdsStandIn.HidePlayOn();
+        AdsManager.HidePlayOn();
     }
 
     /// <summary>The interstitial closed: the game goes on, a cleared stage pays out, and every other closing shows the audio logo ad.</summary>
@@ -115,7 +116,7 @@ public sealed class GameEventManager : Component
         UIManager.instance?.EndAction();
         if (isCnt % 2 == 0)
         {
-            AdsStandIn.ShowPlayOn();
+            AdsManager.ShowPlayOn();
             PlayOnShowCount++;
         }
         isCnt++;

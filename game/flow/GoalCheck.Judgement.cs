@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Cascade.Platform;
+using Tolvane;
 
 namespace Cascade.Game;
 
@@ -67,7 +68,7 @@ public sealed partial class GoalCheck
     /// <summary>Judges the stage: fewer than 50 balls fail it through the interface's retry, more clear it.</summary>
     public void ClearAction()
     {
-        if (StageLevel() >= 2) AdsStandIn.ShowInterstitial();
+        if (StageLevel() >= 2) AdsManager.ShowInterstitial();
         Time.FixedDeltaTime = GameEventManager.StageFixedStep;
         isClear = true;
         if (currentCnt < ClearCount)

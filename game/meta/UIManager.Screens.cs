@@ -1,5 +1,6 @@
 using System.Collections;
 using Cascade.Platform;
+using Tolvane;
 
 namespace Cascade.Game;
 
@@ -63,7 +64,7 @@ public sealed partial class UIManager
     public void OnRetryBtn()
     {
         RunCounters.StagesFailed++;
-        if (StageLevel() >= 2) AdsStandIn.ShowInterstitial();
+        if (StageLevel() >= 2) AdsManager.ShowInterstitial();
         BallController.instance?.StopBall();
         StartRoutine(RetryBtnDelay());
     }

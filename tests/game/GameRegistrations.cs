@@ -1,8 +1,14 @@
 using Cascade.Game;
+using Cascade.Platform;
+using Tolvane;
 
 namespace Cascade.Tests.Game;
 
-/// <summary>Clears the managers' static registrations, so that objects of an earlier test's engine never stand in for missing ones.</summary>
+/// <summary>
+/// Clears the managers' static registrations, so that objects of an earlier test's engine never
+/// stand in for missing ones, and the SDK's ads manager and outside services, so that a game test
+/// starts with an ads manager that is not initialised.
+/// </summary>
 internal static class GameRegistrations
 {
     public static void Forget()
@@ -15,5 +21,7 @@ internal static class GameRegistrations
         BallPoolingManager.instance = null;
         BallMove.instance = null;
         CameraManager.instance = null;
+        AdsManager.ResetState();
+        OutsideServices.Clear();
     }
 }

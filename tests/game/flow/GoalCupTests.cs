@@ -39,12 +39,13 @@ public sealed class GoalCupTests
         var f = new FlowFixture(level, withCourse: false);
         var (_, clears) = f.CountEvents();
         var near = FlowFixture.Ball(f.Cup.Transform.Position + new Vector3(0f, 1f, 0f));
-        var ads = AdsStandIn.InterstitialRequests;
+        using var log = new LogCapture();
         f.Ui.SetNewBallCount(50);
         f.Feed(50);
         Assert.True(f.Cup.isClear);
         Assert.True(f.Cup.clearEffectSet!.ActiveSelf);
-        Assert.Equal(interstitials, AdsStandIn.InterstitialRequests - ads);
+        // The ads manager is not initialised in a fixture: each request is answered with its line.
+        Assert.Equal(interstitials, log.Lines.Count(l => l.Message == "[ORVELL] Ads Manager is NOT initialized!"));
         Assert.Equal(HapticImpact.Medium, FlowFixture.Haptics[^1].Impact);
         Assert.DoesNotContain(FlowFixture.Haptics, h => h.Impact == HapticImpact.Heavy);
         f.World.Step(2);

@@ -52,7 +52,7 @@ public sealed class AdTestScriptTests : IDisposable
     }
 
     [Fact]
-    public void A_loaded_rewarded_ad_is_announced_once_per_load()
+    public void A_loaded_rewarded_ad_is_announced_once_even_after_a_second_subscription()
     {
         var settings = OrvellSettings.FromJson("""{"adSettings": {"AOS_has_RV": true, "AOS_RV_AdUnitID": "rv-unit"}}""", out _)!;
         AdsManager.PrepareManager(settings.adSettings);

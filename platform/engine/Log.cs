@@ -1,59 +1,64 @@
 namespace Cascade.Platform;
 
-/// <summary>Severity of a log line.</summary>
-public enum LogLevel { Info, Warning, Error, Exception }
-
-/// <summary>Where log lines go. The app installs one; the SDK may replace it.</summary>
-public interface ILogHandler
-{
-    void Write(LogLevel level, string message);
-}
-
-/// <summary>Writes every line to standard error, so that standard output stays free for the report.</summary>
-public sealed class ConsoleLogHandler : ILogHandler
-{
-    public void Write(LogLevel level, string message)
-    {
-        var prefix = level switch
-        {
-            LogLevel.Warning => "warning: ",
-            LogLevel.Error => "error: ",
-            LogLevel.Exception => "exception: ",
-            _ => "",
-        };
-        Console.Error.WriteLine(prefix + message);
-    }
-}
-
 /// <summary>
-/// The one global logger every line of the app goes through. Errors and exceptions are counted
-/// where they are logged, before any handler can drop them.
+/// The global logging facade every line of the app goes through. Errors and exceptions are
+/// counted where they are logged, before any logger or handler can drop them. A line then goes
+/// to the global <see cref="Logger"/> (replaceable: the SDK puts its verbose switch there), and
+/// what the engine's own logger lets through ends at <see cref="Handler"/>.
 /// </summary>
 public static class Log
 {
     static int errorCount;
+    static volatile ILogHandler handler = new ConsoleLogHandler();
+    // Declared before the global logger's field, which starts as this one.
+    static readonly ILogger defaultLogger = new Logger(new HandlerRelay());
+    static volatile ILogger logger = defaultLogger;
 
-    /// <summary>The handler that receives every line; replaceable at any time.</summary>
-    public static ILogHandler Handler { get; set; } = new ConsoleLogHandler();
+    /// <summary>The sink that receives every line the loggers let through; replaceable at any time.</summary>
+    public static ILogHandler Handler
+    {
+        get => handler;
+        set => handler = value ?? new ConsoleLogHandler();
+    }
+
+    /// <summary>The engine's own logger: enabled, nothing filtered, writing to the current <see cref="Handler"/>.</summary>
+    public static ILogger DefaultLogger => defaultLogger;
+
+    /// <summary>
+    /// The global logger every facade call goes through; starts as <see cref="DefaultLogger"/>.
+    /// Setting null puts the engine's own logger back.
+    /// </summary>
+    public static ILogger Logger
+    {
+        get => logger;
+        set => logger = value ?? defaultLogger;
+    }
 
     /// <summary>Log calls of error or exception level made since start.</summary>
     public static int ErrorCount => Volatile.Read(ref errorCount);
 
-    public static void Info(string message) => Handler.Write(LogLevel.Info, message);
-    public static void Warning(string message) => Handler.Write(LogLevel.Warning, message);
+    public static void Info(string message) => logger.Log(LogType.Log, (object?)message);
+
+    public static void Warning(string message) => logger.Log(LogType.Warning, (object?)message);
 
     public static void Error(string message)
     {
         Interlocked.Increment(ref errorCount);
-        Handler.Write(LogLevel.Error, message);
+        logger.Log(LogType.Error, (object?)message);
     }
 
     public static void Exception(Exception exception)
     {
         Interlocked.Increment(ref errorCount);
-        Handler.Write(LogLevel.Exception, exception.ToString());
+        logger.LogException(exception);
     }
 
     /// <summary>Forgets the error count; for tests and a fresh run.</summary>
     internal static void ResetCounters() => Interlocked.Exchange(ref errorCount, 0);
+
+    /// <summary>Hands lines on to whatever sink is installed at the moment of the call.</summary>
+    sealed class HandlerRelay : ILogHandler
+    {
+        public void Write(LogLevel level, string message) => handler.Write(level, message);
+    }
 }

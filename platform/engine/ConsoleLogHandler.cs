@@ -1,0 +1,19 @@
+namespace Cascade.Platform;
+
+/// <summary>Writes every line to standard error, so that standard output stays free for the report.</summary>
+public sealed class ConsoleLogHandler : ILogHandler
+{
+    /// <inheritdoc/>
+    public void Write(LogLevel level, string message)
+    {
+        var prefix = level switch
+        {
+            LogLevel.Warning => "warning: ",
+            LogLevel.Error => "error: ",
+            LogLevel.Exception => "exception: ",
+            _ => "",
+        };
+        // Console.Error is synchronised, so a worker thread may write here too.
+        Console.Error.WriteLine(prefix + message);
+    }
+}

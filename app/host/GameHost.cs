@@ -28,6 +28,7 @@ public sealed class GameHost(LaunchOptions options)
         RunCounters.Reset();
         var engine = new Engine();
         Prefs.Current = KeyValueStore.Open(dir);
+        AppResources.Register();
         StartupHooks.RunAfterCodeLoad(CodeAssemblies);
         SceneCatalog.Register(engine.Scenes, options);
         StartupHooks.ScheduleAfterFirstSceneLoad(engine.Scenes, CodeAssemblies);

@@ -18,7 +18,7 @@ public sealed partial class AdSettings
 #pragma warning disable CS0169, CS0414, CS0649
 
     /// <summary>Environment variable that may carry the audio-ad SDK's Android app key.</summary>
-    internal const string PlayOnKeyVariable = "ORVELL_PLAYON_API_KEY_ANDROID";
+    internal const string PlayOnKeyVariable = "CASCADE_AUDIO_ADS_KEY";
 
     /// <summary>Initialise the ads manager with all ad types as soon as the ad-mediation SDK is ready.</summary>
     [JsonInclude, JsonPropertyName(nameof(initializeOnLoad))]

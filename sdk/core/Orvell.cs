@@ -16,7 +16,7 @@ public static partial class Orvell
     internal const string MediationKeyVariable = "CASCADE_MEDIATION_SDK_KEY";
 
     /// <summary>Environment variable with the audio-ad app key; wins over the asset's Android key.</summary>
-    internal const string AudioAdsKeyVariable = "CASCADE_AUDIO_ADS_KEY";
+    internal const string AudioAdsKeyVariable = AdSettings.PlayOnKeyVariable;
 
     // Set in this order by the static initialiser: no settings and no wrapped logger until the
     // first hook; the one SDK logger for the whole process.
@@ -78,8 +78,7 @@ public static partial class Orvell
     /// <summary>Keys given to this run's environment override what the shipped file says.</summary>
     static void ApplyEnvironment(OrvellSettings settings)
     {
-        var audioKey = Environment.GetEnvironmentVariable(AudioAdsKeyVariable);
-        if (!string.IsNullOrEmpty(audioKey)) settings.adSettings.OverridePlayOnAPIKey(audioKey);
+        settings.adSettings.UsePlayOnKeyFromEnvironment();
     }
 
     /// <summary>The ad-mediation SDK key: the environment's, else the settings file's; null when neither has one.</summary>

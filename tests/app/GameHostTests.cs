@@ -1,10 +1,20 @@
 using Cascade.App;
 using Cascade.Platform;
+using Tolvane;
 
 namespace Cascade.Tests.App;
 
-public sealed class GameHostTests
+public sealed class GameHostTests : IDisposable
 {
+    // A run starts the SDK for the whole process: its logger, ads manager and outside services.
+    public void Dispose()
+    {
+        Orvell.ResetState();
+        AdsManager.ResetState();
+        EventTracker.ResetState();
+        OutsideServices.Clear();
+    }
+
     static LaunchOptions Headless(string dataDir) => new()
     {
         Headless = true, Frames = 5, Scene = "sandbox", DataDir = dataDir,

@@ -21,6 +21,7 @@ internal sealed class TestAdOverlay
 
     readonly LocalAdMediation owner;
     readonly GameObject root;
+    readonly Transform bannerLayer;
     readonly Dictionary<string, GameObject> banners = new();
     readonly TestAdPanel panel;
 
@@ -31,6 +32,10 @@ internal sealed class TestAdOverlay
         root.AddComponent<Canvas>(c => c.SortOrder = SortOrder);
         root.AddComponent<RectTransform>().Stretch();
         SceneManager.DontDestroyOnLoad(root);
+        // Banners sit in a layer made before the full-screen ad, so a full-screen ad covers them.
+        var layer = RectTransform.Create("Banners", root.Transform, Vector2.Zero, Vector2.Zero);
+        layer.Stretch();
+        bannerLayer = layer.Transform;
         panel = BuildFullscreen();
     }
 
@@ -102,7 +107,7 @@ internal sealed class TestAdOverlay
 
     GameObject BuildBanner(string unit)
     {
-        var strip = Widget("Test Banner " + unit, root.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(960, 150), TestAdArt.Panel(480, 75, 20), Card);
+        var strip = Widget("Test Banner " + unit, bannerLayer, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(960, 150), TestAdArt.Panel(480, 75, 20), Card);
         var tag = Widget("Tag", strip.Transform, new Vector2(0f, 0.5f), new Vector2(110, 0), new Vector2(170, 80), TestAdArt.Panel(170, 80, 40), Accent);
         Label("Tag Label", tag.Transform, "TEST", 44, Ink, bold: true);
         Label("Label", strip.Transform, "Test banner \u00b7 " + owner.Settings.NetworkName, 44, Color.White, x: 80);
@@ -143,7 +148,7 @@ internal sealed class TestAdOverlay
     static Text Label(string name, Transform parent, string value, float size, Color color, bool bold = false,
         float x = 0, float y = 0, float anchorY = 0.5f)
     {
-        var rect = RectTransform.Create(name, parent, new Vector2(x, y), new Vector2(860, size * 1.4f));
+        var rect = RectTransform.Create(name, parent, new Vector2(x, y), new Vector2(1000, size * 1.4f));
         rect.SetAnchors(new Vector2(0.5f, anchorY));
         return rect.GameObject.AddComponent<Text>(t =>
         {

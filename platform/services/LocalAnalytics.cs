@@ -17,6 +17,8 @@ public sealed class LocalAnalytics : IAnalytics
     /// <summary>Longest event name the service takes.</summary>
     public const int MaxNameLength = 40;
 
+    const int CheckMilliseconds = 100;
+
     readonly EventLog log;
     readonly object app = new();
     int checks;
@@ -41,8 +43,11 @@ public sealed class LocalAnalytics : IAnalytics
     {
         Interlocked.Increment(ref checks);
         log.Append(Service, "checkAndFixDependencies");
-        return Task.Run(() =>
+        return Task.Run(async () =>
         {
+            // The check takes a moment, as the real one does. A task already complete when handed
+            // back would run the caller's continuation inline on the main thread instead of here.
+            await Task.Delay(CheckMilliseconds).ConfigureAwait(false);
             var status = DependencyResult;
             log.Append(Service, "dependencyStatus", ("status", status), ("thread", Environment.CurrentManagedThreadId));
             return status;

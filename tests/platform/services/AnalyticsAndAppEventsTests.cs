@@ -20,7 +20,9 @@ public sealed class AnalyticsAndAppEventsTests
         var (result, thread) = await completion.Task.WaitAsync(TimeSpan.FromSeconds(30));
         Assert.Equal(status, result);
         Assert.NotEqual(main, thread);
-        Assert.Equal(status.ToString(), log.Read("analytics", "dependencyStatus").Single().GetProperty("status").GetString());
+        var done = log.Read("analytics", "dependencyStatus").Single();
+        Assert.Equal(status.ToString(), done.GetProperty("status").GetString());
+        Assert.NotEqual(main, done.GetProperty("thread").GetInt32());
     }
 
     [Fact]

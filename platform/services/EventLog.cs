@@ -98,7 +98,8 @@ public sealed class EventLog : IDisposable
         var found = new List<JsonElement>();
         foreach (var line in Lines)
         {
-            var e = JsonDocument.Parse(line).RootElement;
+            using var doc = JsonDocument.Parse(line);
+            var e = doc.RootElement.Clone();
             if (service is not null && e.GetProperty("service").GetString() != service) continue;
             if (eventName is not null && e.GetProperty("event").GetString() != eventName) continue;
             found.Add(e);

@@ -5,7 +5,7 @@ namespace Cascade.Platform;
 /// stand-ins; a test installs its own doubles. Reading one that was never installed is a
 /// programming error and says so.
 /// </summary>
-public static class OutsideServices
+public static partial class OutsideServices
 {
     static IAdMediation? adMediation;
     static IAudioAds? audioAds;

@@ -1,0 +1,20 @@
+namespace Cascade.Platform;
+
+public static partial class OutsideServices
+{
+    /// <summary>
+    /// Installs every local stand-in for a run: the event log and the ad stand-in's settings file
+    /// live in <paramref name="dataDirectory"/>, notifications go through <paramref name="mainLoop"/>,
+    /// and <paramref name="seed"/> seeds the ad stand-in's draws unless its settings file names a seed.
+    /// The host disposes the result at exit to close the event log.
+    /// </summary>
+    public static LocalServices InstallLocal(string dataDirectory, MainLoop mainLoop, int seed = 0)
+    {
+        var log = EventLog.Open(dataDirectory);
+        var local = new LocalServices(log, new LocalAdMediation(mainLoop, log, AdStandInSettings.Load(dataDirectory), seed),
+            new LocalAudioAds(mainLoop, log), new LocalAnalytics(log), new LocalAttribution(log), new LocalSocialPlatform(mainLoop, log));
+        (AdMediation, AudioAds, Analytics, Attribution, Social, AndroidBridge) =
+            (local.Ads, local.AudioAds, local.Analytics, local.Attribution, local.Social, new DesktopAndroidBridge());
+        return local;
+    }
+}

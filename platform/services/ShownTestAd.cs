@@ -1,0 +1,52 @@
+namespace Cascade.Platform;
+
+/// <summary>
+/// The full-screen test ad on screen, as the autoplay bot and tests see it: which ad it is, how long
+/// it has been up (real seconds) and whether it can be closed yet.
+/// </summary>
+public sealed class ShownTestAd
+{
+    // The main loop's timers allow the same hair for frame times that add up a little short.
+    const double TimeAllowance = 1e-6;
+
+    internal ShownTestAd(AdInfo info, double closeAfterSeconds, double lengthSeconds)
+    {
+        Info = info;
+        CloseAfterSeconds = closeAfterSeconds;
+        LengthSeconds = lengthSeconds;
+    }
+
+    /// <summary>The ad as its notifications describe it.</summary>
+    public AdInfo Info { get; }
+
+    /// <summary>"INTER" or "REWARDED".</summary>
+    public string Format => Info.AdFormat;
+
+    /// <summary>Whether this is a rewarded ad.</summary>
+    public bool IsRewarded => Format == AdInfo.RewardedFormat;
+
+    /// <summary>Real seconds after display from which the close button is offered.</summary>
+    public double CloseAfterSeconds { get; }
+
+    /// <summary>Real seconds a rewarded ad must run to earn its reward; 0 for an interstitial.</summary>
+    public double LengthSeconds { get; }
+
+    /// <summary>Whether the displayed notification has gone out (the overlay is up).</summary>
+    public bool IsDisplayed { get; internal set; }
+
+    /// <summary>Real seconds since it was displayed; 0 before.</summary>
+    public double SecondsShown => IsDisplayed && Engine.HasCurrent ? Math.Max(0, Engine.Current.Clock.RealTime - DisplayedAt) : 0;
+
+    /// <summary>Whether the close button is offered now.</summary>
+    public bool CanClose => IsDisplayed && SecondsShown + TimeAllowance >= CloseAfterSeconds;
+
+    /// <summary>Rewarded only: whether it has run to its end, so closing it grants the reward.</summary>
+    public bool WatchedToEnd => IsRewarded && IsDisplayed && SecondsShown + TimeAllowance >= LengthSeconds;
+
+    /// <summary>Whether the reward notification has gone out.</summary>
+    public bool RewardGranted { get; internal set; }
+
+    internal double DisplayedAt { get; set; }
+
+    internal bool IsClosed { get; set; }
+}

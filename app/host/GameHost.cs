@@ -28,6 +28,7 @@ public sealed class GameHost(LaunchOptions options)
         RunCounters.Reset();
         var engine = new Engine();
         Prefs.Current = KeyValueStore.Open(dir);
+        using var services = OutsideServices.InstallLocal(dir, engine.MainLoop, options.Seed);
         AppResources.Register();
         StartupHooks.RunAfterCodeLoad(CodeAssemblies);
         SceneCatalog.Register(engine.Scenes, options);
@@ -35,20 +36,21 @@ public sealed class GameHost(LaunchOptions options)
 
         using IFrameDriver driver = options.Headless ? new HeadlessDriver(options) : new WindowDriver(options);
         var scene = SceneCatalog.StartScene(options);
-        var bot = options.Bot ? SceneCatalog.AutoplayFor(scene) : null;
+        var bot = options.Bot ? SceneCatalog.AutoplayFor(scene, services.Ads) : null;
         var pointer = new ScriptedPointer();
         if (bot is not null) engine.Input.Source = pointer;
         engine.Scenes.Load(scene);
-        var stats = Play(engine, driver, bot, pointer, out var maxLive);
+        var ads = new AdWatch(services.Ads);
+        var stats = Play(engine, driver, bot, pointer, ads, out var maxLive);
 
         Prefs.Save();
         if (options.Screenshot is { } shot) driver.Screenshot(shot);
         if (options.Report)
-            Console.Out.WriteLine(RunReport.Build(stats, maxLive, Log.ErrorCount, engine.ExceptionCount));
+            Console.Out.WriteLine(RunReport.Build(stats, maxLive, Log.ErrorCount, engine.ExceptionCount, ads));
         return 0;
     }
 
-    FrameStats Play(Engine engine, IFrameDriver driver, IAutoplay? bot, ScriptedPointer pointer, out int maxLive)
+    FrameStats Play(Engine engine, IFrameDriver driver, IAutoplay? bot, ScriptedPointer pointer, AdWatch ads, out int maxLive)
     {
         var stats = new FrameStats();
         var limit = options.Frames ?? (options.Headless ? DefaultHeadlessFrames : int.MaxValue);
@@ -57,10 +59,12 @@ public sealed class GameHost(LaunchOptions options)
         {
             var dt = driver.BeginFrame();
             bot?.BeforeFrame(pointer);
+            ads.BeforeFrame();
             var start = Stopwatch.GetTimestamp();
             engine.Frame(dt);
             driver.Present(engine);
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            ads.AfterFrame();
             stats.Record(ms, engine.LastPhysicsMs);
             driver.ShowFigures(ms, engine.LastPhysicsMs, RunCounters.LiveBalls);
             if (RunCounters.LiveBalls > maxLive) maxLive = RunCounters.LiveBalls;

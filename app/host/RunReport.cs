@@ -7,7 +7,7 @@ namespace Cascade.App;
 /// <summary>The one JSON line printed at exit with --report.</summary>
 public static class RunReport
 {
-    public static string Build(FrameStats stats, int maxLiveBalls, int errors, int exceptions)
+    public static string Build(FrameStats stats, int maxLiveBalls, int errors, int exceptions, AdWatch? ads = null)
     {
         var sb = new StringBuilder(512);
         sb.Append('{');
@@ -19,10 +19,19 @@ public static class RunReport
         Times(sb, "frameMs", stats.FrameMs);
         Times(sb, "physicsMs", stats.PhysicsMs);
         Field(sb, "allocBytesPerFrame", Math.Round(stats.AllocBytesPerFrame, 1));
+        if (ads is not null) Ads(sb, ads);
         Field(sb, "errors", errors);
         Field(sb, "exceptions", exceptions, last: true);
         sb.Append('}');
         return sb.ToString();
+    }
+
+    static void Ads(StringBuilder sb, AdWatch ads)
+    {
+        Field(sb, "interstitialsShown", ads.InterstitialsShown);
+        Field(sb, "rewardedShown", ads.RewardedShown);
+        Field(sb, "secondsUnderAds", Math.Round(ads.SecondsUnderAds, 2));
+        Field(sb, "scaledSecondsUnderAds", Math.Round(ads.ScaledSecondsUnderAds, 4));
     }
 
     static void Times(StringBuilder sb, string name, Percentiles p)

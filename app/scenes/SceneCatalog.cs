@@ -24,10 +24,10 @@ public static class SceneCatalog
     }
 
     /// <summary>The autoplay player of a scene, or null when it has none.</summary>
-    public static IAutoplay? AutoplayFor(string scene) => scene switch
+    public static IAutoplay? AutoplayFor(string scene, LocalAdMediation? ads = null) => scene switch
     {
         // The splash hands over to the game, and the game's bot waits until there is a stage.
-        Splash or Game => new GameBot(),
+        Splash or Game => new GameBot(ads),
         Sandbox => new SandboxBot(),
         _ => null,
     };

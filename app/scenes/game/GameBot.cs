@@ -11,7 +11,7 @@ namespace Cascade.App;
 /// balls match the gates they are about to meet. It reads the scene as a player would see it and
 /// acts only through the pointer.
 /// </summary>
-internal sealed class GameBot : IAutoplay
+internal sealed class GameBot(LocalAdMediation? ads = null) : IAutoplay
 {
     const int MaxDragFrames = 150;
     const float PixelsPerFrame = 14f;
@@ -29,7 +29,8 @@ internal sealed class GameBot : IAutoplay
     {
         var box = BallMove.instance;
         var camera = Camera.Main;
-        if (box is null || camera is null || pointer.PendingSteps > 0) return;
+        if (pointer.PendingSteps > 0 || WatchingAd(pointer)) return;
+        if (box is null || camera is null) return;
         if (dragging) { Drag(pointer); return; }
         if (box.isFirstTouch && box.isMove)
         {
@@ -43,6 +44,16 @@ internal sealed class GameBot : IAutoplay
             return;
         }
         PlayColours(pointer);
+    }
+
+    // A full-screen ad is up: wait for its close button (a rewarded one to its end, for the
+    // reward) and press it, as a player would; nothing else happens under an ad.
+    bool WatchingAd(ScriptedPointer pointer)
+    {
+        if (ads?.ShownAd is not { } ad) return false;
+        if (ad.IsRewarded && !ad.WatchedToEnd) return true;
+        if (ads.CloseButtonScreenRect is { } close) pointer.QueueTap(close.Center);
+        return true;
     }
 
     void Grab(ScriptedPointer pointer, Camera camera, Transform target, float x, float limit)

@@ -56,4 +56,24 @@ public sealed class GameHostTests : IDisposable
         var box = GameObject.Find("Drag Box")!;
         Assert.NotEqual(0f, box.Transform.Position.X);
     }
+
+    [Fact]
+    public void From_the_splash_the_bot_plays_stage_3_and_closes_its_interstitial_and_the_ads_reach_the_event_log()
+    {
+        using var temp = new TempDirectory();
+        var options = new LaunchOptions { Headless = true, Bot = true, Stage = 2, Frames = 1500, DataDir = temp.Path };
+
+        Assert.Equal(0, new GameHost(options).Run());
+
+        Assert.NotNull(GameObject.Find("Stage Manager"));
+        Assert.Null(GameObject.Find("Orvell Splash"));
+        var lines = File.ReadAllLines(Path.Combine(temp.Path, "events.jsonl"));
+        bool Has(string service, string name) => lines.Any(l => l.Contains($"\"service\":\"{service}\"") && l.Contains($"\"event\":\"{name}\""));
+        Assert.True(Has("ads", "adDisplayed"));
+        Assert.True(Has("ads", "adHidden"));
+        Assert.True(Has("ads", "adRevenuePaid"));
+        Assert.True(Has("attribution", "adRevenue"));
+        Assert.True(Has("analytics", "logEvent"));
+        Assert.Equal(1f, Time.TimeScale);
+    }
 }

@@ -9,6 +9,20 @@ internal static class HudSprites
     public static readonly Texture Coin = Disc("Coin Icon", 64, ring: true);
     public static readonly Texture Rounded = RoundedRect("Panel", 128, 64, 30);
 
+    static readonly Dictionary<(int, int, int), Texture> panels = new();
+
+    /// <summary>
+    /// A rounded panel drawn for one size of control (canvas units), at half resolution, so its
+    /// corners stay round instead of being stretched; made once per size.
+    /// </summary>
+    public static Texture RoundedFor(float width, float height, float radius)
+    {
+        var key = ((int)(width / 2f), (int)(height / 2f), (int)(radius / 2f));
+        if (!panels.TryGetValue(key, out var texture))
+            panels[key] = texture = RoundedRect($"Panel {key.Item1}x{key.Item2}", Math.Max(2, key.Item1), Math.Max(2, key.Item2), Math.Max(1, key.Item3));
+        return texture;
+    }
+
     static Texture Disc(string name, int size, bool ring)
     {
         var t = new Texture(name, size, size);

@@ -23,7 +23,7 @@ internal static class SdkTestPanel
         root.AddComponent<RectTransform>(r => r.Stretch());
         root.AddComponent<Canvas>(c => c.SortOrder = 800);
         var sheetRect = RectTransform.Create("Sheet", root.Transform, Vector2.Zero, new Vector2(980f, 1560f));
-        sheetRect.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.Rounded; i.Color = Sheet; });
+        sheetRect.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.RoundedFor(980f, 1560f, 60f); i.Color = Sheet; });
         var script = sheetRect.GameObject.AddComponent<OrvellAdTestScript>();
         var sheet = sheetRect.Transform;
         Caption(sheet, "SDK TEST PANEL", new Vector2(0f, 700f), 64f, Color.White);
@@ -94,7 +94,7 @@ internal static class SdkTestPanel
     static void Button(Transform parent, string label, Vector2 position, Vector2 size, Color tint, Action onClick)
     {
         var rect = RectTransform.Create(label, parent, position, size);
-        rect.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.Rounded; i.Color = tint; });
+        rect.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.RoundedFor(size.X, size.Y, MathF.Min(size.X, size.Y) / 2f); i.Color = tint; });
         rect.GameObject.AddComponent<Button>().OnClick.AddListener(onClick);
         var caption = RectTransform.Create("Caption", rect.Transform, Vector2.Zero, size);
         caption.GameObject.AddComponent<Text>(t => { t.Value = label; t.FontSize = MathF.Min(40f, size.Y * 0.42f); t.Bold = true; t.Color = Ink; });

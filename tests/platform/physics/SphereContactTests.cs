@@ -149,6 +149,23 @@ public sealed class SphereContactTests
     }
 
     [Fact]
+    public void Steps_of_a_pile_in_contact_allocate_nothing()
+    {
+        var w = new TestWorld();
+        w.Engine.Physics.MultiThreaded = false;
+        Cup(3f, 6f, depth: 0.6f);
+        for (var i = 0; i < 40; i++)
+            Ball(new Vector3(-1.2f + (i % 5) * 0.6f, 0.3f + (i / 5) * 0.55f, 0), radius: 0.25f, zFrozen: true);
+        for (var i = 0; i < 100; i++) w.Engine.Physics.Step(Dt);
+        Assert.True(w.Engine.Physics.JitterWorld.RawData.ActiveContacts.Length >= 35, "the balls do not touch");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++) w.Engine.Physics.Step(Dt);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_ball_falls_through_a_trigger_sphere_and_is_reported()
     {
         var w = new TestWorld();

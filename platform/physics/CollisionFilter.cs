@@ -7,11 +7,19 @@ namespace Cascade.Platform;
 /// <summary>
 /// The engine's hooks into Jitter2's collision pipeline: the broad phase drops pairs with a
 /// switched-off collider, between layers that ignore each other, between two bodies that cannot
-/// be pushed, and spheres that cannot reach a sphere or box within a step; the narrow phase turns
-/// trigger overlaps into trigger records instead of contacts.
+/// be pushed, and spheres that cannot reach a sphere or box within a step, and settles two solid
+/// spheres itself (CollisionFilter.Spheres.cs); the narrow phase turns trigger overlaps into
+/// trigger records instead of contacts.
 /// </summary>
-internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter, INarrowPhaseFilter
+internal sealed partial class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter, INarrowPhaseFilter
 {
+    /// <summary>
+    /// Whether two solid spheres get their contact here, in closed form, instead of from Jitter2's
+    /// general contact search (true by default). Off only to compare the two in the benchmark and
+    /// the tests; switch it only between steps.
+    /// </summary>
+    internal bool SolveSpherePairs { get; set; } = true;
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb) return true;
@@ -22,8 +30,8 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter, I
         if (!a.IsTrigger && !b.IsTrigger && !IsDynamic(proxyA) && !IsDynamic(proxyB)) return false;
         if (proxyA is not SphereColliderShape sphere)
             return proxyB is not SphereColliderShape other || SphereMayTouchBox(other, proxyA);
-        if (proxyB is SphereColliderShape sphereB) return SpheresMayTouch(sphere, sphereB);
-        return SphereMayTouchBox(sphere, proxyB);
+        if (proxyB is not SphereColliderShape sphereB) return SphereMayTouchBox(sphere, proxyB);
+        return SolveSpherePairs && !a.IsTrigger && !b.IsTrigger ? ContactSpheres(sphere, sphereB) : SpheresMayTouch(sphere, sphereB);
     }
 
     static bool IsDynamic(IDynamicTreeProxy proxy) =>

@@ -97,6 +97,16 @@ public sealed partial class PhysicsWorld
 
     internal PairReserve PairReserve => pairReserve;
 
+    /// <summary>
+    /// Whether two solid spheres get their contact in closed form in the broad phase (true) or
+    /// from Jitter2's general search (false); the two are compared in the benchmark and tests.
+    /// </summary>
+    internal bool SolveSpherePairs
+    {
+        get => filter.SolveSpherePairs;
+        set => filter.SolveSpherePairs = value;
+    }
+
     /// <summary>Makes layers <paramref name="a"/> and <paramref name="b"/> (0–31) pass through each other, or collide again.</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {

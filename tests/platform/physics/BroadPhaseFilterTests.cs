@@ -5,17 +5,23 @@ using PhysicsApi = Cascade.Platform.Physics;
 
 namespace Cascade.Tests.Platform.Physics;
 
-/// <summary>The quick sphere-pair test in the broad phase must never let two balls pass through each other.</summary>
+/// <summary>
+/// The sphere pairs settled in the broad phase, with their contact in closed form or through the
+/// general search, must never let two balls pass through each other.
+/// </summary>
 public sealed class SpherePairTests
 {
     // Up to 14 units a second each the two close less than a diameter per step, the most contacts
     // made once per step can hold without continuous collision detection.
     [Theory]
-    [InlineData(2f)]
-    [InlineData(14f)]
-    public void Balls_meeting_head_on_collide(float speed)
+    [InlineData(2f, true)]
+    [InlineData(14f, true)]
+    [InlineData(2f, false)]
+    [InlineData(14f, false)]
+    public void Balls_meeting_head_on_collide(float speed, bool closedForm)
     {
         var w = new TestWorld();
+        w.Engine.Physics.SolveSpherePairs = closedForm;
         PhysicsApi.Gravity = Vector3.Zero;
         var left = Ball(new Vector3(-1.5f, 0, 0), radius: 0.3f, zFrozen: true);
         var right = Ball(new Vector3(1.5f, 0, 0), radius: 0.3f, zFrozen: true);
@@ -28,10 +34,13 @@ public sealed class SpherePairTests
         Assert.True(left.Velocity.X < speed / 2f && right.Velocity.X > -speed / 2f, "the balls never met");
     }
 
-    [Fact]
-    public void A_ball_resting_on_another_stays_on_it()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_ball_resting_on_another_stays_on_it(bool closedForm)
     {
         var w = new TestWorld();
+        w.Engine.Physics.SolveSpherePairs = closedForm;
         Box(new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
         var lower = Ball(new Vector3(0, 0.3f, 0), radius: 0.3f, zFrozen: true);
         var upper = Ball(new Vector3(0, 0.9f, 0), radius: 0.3f, zFrozen: true);

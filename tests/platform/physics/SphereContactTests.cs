@@ -1,0 +1,182 @@
+using System.Numerics;
+using Cascade.Platform;
+using Jitter2.Dynamics;
+using static Cascade.Tests.Platform.Physics.PhysicsFixture;
+using PhysicsApi = Cascade.Platform.Physics;
+
+namespace Cascade.Tests.Platform.Physics;
+
+/// <summary>
+/// Two solid spheres get their contact in closed form in the broad phase: the same arbiter, normal
+/// and points as Jitter2's general search would give them, dropped in the same way once they part,
+/// and a pile that settles as it did. Triggers keep the general path.
+/// </summary>
+public sealed class SphereContactTests
+{
+    const float Dt = 0.02f;
+
+    sealed record Contact(int Points, Vector3 Normal, Vector3 Point1, Vector3 Point2, bool Body1IsLowerShape);
+
+    /// <summary>Two overlapping balls without gravity, stepped once on one thread; the contact of their arbiter, or null.</summary>
+    static Contact? OverlapOnce(bool closedForm, bool lowerShapeOnTop)
+    {
+        var w = new TestWorld();
+        w.Engine.Physics.SolveSpherePairs = closedForm;
+        w.Engine.Physics.MultiThreaded = false;
+        PhysicsApi.Gravity = Vector3.Zero;
+        var first = Ball(Vector3.Zero);
+        var second = Ball(Vector3.Zero);
+        // The first ball created has the lower shape id; which of them lies on top turns the pair.
+        (lowerShapeOnTop ? first : second).Transform.Position = new Vector3(0.5f, 0.6f, 0.2f);
+        w.Engine.Physics.Step(Dt);
+
+        var a = first.GetComponent<SphereCollider>()!.Inner!;
+        var b = second.GetComponent<SphereCollider>()!.Inner!;
+        Assert.True(a.ShapeId < b.ShapeId);
+        var world = w.Engine.Physics.JitterWorld;
+        Assert.False(world.GetArbiter(b.ShapeId, a.ShapeId, out _), "an arbiter keyed in the reverse order of Jitter2's own");
+        if (!world.GetArbiter(a.ShapeId, b.ShapeId, out var arbiter)) return null;
+        ref var data = ref arbiter.Handle.Data;
+        var c = data.Contact0;
+        var p1 = arbiter.Body1.Position + c.RelativePosition1;
+        var p2 = arbiter.Body2.Position + c.RelativePosition2;
+        return new Contact(System.Numerics.BitOperations.PopCount(data.UsageMask & 0xF), new Vector3(c.Normal.X, c.Normal.Y, c.Normal.Z),
+            new Vector3(p1.X, p1.Y, p1.Z), new Vector3(p2.X, p2.Y, p2.Z), arbiter.Body1 == a.RigidBody);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Overlapping_balls_get_the_contact_of_the_general_search(bool lowerShapeOnTop)
+    {
+        var general = OverlapOnce(closedForm: false, lowerShapeOnTop);
+        var closed = OverlapOnce(closedForm: true, lowerShapeOnTop);
+
+        Assert.NotNull(general);
+        Assert.NotNull(closed);
+        Assert.Equal(1, closed.Points);
+        Assert.Equal(general.Points, closed.Points);
+        Assert.True(closed.Body1IsLowerShape && general.Body1IsLowerShape);
+        Assert.True(Vector3.Distance(general.Normal, closed.Normal) < 1e-3f, $"normal {closed.Normal}, general search {general.Normal}");
+        Assert.True(Vector3.Distance(general.Point1, closed.Point1) < 1e-3f, $"point on body 1 {closed.Point1}, general search {general.Point1}");
+        Assert.True(Vector3.Distance(general.Point2, closed.Point2) < 1e-3f, $"point on body 2 {closed.Point2}, general search {general.Point2}");
+    }
+
+    // The broad phase hands a pair over in the order of its tree nodes, which after proxies are
+    // removed and added again need not follow the shapes' ids.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Either_order_from_the_broad_phase_fills_the_arbiter_of_jitters_own_order(bool lowerShapeFirst)
+    {
+        var w = new TestWorld();
+        PhysicsApi.Gravity = Vector3.Zero;
+        var a = Ball(Vector3.Zero).GetComponent<SphereCollider>()!.Inner!;
+        var b = Ball(new Vector3(0.3f, 0.7f, 0)).GetComponent<SphereCollider>()!.Inner!;
+        var world = w.Engine.Physics.JitterWorld;
+
+        var goesOn = lowerShapeFirst ? world.BroadPhaseFilter!.Filter(a, b) : world.BroadPhaseFilter!.Filter(b, a);
+
+        Assert.False(goesOn, "the pair went on to the general search");
+        Assert.False(world.GetArbiter(b.ShapeId, a.ShapeId, out _), "an arbiter keyed in the reverse order of Jitter2's own");
+        Assert.True(world.GetArbiter(a.ShapeId, b.ShapeId, out var arbiter), "no arbiter for the overlapping pair");
+        Assert.Same(a.RigidBody, arbiter.Body1);
+        var normal = arbiter.Handle.Data.Contact0.Normal;
+        var apart = arbiter.Body2.Position - arbiter.Body1.Position;
+        Assert.True(Jitter2.LinearMath.JVector.Dot(normal, apart) > 0.99f * apart.Length(), $"normal {normal} does not run from body 1 to body 2");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Balls_that_part_lose_their_arbiter(bool closedForm)
+    {
+        var w = new TestWorld();
+        w.Engine.Physics.SolveSpherePairs = closedForm;
+        PhysicsApi.Gravity = Vector3.Zero;
+        var left = Ball(new Vector3(-0.45f, 0, 0), zFrozen: true);
+        var right = Ball(new Vector3(0.45f, 0, 0), zFrozen: true);
+        w.Engine.Physics.Step(Dt);
+        var world = w.Engine.Physics.JitterWorld;
+        var a = left.GetComponent<SphereCollider>()!.Inner!;
+        var b = right.GetComponent<SphereCollider>()!.Inner!;
+        Assert.True(world.GetArbiter(a.ShapeId, b.ShapeId, out _), "overlapping balls made no contact");
+        left.Velocity = new Vector3(-1f, 0, 0);
+        right.Velocity = new Vector3(1f, 0, 0);
+
+        for (var i = 0; i < 5; i++) w.Engine.Physics.Step(Dt);
+
+        Assert.True(right.Transform.Position.X - left.Transform.Position.X > 1.05f, "the balls did not part");
+        Assert.False(world.GetArbiter(a.ShapeId, b.ShapeId, out _), "the parted pair kept its arbiter");
+    }
+
+    /// <summary>Drops a grid of balls into a cup on one thread and returns the pile after it settled.</summary>
+    static (float MeanHeight, float DeepestOverlap, float FastestSpeed) SettlePile(bool closedForm)
+    {
+        var w = new TestWorld();
+        w.Engine.Physics.SolveSpherePairs = closedForm;
+        w.Engine.Physics.MultiThreaded = false;
+        Cup(3f, 6f, depth: 0.6f);
+        var balls = new List<Rigidbody>();
+        for (var i = 0; i < 60; i++)
+            balls.Add(Ball(new Vector3(-1.2f + (i % 5) * 0.6f + (i / 5 % 2) * 0.1f, 0.5f + (i / 5) * 0.6f, 0), radius: 0.25f, zFrozen: true));
+        for (var i = 0; i < 200; i++) w.Engine.Physics.Step(Dt);
+
+        float height = 0f, overlap = 0f, speed = 0f;
+        foreach (var b in balls)
+        {
+            height += b.Transform.Position.Y / balls.Count;
+            speed = MathF.Max(speed, b.Velocity.Length());
+            foreach (var o in balls)
+                if (o != b) overlap = MathF.Max(overlap, 0.5f - Vector3.Distance(b.Transform.Position, o.Transform.Position));
+        }
+        return (height, overlap, speed);
+    }
+
+    [Fact]
+    public void A_pile_settles_as_it_does_through_the_general_search()
+    {
+        var general = SettlePile(closedForm: false);
+        var closed = SettlePile(closedForm: true);
+
+        foreach (var pile in new[] { general, closed })
+        {
+            Assert.True(pile.DeepestOverlap < 0.03f, $"balls sank into each other by {pile.DeepestOverlap}");
+            Assert.True(pile.FastestSpeed < 0.2f, $"the pile still moves at {pile.FastestSpeed} units a second");
+        }
+        Assert.True(MathF.Abs(general.MeanHeight - closed.MeanHeight) < 0.05f,
+            $"the pile's mean height is {closed.MeanHeight}, through the general search {general.MeanHeight}");
+    }
+
+    [Fact]
+    public void Steps_of_a_pile_in_contact_allocate_nothing()
+    {
+        var w = new TestWorld();
+        w.Engine.Physics.MultiThreaded = false;
+        Cup(3f, 6f, depth: 0.6f);
+        for (var i = 0; i < 40; i++)
+            Ball(new Vector3(-1.2f + (i % 5) * 0.6f, 0.3f + (i / 5) * 0.55f, 0), radius: 0.25f, zFrozen: true);
+        for (var i = 0; i < 100; i++) w.Engine.Physics.Step(Dt);
+        Assert.True(w.Engine.Physics.JitterWorld.RawData.ActiveContacts.Length >= 35, "the balls do not touch");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++) w.Engine.Physics.Step(Dt);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_ball_falls_through_a_trigger_sphere_and_is_reported()
+    {
+        var w = new TestWorld();
+        var volume = GameObject.Create("volume", Vector3.Zero);
+        volume.AddComponent<SphereCollider>(c => { c.Radius = 1f; c.IsTrigger = true; });
+        var probe = volume.AddComponent<TriggerProbe>();
+        var ball = Ball(new Vector3(0, 2f, 0), radius: 0.2f, name: "ball");
+
+        w.Run(1.5f);
+
+        Assert.Equal(1, probe.Count("enter:ball"));
+        Assert.True(ball.Transform.Position.Y < -1.5f, "the trigger stopped the ball");
+    }
+}

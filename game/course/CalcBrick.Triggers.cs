@@ -104,7 +104,7 @@ public sealed partial class CalcBrick
         if (soundCnt < soundLimit)
         {
             soundCnt++;
-            SoundStandIn.OnBallSound(0);
+            AudioManager.instance?.OnBallSound(0);
         }
         UIManager.instance?.SetBallCount(calcValue - 1);
     }

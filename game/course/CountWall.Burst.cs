@@ -58,7 +58,7 @@ public sealed partial class CountWall
     {
         if (myAnim is not null) myAnim.Enabled = false;
         yield return burstWait;
-        SoundStandIn.OnNextCupSound();
+        AudioManager.instance?.OnNextCupSound();
         for (var i = 0; i < PieceCount; i++) ThrowPiece(i);
     }
 

@@ -76,14 +76,14 @@ public sealed partial class GoalCheck
             UIManager.instance?.OnRetryBtn();
             return;
         }
-        SoundStandIn.OnClearSound();
+        AudioManager.instance?.OnClearSound();
         clearEffectSet?.SetActive(true);
         if (currentCnt >= BlastCount)
         {
-            HapticStandIn.HapticPoint(2);
+            HapticManager.instance?.HapticPoint(2);
             Blast();
         }
-        else HapticStandIn.HapticPoint(1);
+        else HapticManager.instance?.HapticPoint(1);
         StartRoutine(ClearDelay());
     }
 
@@ -115,7 +115,7 @@ public sealed partial class GoalCheck
         isHaptic = false;
         hapticGate.Rewind();
         StartRoutine(hapticGate);
-        HapticStandIn.HapticPoint(1);
+        HapticManager.instance?.HapticPoint(1);
     }
 
     static int StageLevel() => StageManager.instance?.GetStageLevel() ?? Prefs.GetInt(StageManager.StageLevelKey);

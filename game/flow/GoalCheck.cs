@@ -85,7 +85,7 @@ public sealed partial class GoalCheck : Component
         var ball = other.GetComponent<BallState>();
         if (ball is null || isClear || ball.GetIsGoal()) return;
         if (isFirst) FirstBall();
-        SoundStandIn.OnGoalSound();
+        AudioManager.instance?.OnGoalSound();
         GoalHaptic();
         currentCnt++;
         ball.GoalInBall();
@@ -111,14 +111,14 @@ public sealed partial class GoalCheck : Component
     {
         isFirst = false;
         StageManager.instance?.OffOtherStageList();
-        SoundStandIn.GoalSoundVolumeDelay();
+        AudioManager.instance?.StartRoutine(nameof(AudioManager.GoalSoundVolumeDelay));
         UIManager.instance?.GoalUIOn();
         StartRoutine(ClearCheckLoop());
     }
 
     void OpenLastBox()
     {
-        HapticStandIn.HapticPoint(2);
+        HapticManager.instance?.HapticPoint(2);
         lastBoxAnim?.SetBool("IsOpen", true);
         openTween?.Kill();
         openedHandler ??= OnLastBoxOpened;

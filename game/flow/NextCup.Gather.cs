@@ -56,7 +56,7 @@ public sealed partial class NextCup
         ball.Transform.SetParent(Transform);
         ballTemp.Enqueue(ball);
         ball.FreeConstraints();
-        SoundStandIn.OnGoalSound();
+        AudioManager.instance?.OnGoalSound();
         GoalHaptic();
         if (currentCnt >= MaxKept && ballTemp.Count > 0) TakeOut(ballTemp.Dequeue());
         currentCnt++;
@@ -118,7 +118,7 @@ public sealed partial class NextCup
         yield return fullWait;
         nextBoxAnim?.SetBool(IsOpenParameter, false);
         if (StageLevel() == 2) TutorialStandIn.FirstNextCupTutorial();
-        SoundStandIn.OnNextCupSound();
+        AudioManager.instance?.OnNextCupSound();
         SetSibling(true);
         fullEffect?.SetActive(true);
         isFull = true;
@@ -130,7 +130,7 @@ public sealed partial class NextCup
         if (!isHaptic) return;
         isHaptic = false;
         hapticRoutine = StartRoutine(hapticGate.Rewind());
-        HapticStandIn.HapticPoint(0);
+        HapticManager.instance?.HapticPoint(0);
     }
 
     static int Tally()

@@ -21,6 +21,10 @@ internal static class GameRegistrations
         BallPoolingManager.instance = null;
         BallMove.instance = null;
         CameraManager.instance = null;
+        AudioManager.instance = null;
+        HapticManager.instance = null;
+        TouchEffect.instance = null;
+        BGColorManager.instance = null;
         AdsManager.ResetState();
         OutsideServices.Clear();
     }

@@ -17,7 +17,11 @@ internal static class GameLook
 
     public static readonly Material Wall = Lit("Wall", "#2C3275", 0.1f, 0.3f);
     public static readonly Material WallEdge = Glowing("Wall Edge", "#6C7BFF", "#26307A");
-    public static readonly Material Backdrop = Lit("Backdrop", "#23275A", 0f, 0.1f);
+    /// <summary>Authored colour of the segments' back panels, which the colour themes recolour from stage level 3 on.</summary>
+    public const string BackdropHex = "#23275A";
+
+    /// <summary>The shared cube material of the colour themes: the back panels of the segments and of the relay cups.</summary>
+    public static readonly Material Backdrop = Lit("Backdrop", BackdropHex, 0f, 0.1f);
     public static readonly Material BackdropStripe = Lit("Backdrop Stripe", "#2A2F68", 0f, 0.1f);
     public static readonly Material Ledge = Lit("Ledge", "#8C97FF", 0.2f, 0.7f);
     public static readonly Material ConeMat = Glowing("Cone", "#FF3B5C", "#701022");
@@ -26,8 +30,14 @@ internal static class GameLook
     public static readonly Material GoalFrame = Lit("Goal Frame", "#3A418F", 0.3f, 0.6f);
     public static readonly Material Confetti = Glowing("Confetti", "#FFFFFF", "#808080");
 
-    public static void ApplyAtmosphere() =>
+    public static void ApplyAtmosphere()
+    {
         Looks.Atmosphere(Background, 40f, 110f, new Color(0.46f, 0.47f, 0.62f), new Vector3(-0.3f, -0.9f, 0.8f));
+        // The materials live as long as the process; a scene built again (after a theme, or after
+        // the themes wrote theme 0 back when switched off) starts from the authored look.
+        Backdrop.SetColor(Material.ColorName, Color.FromHex(BackdropHex));
+        Backdrop.SetColor(Material.EmissionColorName, Color.Black);
+    }
 
     public static Material Lit(string name, string hex, float metallic = 0f, float gloss = 0.5f) => Looks.Lit(name, hex, metallic, gloss);
 

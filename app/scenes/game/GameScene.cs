@@ -25,9 +25,12 @@ public static class GameScene
         new GameObject("Game Events").AddComponent<GameEventManager>();
         new GameObject("Color Events").AddComponent<ColorEventManager>();
         HudBuilder.Build();
+        AudioBuilder.Build();
+        TouchEffectBuilder.Build();
         new GameObject("Ball Controller").AddComponent<BallController>(c => SkinPalettes.Author(c, shared));
         var goal = GoalBuilder.Build(shared);
-        CameraRigBuilder.Build(goal.Transform);
+        var cameras = CameraRigBuilder.Build(goal.Transform);
+        BackgroundThemes.Build(cameras);
         var segments = CourseBuilder.Build(course, shared);
         new GameObject("Stage Manager").AddComponent<StageManager>(s =>
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cascade.Game;
 using Cascade.Platform;
+using Cascade.Tests.Game.Meta;
 
 namespace Cascade.Tests.Game.Flow;
 
@@ -17,6 +18,8 @@ internal sealed class FlowFixture
     public TestWorld World { get; }
     public GameEventManager Hub { get; }
     public UIManager Ui { get; }
+    public AudioManager Audio { get; }
+    public HapticManager Haptic { get; }
     public GameObject RetryBtn { get; }
     public StageListController[] Segments { get; } = new StageListController[6];
     public GoalSet Goal { get; }
@@ -38,6 +41,8 @@ internal sealed class FlowFixture
         RetryBtn.SetActive(false);
         var retry = RetryBtn;
         Ui = new GameObject("ui").AddComponent<UIManager>(u => u.retryBtn = retry);
+        Audio = MetaFixture.Audio();
+        Haptic = new GameObject("haptics").AddComponent<HapticManager>();
         (Goal, Cup, LastBox) = GoalAssembly();
         if (withCourse)
         {

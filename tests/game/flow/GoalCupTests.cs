@@ -256,8 +256,9 @@ public sealed class GoalCupAllocationTests
         for (var i = 0; i < balls.Length; i++) balls[i] = FlowFixture.Ball(new Vector3(500f, 0f, 0f), active: false).myCol;
         // Warm-up past the interface's first milestone (50); the engine's lists settle meanwhile.
         for (var i = 0; i < 80; i++) Enter(f, balls[i], i);
-        // The engine's haptics record grows as impacts come in; emptied, it keeps its room.
+        // The engine's haptics and audio records grow as impacts and sounds come in; emptied, they keep their room.
         f.World.Engine.Haptics.ClearRecord();
+        f.World.Engine.Audio.Recorder!.ClearRecord();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 80; i < balls.Length; i++) Enter(f, balls[i], i);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

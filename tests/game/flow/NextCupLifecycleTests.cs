@@ -74,6 +74,7 @@ public sealed class NextCupAllocationTests
         CatchSome(f, Falling(f, NextCup.MaxKept + 20, 500f));
         var balls = Falling(f, 60, -500f);
         f.World.Engine.Haptics.ClearRecord();
+        f.World.Engine.Audio.Recorder!.ClearRecord();
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         CatchSome(f, balls);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cascade.Game;
 using Cascade.Platform;
+using Cascade.Tests.Game.Meta;
 using Cascade.Tests.Game.Balls;
 
 namespace Cascade.Tests.Game.Flow;
@@ -28,6 +29,8 @@ internal sealed class RelayFixture
 
         Hub = new GameObject("game events").AddComponent<GameEventManager>();
         Ui = new GameObject("interface").AddComponent<UIManager>();
+        MetaFixture.Audio();
+        new GameObject("haptics").AddComponent<HapticManager>();
         new GameObject("colour events").AddComponent<ColorEventManager>();
         Controller = new GameObject("ball controller").AddComponent<BallController>();
         (Director, Brain) = CameraRig();

@@ -42,10 +42,10 @@ internal static class TouchEffectBuilder
             p.ringFrom = 24f;
             p.ringTo = 96f;
             p.glowSize = 70f;
-            p.sparkleReach = 62f;
-            p.sparkleSize = 24f;
+            p.sparkleReach = 74f;
+            p.sparkleSize = 34f;
             p.ringColor = Teal.WithAlpha(0.95f);
-            p.glowColor = Highlight.WithAlpha(0.55f);
+            p.glowColor = Highlight.WithAlpha(0.7f);
             p.sparkleColor = Highlight;
         });
         picture.GameObject.SetActive(false);

@@ -25,6 +25,7 @@ public static class GameScene
         new GameObject("Game Events").AddComponent<GameEventManager>();
         new GameObject("Color Events").AddComponent<ColorEventManager>();
         HudBuilder.Build();
+        TutorialBuilder.Build();
         new GameObject("Ball Controller").AddComponent<BallController>(c => SkinPalettes.Author(c, shared));
         var goal = GoalBuilder.Build(shared);
         CameraRigBuilder.Build(goal.Transform);

@@ -43,13 +43,11 @@ public sealed partial class OtherTweens
     /// <summary>Real time: orange after 0.5 s, then the other colour every second.</summary>
     IEnumerator TutoHandColorChange()
     {
-        var image = GetComponent<Graphic>();
-        if (image is null) yield break;
         yield return firstSwapWait;
         var orange = true;
         while (true)
         {
-            image.Color = orange ? HintOrange : HintBlue;
+            if (GetComponent<Graphic>() is { } image) image.Color = orange ? HintOrange : HintBlue;
             orange = !orange;
             yield return swapWait;
         }

@@ -21,6 +21,7 @@ internal static class GameRegistrations
         BallPoolingManager.instance = null;
         BallMove.instance = null;
         CameraManager.instance = null;
+        TutorialManager.instance = null;
         AdsManager.ResetState();
         OutsideServices.Clear();
     }

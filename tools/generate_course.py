@@ -4,8 +4,8 @@
 # gates, boards, posts, walls, fans, bars and cups stand, and why); PLAN is the stage-by-stage
 # table that picks a layout, its values and its colours for every segment of every stage level, so
 # that the stages rise in difficulty: the colour switch taught by the tutorial first, then played
-# alone, relay cups from stage level 2, mystery gates at level 4, count walls, wind and moving bars after that, traps and
-# mixed rows later. Variant n of a segment is the layout for stage level n - 1; variants 1 to 20 also
+# alone, relay cups from stage level 2, mystery gates at level 4, count walls, wind and moving
+# bars after that, traps and mixed rows later. Variant n of a segment is the layout for stage level n - 1; variants 1 to 20 also
 # serve the random stages, where any of them may come up in any stage length, so every variant is
 # a complete, fair layout on its own. Relay cups stand only in the second and fourth segments:
 # those are never the last of a set stage and seldom of a random one.

@@ -3,9 +3,9 @@
 # The course is designed in two layers. LAYOUTS below are the hand-made segment layouts (where the
 # gates, boards, posts, walls, fans, bars and cups stand, and why); PLAN is the stage-by-stage
 # table that picks a layout, its values and its colours for every segment of every stage level, so
-# that the stages rise in difficulty: one colour first, then a second colour, relay cups from
-# stage level 2, mystery gates at level 4, count walls, wind and moving bars after that, traps and
-# mixed rows later. Variant n of a segment is the layout for stage level n - 1; variants 1 to 20 also
+# that the stages rise in difficulty: the colour switch taught by the tutorial first, then played
+# alone, relay cups from stage level 2, mystery gates at level 4, count walls, wind and moving
+# bars after that, traps and mixed rows later. Variant n of a segment is the layout for stage level n - 1; variants 1 to 20 also
 # serve the random stages, where any of them may come up in any stage length, so every variant is
 # a complete, fair layout on its own. Relay cups stand only in the second and fourth segments:
 # those are never the last of a set stage and seldom of a random one.
@@ -139,6 +139,15 @@ def with_cup(layout, x=0.0):
     layout["cameraY"] = -6.5
     return layout
 
+def with_tutorial(layout, y=2.0, second=False):
+    """A tutorial trigger just above the row: on the first stage the first ball to reach it freezes
+    the game with the stream right over the gates (their spikes show when the colour is wrong)
+    and asks for the tap. A second one asks for the tap back only if the balls still have the
+    other colour. Low in the segment, so that the stream's tail has passed the row above."""
+    layout = dict(layout)
+    layout["tutorials"] = layout.get("tutorials", []) + [{"y": y, "isSecond": second}]
+    return layout
+
 # ---- the plan: one row per stage level, one entry per segment (top first) ----
 # Entries for segments below the stage's length are never shown at that level, but they come up
 # in random stages, so they are full layouts too.
@@ -146,8 +155,9 @@ def with_cup(layout, x=0.0):
 def plan(L):
     d, o = D, O
     return [
-        # 0: one colour; the box is dragged over the better gate and the stream falls through.
-        [top_pair((2, d, False), (3, d, False)), funnel(3, d), funnel(2, d),
+        # 0: the box is dragged over the better gate; the colour tutorial asks for one tap before
+        # the row of the other colour and, if still needed, one tap back before the last row.
+        [top_pair((2, d, False), (3, d, False)), with_tutorial(funnel(3, o)), with_tutorial(funnel(2, d), second=True),
          pins((2, 3, 2), (d, d, d)), split(2, d), funnel(3, d)],
         # 1: the second colour: the middle row needs a tap.
         [top_pair((3, d, False), (2, d, False)), funnel(2, o), funnel(3, d),

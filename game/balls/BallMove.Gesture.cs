@@ -32,7 +32,7 @@ public sealed partial class BallMove
         isFirstTouch = false;
         if (dragTranslate is not null) dragTranslate.Enabled = true;
         isMove = false;
-        TutorialStandIn.FirstTutorialOff();
+        TutorialManager.instance?.FirstTutorialOff();
         var ui = UIManager.instance;
         if (Registration.IsTaken(ui)) ui!.OffStartUI();
     }

@@ -56,7 +56,7 @@ public sealed partial class CalcBrick
 
     void DestroyBall(BallState ball)
     {
-        if (!isPass) TutorialStandIn.FirstFailTutorial();
+        if (!isPass) TutorialManager.instance?.FirstFailTutorial();
         FlashLabel();
         BallPoolingManager.instance?.ReturnBall(ball);
         ball.GameObject.SetActive(false);

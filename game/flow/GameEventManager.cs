@@ -75,7 +75,7 @@ public sealed class GameEventManager : Component
         Application.CollectGarbage();
         Prefs.Save();
         var level = stage?.GetStageLevel() ?? Prefs.GetInt(StageManager.StageLevelKey);
-        if (level == 3) TutorialStandIn.FirstTutorialOff();
+        if (level == 3) TutorialManager.instance?.FirstTutorialOff();
         if (level == 10) StoreStandIn.StoreReview();
     }
 

@@ -37,7 +37,7 @@ public sealed partial class NextCup
         isFull = false;
         isMove = true;
         if (dragTranslate is not null) dragTranslate.Enabled = true;
-        if (StageLevel() == 2) TutorialStandIn.FirstTutorialOff();
+        if (StageLevel() == 2) TutorialManager.instance?.FirstTutorialOff();
     }
 
     /// <summary>

@@ -117,7 +117,7 @@ public sealed partial class NextCup
         if (Registration.IsTaken(cameras)) cameras!.SetFollowBody(Transform);
         yield return fullWait;
         nextBoxAnim?.SetBool(IsOpenParameter, false);
-        if (StageLevel() == 2) TutorialStandIn.FirstNextCupTutorial();
+        if (StageLevel() == 2) TutorialManager.instance?.FirstNextCupTutorial();
         AudioManager.instance?.OnNextCupSound();
         SetSibling(true);
         fullEffect?.SetActive(true);

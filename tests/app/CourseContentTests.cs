@@ -35,13 +35,12 @@ public sealed class CourseContentTests
         Enumerable.Range(0, CourseContent.VariantCount).First(level => StageOf(course, level).Any(has));
 
     [Fact]
-    public void The_stages_rise_from_one_colour_to_cups_mysteries_walls_wind_and_bars()
+    public void The_stages_rise_from_the_taught_colour_switch_to_cups_mysteries_walls_wind_and_bars()
     {
         var course = Shipped();
         var first = StageOf(course, 0).ToList();
-        Assert.All(first.SelectMany(v => v.Bricks), b => Assert.Equal(BrickColour.Default, b.Colour));
         Assert.All(first, v => Assert.True(v.Cup is null && v.Walls.Count + v.Winds.Count + v.Movers.Count == 0));
-        for (var level = 1; level < CourseContent.VariantCount; level++)
+        for (var level = 0; level < CourseContent.VariantCount; level++)
         {
             var colours = StageOf(course, level).SelectMany(v => v.Bricks).Select(b => b.Colour).Distinct().Count();
             Assert.True(colours == 2, $"stage level {level} plays a single colour");
@@ -54,6 +53,29 @@ public sealed class CourseContentTests
         var bars = FirstLevelWith(course, v => v.Movers.Count > 0);
         Assert.Equal(2, cups);
         Assert.True(cups < mysteries && mysteries < walls && walls < winds && winds < bars, $"{cups} {mysteries} {walls} {winds} {bars}");
+    }
+
+    [Fact]
+    public void On_the_first_stage_a_tutorial_trigger_asks_for_every_change_of_colour_and_no_later_layout_has_one()
+    {
+        var course = Shipped();
+        var colour = BrickColour.Default;
+        foreach (var variant in StageOf(course, 0))
+        {
+            var row = variant.Bricks.Select(b => b.Colour).Distinct().ToList();
+            Assert.Single(row);
+            if (row[0] == colour) continue;
+            // The first change is asked for always, a change back only while still needed; either
+            // way the trigger must stand above the row's gates.
+            var trigger = Assert.Single(variant.Tutorials);
+            Assert.Equal(row[0] == BrickColour.Default, trigger.IsSecond);
+            Assert.True(variant.Bricks.All(b => b.Y + 1f < trigger.Y), "the trigger is above the gates");
+            colour = row[0];
+        }
+        // The tutorial is the first stage's: a trigger on a later layout would only take itself away.
+        for (var k = 0; k < course.Segments.Count; k++)
+            for (var v = 1; v < CourseContent.VariantCount; v++)
+                Assert.Empty(course.Segments[k].Variants[v].Tutorials);
     }
 
     [Fact]

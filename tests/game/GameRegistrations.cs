@@ -25,6 +25,7 @@ internal static class GameRegistrations
         HapticManager.instance = null;
         TouchEffect.instance = null;
         BGColorManager.instance = null;
+        TutorialManager.instance = null;
         AdsManager.ResetState();
         OutsideServices.Clear();
     }

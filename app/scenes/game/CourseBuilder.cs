@@ -73,6 +73,7 @@ internal static class CourseBuilder
         foreach (var wall in content.Walls) ObstacleBuilder.Wall(pieces.Transform, wall);
         foreach (var wind in content.Winds) ObstacleBuilder.WindArea(pieces.Transform, wind);
         foreach (var mover in content.Movers) ObstacleBuilder.Mover(pieces.Transform, mover, index);
+        foreach (var tutorial in content.Tutorials) TutorialBuilder.Trigger(pieces.Transform, tutorial);
         if (content.Cup is { } cup) RelayCupBuilder.Build(pieces.Transform, cup, shared);
         variant.SetActive(false);
     }

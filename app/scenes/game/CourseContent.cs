@@ -106,6 +106,9 @@ public sealed class VariantContent
     public List<MoverContent> Movers { get; init; } = [];
     public List<WindContent> Winds { get; init; } = [];
 
+    /// <summary>Tutorial triggers that call up the colour overlay (first stage only).</summary>
+    public List<TutorialTriggerContent> Tutorials { get; init; } = [];
+
     /// <summary>The relay cup at the bottom of the segment, if any.</summary>
     public RelayCupContent? Cup { get; init; }
 
@@ -133,6 +136,8 @@ public sealed class VariantContent
             if (!float.IsFinite(m.X) || !float.IsFinite(m.Y) || !(m.Width > 0f) || !(m.Duration > 0f)) return "a moving bar has no usable place, width or duration";
         foreach (var w in Winds)
             if (!float.IsFinite(w.X) || !float.IsFinite(w.Y) || !(w.Width > 0f) || !(w.Height > 0f)) return "a wind area has no usable place or size";
+        foreach (var t in Tutorials)
+            if (!float.IsFinite(t.Y) || t.Y is < SegmentGeometry.LowestPieceY or > SegmentGeometry.HighestPieceY) return "a tutorial trigger lies outside the segment";
         if (Cup is { } cup && (!float.IsFinite(cup.X) || MathF.Abs(cup.X) > RelayCupBuilder.LimitValue || cup.Y is < SegmentGeometry.LowestPieceY or > SegmentGeometry.HighestPieceY))
             return "the relay cup has no usable place";
         if (!float.IsFinite(CameraY) || CameraY is < -22f or > SegmentGeometry.HighestPieceY) return "the camera trigger lies outside the segment";
@@ -211,6 +216,16 @@ public sealed class WindContent
     public float Y { get; init; }
     public float Width { get; init; } = 4f;
     public float Height { get; init; } = 6f;
+}
+
+/// <summary>
+/// A tutorial trigger across the course at height y (segment-local): the first ball calls up the
+/// colour overlay, always, or with isSecond only while the balls are not in their default colour.
+/// </summary>
+public sealed class TutorialTriggerContent
+{
+    public float Y { get; init; }
+    public bool IsSecond { get; init; }
 }
 
 /// <summary>A round post the stream bounces off.</summary>

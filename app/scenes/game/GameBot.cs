@@ -30,7 +30,7 @@ internal sealed class GameBot(LocalAdMediation? ads = null) : IAutoplay
         var box = BallMove.instance;
         var camera = Camera.Main;
         if (pointer.PendingSteps > 0 || WatchingAd(pointer)) return;
-        if (box is null || camera is null) return;
+        if (box is null || camera is null || WaitingOnColourTutorial(pointer)) return;
         if (dragging) { Drag(pointer); return; }
         if (box.isFirstTouch && box.isMove)
         {
@@ -53,6 +53,16 @@ internal sealed class GameBot(LocalAdMediation? ads = null) : IAutoplay
         if (ads?.ShownAd is not { } ad) return false;
         if (ad.IsRewarded && !ad.WatchedToEnd) return true;
         if (ads.CloseButtonScreenRect is { } close) pointer.QueueTap(close.Center);
+        return true;
+    }
+
+    // The colour overlay freezes the game: nothing to do but wait until it takes a tap (it ignores
+    // taps for its first 0.7 s) and give it one, as a player would.
+    static bool WaitingOnColourTutorial(ScriptedPointer pointer)
+    {
+        var tutorial = TutorialManager.instance;
+        if (tutorial is null || !tutorial.IsColorTutorialUp) return false;
+        if (tutorial.colorChangeTuto) pointer.TapNow(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
         return true;
     }
 

@@ -27,6 +27,7 @@ public static class GameScene
         HudBuilder.Build();
         AudioBuilder.Build();
         TouchEffectBuilder.Build();
+        TutorialBuilder.Build();
         new GameObject("Ball Controller").AddComponent<BallController>(c => SkinPalettes.Author(c, shared));
         var goal = GoalBuilder.Build(shared);
         var cameras = CameraRigBuilder.Build(goal.Transform);

@@ -68,13 +68,17 @@ internal static class ObstacleBuilder
         var side = content.X > 0f ? 1f : -1f;
         var fan = new GameObject("Fan", area.Transform);
         fan.Transform.Position = area.Transform.Position + new Vector3(side * (CourseContent.HalfWidth - 0.3f) - content.X, 0f, 0f);
+        // The blades spin about their own Y axis: turned so that it lies along the push, the
+        // spin's sense follows the wind.
         var blades = new GameObject("Blades", fan.Transform);
+        blades.Transform.LocalEulerAngles = new Vector3(0f, 0f, side > 0f ? 90f : -90f);
         for (var i = 0; i < 3; i++)
         {
-            var blade = GameLook.Visual("Blade", blades.Transform, GameLook.Box, Vector3.Zero, new Vector3(0.15f, 2.2f, 0.5f), Blade);
-            blade.Transform.LocalEulerAngles = new Vector3(i * 60f, 0f, 0f);
+            var blade = GameLook.Visual("Blade", blades.Transform, GameLook.Box, Vector3.Zero, new Vector3(2.2f, 0.15f, 0.5f), Blade);
+            blade.Transform.LocalEulerAngles = new Vector3(0f, i * 60f, 0f);
         }
-        return area.AddComponent<WindArea>(w => { w.blades = blades.Transform; w.bladeAxis = Vector3.UnitX; });
+        blades.AddComponent<OtherTweens>(t => t.myType = OtherTweens.Type.WindArea);
+        return area.AddComponent<WindArea>();
     }
 
     /// <summary>

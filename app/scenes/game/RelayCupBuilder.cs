@@ -81,6 +81,7 @@ internal static class RelayCupBuilder
             var arrow = GameLook.Visual("Arrow", sign.Transform, GameLook.Cone, new Vector3(s * (InnerHalf + 1.3f), 0.3f, -Depth / 2f - 0.3f), new Vector3(0.7f, 0.9f, 0.7f), Sign);
             arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f * s);
         }
+        TutorialBuilder.CupGuide(sign.Transform, -Height / 2f - BaseThickness - NextCup.SinkDepth - 0.8f, -Depth / 2f - 0.3f, InnerHalf + 1.3f);
         sign.SetActive(false);
     }
 

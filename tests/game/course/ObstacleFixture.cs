@@ -41,13 +41,12 @@ internal static class ObstacleFixture
         return go.AddComponent<ObjectTweens>(o => { o.myType = type; o.isRight = isRight; o.duration = duration; });
     }
 
-    /// <summary>A wind area at <paramref name="position"/>, <paramref name="size"/> across, with a blades child.</summary>
+    /// <summary>A wind area at <paramref name="position"/>, <paramref name="size"/> across.</summary>
     public static WindArea Wind(Vector3 position, Vector3 size)
     {
         var go = GameObject.Create("wind", position);
         go.AddComponent<BoxCollider>(b => { b.Size = size; b.IsTrigger = true; });
-        var blades = new GameObject("blades", go.Transform);
-        return go.AddComponent<WindArea>(w => w.blades = blades.Transform);
+        return go.AddComponent<WindArea>();
     }
 
     /// <summary>A collider of something that is not a ball, far from everything.</summary>

@@ -13,22 +13,11 @@ public sealed class WindAreaTests
     [InlineData(0.01f, -20f)]
     [InlineData(0f, 20f)]
     [InlineData(-7f, 20f)]
-    public void The_wind_blows_towards_the_middle_and_the_blades_turn_with_it(float x, float push)
+    public void The_wind_blows_towards_the_middle(float x, float push)
     {
-        var s = new BrickStage(bodies: false);
+        _ = new BrickStage(bodies: false);
         var wind = ObstacleFixture.Wind(new Vector3(x, 0f, 0f), AreaSize);
         Assert.Equal(new Vector3(push, 0f, 0f), wind.forceValue);
-
-        // About a quarter turn about the blades' axis, in the sense of the push.
-        s.World.Run(wind.bladeTurnSeconds / 4f);
-        var turned = Vector3.Transform(Vector3.UnitY, wind.blades!.LocalRotation);
-        Assert.InRange(turned.Y, -0.3f, 0.3f);
-        Assert.Equal(MathF.Sign(push), MathF.Sign(turned.Z));
-
-        wind.GameObject.SetActive(false);
-        var stopped = wind.blades.LocalRotation;
-        s.World.Run(0.3f);
-        Assert.Equal(stopped, wind.blades.LocalRotation);
     }
 
     [Fact]

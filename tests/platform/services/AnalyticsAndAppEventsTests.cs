@@ -8,21 +8,33 @@ public sealed class AnalyticsAndAppEventsTests
     [Theory]
     [InlineData(DependencyStatus.Available)]
     [InlineData(DependencyStatus.UnavailableMissing)]
-    public async Task The_dependency_check_completes_on_a_worker_thread_with_the_status_set(DependencyStatus status)
+    public void The_dependency_check_completes_on_a_worker_thread_with_the_status_set(DependencyStatus status)
     {
         var log = EventLog.CreateInMemory();
         var analytics = new LocalAnalytics(log) { DependencyResult = status };
-        var main = Environment.CurrentManagedThreadId;
-        var completion = new TaskCompletionSource<(DependencyStatus, int)>();
-        // The SDK's continuation runs wherever the task completes, as on a device.
-        _ = analytics.CheckAndFixDependenciesAsync().ContinueWith(
-            t => completion.SetResult((t.Result, Environment.CurrentManagedThreadId)), TaskContinuationOptions.ExecuteSynchronously);
-        var (result, thread) = await completion.Task.WaitAsync(TimeSpan.FromSeconds(30));
+        var result = default(DependencyStatus);
+        int main = 0, completedOn = 0;
+        // The caller is a thread of its own that stays blocked until the check completes, so the
+        // completion cannot run on it; a pool thread that merely started the test could be reused.
+        var caller = new Thread(() =>
+        {
+            main = Environment.CurrentManagedThreadId;
+            using var done = new ManualResetEventSlim();
+            // The SDK's continuation runs wherever the task completes, as on a device.
+            analytics.CheckAndFixDependenciesAsync().ContinueWith(t =>
+            {
+                (result, completedOn) = (t.Result, Environment.CurrentManagedThreadId);
+                done.Set();
+            }, TaskContinuationOptions.ExecuteSynchronously);
+            done.Wait(TimeSpan.FromSeconds(30));
+        });
+        caller.Start();
+        caller.Join();
         Assert.Equal(status, result);
-        Assert.NotEqual(main, thread);
-        var done = log.Read("analytics", "dependencyStatus").Single();
-        Assert.Equal(status.ToString(), done.GetProperty("status").GetString());
-        Assert.NotEqual(main, done.GetProperty("thread").GetInt32());
+        Assert.NotEqual(main, completedOn);
+        var entry = log.Read("analytics", "dependencyStatus").Single();
+        Assert.Equal(status.ToString(), entry.GetProperty("status").GetString());
+        Assert.NotEqual(main, entry.GetProperty("thread").GetInt32());
     }
 
     [Fact]

@@ -21,6 +21,8 @@ internal static class GameRegistrations
         BallPoolingManager.instance = null;
         BallMove.instance = null;
         CameraManager.instance = null;
+        RVManager.instance = null;
+        RankingManager.instance = null;
         AdsManager.ResetState();
         OutsideServices.Clear();
     }

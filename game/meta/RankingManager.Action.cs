@@ -92,6 +92,9 @@ public sealed partial class RankingManager
         var steps = Math.Max(0, upCount);
         var stepTime = steps > 0 ? 1f / steps : 0f;
         yield return shortWait;
+        // The rival hidden under the player's row is the one the player passes first: once the
+        // board moves it comes out below, or a short climb would leave a hole under the player.
+        if (steps > 0 && rowRank[PlayerSlotRow] >= 1) aiRankers[PlayerSlotRow]?.GameObject.SetActive(true);
         for (var s = 0; s < steps; s++)
         {
             for (var i = 0; i < RowCount; i++) StepRow(i, stepTime);

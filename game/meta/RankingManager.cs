@@ -52,6 +52,7 @@ public sealed partial class RankingManager : Component
     readonly Text?[] aiRankNum = new Text?[RowCount];
     readonly Image?[] aiFaces = new Image?[RowCount];
     readonly Text?[] aiNames = new Text?[RowCount];
+    readonly int[] rowRank = new int[RowCount];
     Transform? playerInfo;
     Text? playerRankText;
     Text? playerScoreText;
@@ -94,6 +95,8 @@ public sealed partial class RankingManager : Component
         FindRows();
         PrepareAnimation();
         if (bestScoreText is not null) bestScoreText.Value = bestScore.ToString();
+        if (playerRankText is not null) playerRankText.Value = "#" + playerRank;
+        if (playerScoreText is not null) playerScoreText.Value = totalScore.ToString();
     }
 
     protected override void OnDestroy()
@@ -182,6 +185,7 @@ public sealed partial class RankingManager : Component
     {
         if ((uint)aiNum >= RowCount) return;
         var rank = rankTemp--;
+        rowRank[aiNum] = rank;
         // Near the top the rows ahead of the player would count down to rank 0 and below: such
         // rows stay empty, so a leader sees nobody ahead.
         var row = aiRankers[aiNum]?.GameObject;

@@ -155,6 +155,10 @@ public sealed class RankingManagerTests : IDisposable
             var rank = int.Parse(r.RowRankLabel(i)!.Value[1..]);
             if (rank < 1) Assert.False(r.Row(i)!.GameObject.ActiveSelf);
         }
+        // The rival just passed comes out from under the player's row: no hole below the player.
+        var below = Enumerable.Range(0, 10).Single(i => MathF.Abs(r.Row(i)!.AnchoredPosition.Y + 147f) < 0.5f);
+        Assert.True(r.Row(below)!.GameObject.ActiveSelf);
+        Assert.Equal("#2", r.RowRankLabel(below)!.Value);
     }
 
     [Fact]

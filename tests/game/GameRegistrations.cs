@@ -26,6 +26,8 @@ internal static class GameRegistrations
         TouchEffect.instance = null;
         BGColorManager.instance = null;
         TutorialManager.instance = null;
+        RVManager.instance = null;
+        RankingManager.instance = null;
         AdsManager.ResetState();
         OutsideServices.Clear();
     }

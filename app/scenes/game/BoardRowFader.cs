@@ -1,0 +1,40 @@
+using Cascade.Game;
+using Cascade.Platform;
+
+namespace Cascade.App;
+
+/// <summary>
+/// Keeps the ranking's scrolling rows inside the board's window: a row fades out as it slides
+/// under the window's top or bottom edge (where the board's caps cover what is left of it), so
+/// rows waiting above the board or leaving below it are never seen.
+/// </summary>
+internal sealed class BoardRowFader : Component
+{
+    /// <summary>Rows centred within this distance of the middle are fully shown, board units.</summary>
+    public const float ShownWithin = 294f;
+
+    /// <summary>Rows centred this far out or more are invisible, board units.</summary>
+    public const float HiddenBeyond = 400f;
+
+    readonly RectTransform?[] rows = new RectTransform?[RankingManager.RowCount];
+    readonly CanvasGroup?[] groups = new CanvasGroup?[RankingManager.RowCount];
+
+    protected override void Awake()
+    {
+        for (var i = 0; i < rows.Length && i < Transform.ChildCount; i++)
+        {
+            var row = Transform.GetChild(i).GameObject;
+            rows[i] = row.GetComponent<RectTransform>();
+            groups[i] = row.GetComponent<CanvasGroup>();
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        for (var i = 0; i < rows.Length; i++)
+            if (rows[i] is { } row && groups[i] is { } group) group.Alpha = AlphaAt(row.AnchoredPosition.Y);
+    }
+
+    /// <summary>A row's opacity at height <paramref name="y"/> (board units from the player's slot).</summary>
+    public static float AlphaAt(float y) => Math.Clamp((HiddenBeyond - MathF.Abs(y)) / (HiddenBeyond - ShownWithin), 0f, 1f);
+}

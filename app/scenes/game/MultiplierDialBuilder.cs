@@ -1,0 +1,97 @@
+using System.Numerics;
+using Cascade.Game;
+using Cascade.Platform;
+
+namespace Cascade.App;
+
+/// <summary>
+/// Builds the rewarded multiplier: a navy plate holding the dial (<see cref="RVManager"/>: the
+/// three faces, children 0 to 2, and the needle, child 3) and, under it, the violet multiplier
+/// button bound to <see cref="RVManager.GetRVBtn"/>.
+/// </summary>
+internal static class MultiplierDialBuilder
+{
+    /// <summary>The dial's size, canvas units.</summary>
+    public static readonly Vector2 Size = new(600f, 480f);
+
+    /// <summary>Where the dial sits, from the centre of the end screen.</summary>
+    public static readonly Vector2 Position = new(0f, -450f);
+
+    const float FaceWidth = 520f;
+    const float FaceRadius = FaceWidth / 2f;
+    static readonly Vector2 DialCentre = new(0f, -112f);
+    static readonly Color Plate = Color.FromHex("#1B1F3B").WithAlpha(0.95f);
+
+    /// <summary>Builds the dial under <paramref name="endScreen"/>; the returned object is shown and hidden as a whole.</summary>
+    internal static GameObject Build(Transform endScreen)
+    {
+        var root = RectTransform.Create("Multiplier Dial", endScreen, Position, Size);
+        var dial = Dial(root.Transform);
+        Button(root.Transform, dial);
+        return root.GameObject;
+    }
+
+    static RVManager Dial(Transform root)
+    {
+        var plate = RectTransform.Create("Dial", root, new Vector2(0f, 70f), new Vector2(600f, 330f));
+        plate.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.RoundedFor(600f, 330f, 70f); i.Color = Plate; i.RaycastTarget = false; });
+        for (var face = 0; face < 3; face++) Face(plate.Transform, face);
+        Needle(plate.Transform);
+        return plate.GameObject.AddComponent<RVManager>();
+    }
+
+    static void Face(Transform plate, int face)
+    {
+        var height = FaceWidth * DialArt.FaceHeight / DialArt.FaceWidth;
+        var rect = RectTransform.Create($"Face {face}", plate, DialCentre, new Vector2(FaceWidth, height));
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.GameObject.AddComponent<Image>(i => { i.Sprite = DialArt.Face(face); i.RaycastTarget = false; });
+        foreach (var sector in DialArt.Sectors(face)) SectorLabel(rect.Transform, sector);
+        rect.GameObject.SetActive(false);
+    }
+
+    // The label sits at the middle of its sector, two thirds of the way out, smaller on a narrow sector.
+    static void SectorLabel(Transform face, DialArt.Sector sector)
+    {
+        var a = sector.Middle * MathF.PI / 180f;
+        var at = new Vector2(MathF.Cos(a), MathF.Sin(a)) * FaceRadius * 0.66f;
+        var label = RectTransform.Create($"×{sector.Multiplier}", face, at, new Vector2(120f, 70f));
+        label.SetAnchors(new Vector2(0.5f, 0f));
+        var size = sector.To - sector.From < 36f ? 40f : 52f;
+        label.GameObject.AddComponent<Text>(t =>
+        {
+            t.Value = "×" + sector.Multiplier;
+            t.FontSize = size;
+            t.Bold = true;
+            t.Color = sector.Multiplier == 5 ? DialArt.Navy : Color.White;
+        });
+    }
+
+    static void Needle(Transform plate)
+    {
+        const float width = 40f, length = 236f, hub = 20f;
+        var needle = RectTransform.Create("Needle", plate, DialCentre, new Vector2(width, length));
+        needle.Pivot = new Vector2(0.5f, hub / length);
+        needle.GameObject.AddComponent<Image>(i => { i.Sprite = DialArt.Needle; i.RaycastTarget = false; });
+        // At rest the needle points left; its swing of −180° sweeps the upper half to the right.
+        needle.Transform.LocalEulerAngles = new Vector3(0f, 0f, RVManager.RestAngle);
+        var cap = RectTransform.Create("Hub", needle.Transform, Vector2.Zero, new Vector2(64f, 64f));
+        cap.SetAnchors(new Vector2(0.5f, hub / length));
+        cap.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.Ball; i.Color = DialArt.Gold; i.RaycastTarget = false; });
+        needle.GameObject.SetActive(false);
+    }
+
+    static void Button(Transform root, RVManager dial)
+    {
+        var size = new Vector2(440f, 120f);
+        var rect = RectTransform.Create("Multiplier Button", root, new Vector2(0f, -172f), size);
+        var image = rect.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.RoundedFor(size.X, size.Y, size.Y / 2f); i.Color = DialArt.Violet; });
+        var button = rect.GameObject.AddComponent<Button>(b => b.TargetGraphic = image);
+        button.OnClick.AddListener(dial.GetRVBtn);
+        var badge = RectTransform.Create("Play Badge", rect.Transform, new Vector2(-size.X / 2f + 66f, 0f), new Vector2(84f, 84f));
+        badge.GameObject.AddComponent<Image>(i => { i.Sprite = DialArt.PlayBadge; i.RaycastTarget = false; });
+        var label = RectTransform.Create("Label", rect.Transform, new Vector2(48f, 0f), new Vector2(300f, 100f));
+        var text = label.GameObject.AddComponent<Text>(t => { t.FontSize = 58f; t.Bold = true; t.Color = Color.White; t.Value = DialButtonLabel.TextFor(2); });
+        label.GameObject.AddComponent<DialButtonLabel>(l => { l.dial = dial; l.label = text; });
+    }
+}

@@ -19,7 +19,11 @@ internal sealed partial class GameBot
     /// <summary>Frames the bot lets the dial's needle swing before it taps.</summary>
     const int DialSwingFrames = 24;
 
+    /// <summary>Frames after a press before the bot looks at the screens again: the press lands a frame after the tap ends.</summary>
+    const int PressSettleFrames = 4;
+
     bool onEndScreen;
+    int settle;
     bool wantsDial;
     int clearsSeen;
     int dialFrames;
@@ -38,9 +42,14 @@ internal sealed partial class GameBot
     {
         var ui = UIManager.instance;
         if (ui is null) return false;
+        if (settle > 0)
+        {
+            settle--;
+            return true;
+        }
         if (Pressable(ui.retryBtn) is { } retry)
         {
-            pointer.QueueTap(retry);
+            Tap(pointer, retry);
             RetryPresses++;
             return true;
         }
@@ -60,7 +69,7 @@ internal sealed partial class GameBot
         if (wantsDial && TryDial(pointer, ui)) return true;
         if (Pressable(ui.nextBtn) is { } next)
         {
-            pointer.QueueTap(next);
+            Tap(pointer, next);
             NextPresses++;
         }
         return true;
@@ -74,9 +83,15 @@ internal sealed partial class GameBot
         // A player sees no ad before it plays; without one ready the bot takes the plain Next.
         wantsDial = false;
         if (!AdsManager.IsRewardedReady()) return false;
-        pointer.QueueTap(at);
+        Tap(pointer, at);
         DialTaps++;
         return true;
+    }
+
+    void Tap(ScriptedPointer pointer, Vector2 at)
+    {
+        pointer.QueueTap(at);
+        settle = PressSettleFrames;
     }
 
     /// <summary>The centre of a control in picture pixels, when a player could see and press it now.</summary>

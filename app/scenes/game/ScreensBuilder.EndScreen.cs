@@ -17,7 +17,7 @@ internal static partial class ScreensBuilder
         Icon(t, "Retry Icon", new Vector2(-150f, 0f), 96f, ScreensArt.RetryArrow, Color.White);
         Label(t, "Retry Label", new Vector2(40f, 0f), new Vector2(300f, 170f), 72f, "Retry");
         Label(t, "Retry Heading", new Vector2(0f, 330f), new Vector2(900f, 130f), 96f, "Stage failed");
-        Label(t, "Retry Note", new Vector2(0f, 220f), new Vector2(900f, 70f), 44f, "Match the gate colours and try again", ScreensArt.Soft);
+        Label(t, "Retry Note", new Vector2(0f, 220f), new Vector2(900f, 70f), 44f, "Every ball counts: give it another go", ScreensArt.Soft);
         parts.Retry = button.GameObject.AddComponent<Button>();
         button.GameObject.SetActive(false);
         parts.RetryBtn = button.GameObject;
@@ -42,16 +42,26 @@ internal static partial class ScreensBuilder
         parts.CpUI = cp.GameObject;
 
         var dial = MultiplierDialBuilder.Build(screen);
-        if (dial.GetComponent<RectTransform>() is { } dialRect)
-        {
-            dialRect.SetAnchors(new Vector2(0.5f, 0f));
-            dialRect.AnchoredPosition = new Vector2(0f, 420f);
-        }
+        KeepDialOutside(dial, screen);
         dial.SetActive(false);
         parts.RvGetBtn = dial;
 
         parts.NextBtn = NextButton(screen, parts);
         parts.EndingSet = rect.GameObject;
+    }
+
+    // The multiplier flow hides the multiplier button (OffRVBtn) and then waits on a routine of
+    // the dial's manager: a manager inside the hidden object would have that routine stopped and
+    // the end screen would never get its Next button back. Such a manager moves up to the end
+    // screen, where it stays in the same place on the canvas.
+    static void KeepDialOutside(GameObject button, Transform screen)
+    {
+        if (button.GetComponentInChildren<RVManager>(includeInactive: true) is not { } manager || manager.GameObject == button) return;
+        if (manager.GetComponent<RectTransform>() is not { } rect) return;
+        var at = rect.CanvasPosition - screen.GameObject.GetComponent<RectTransform>()!.CanvasPosition;
+        rect.Transform.SetParent(screen, worldPositionStays: false);
+        rect.SetAnchors(new Vector2(0.5f, 0.5f));
+        rect.AnchoredPosition = at;
     }
 
     // Gold, with the label in white over a dark shadow so it reads on the bright pill; it grows in from nothing.

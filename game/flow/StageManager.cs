@@ -137,7 +137,7 @@ public sealed class StageManager : Component
         Prefs.SetInt(StageLevelKey, stageLevel);
         if (stageLevel != NewSkinLevel) return;
         StoreStandIn.NewSkinRedDot(true);
-        StoreStandIn.NewSkinNoti(true);
+        UIManager.instance?.NewSkinNoti(true);
         NewSkinNoticeCount++;
     }
 

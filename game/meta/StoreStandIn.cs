@@ -6,9 +6,6 @@ public static class StoreStandIn
     /// <summary>Would show the new-skin badge.</summary>
     public static void NewSkinRedDot(bool on) { _ = on; }
 
-    /// <summary>Would mark the store button.</summary>
-    public static void NewSkinNoti(bool on) { _ = on; }
-
     /// <summary>Would ask for an in-app review.</summary>
     public static void StoreReview() { }
 }

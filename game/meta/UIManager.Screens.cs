@@ -1,36 +1,36 @@
-using System.Collections;
+using System.Numerics;
 using Cascade.Platform;
-using Tolvane;
 
 namespace Cascade.Game;
 
 /// <summary>
-/// The screen half of the interface, as a stand-in until the screens exist: no Retry, end screen
-/// or payout is drawn. A failed stage is retried 1 s after the failure and a cleared stage pays
-/// its coins straight into the bank and moves on 2 s after the clear.
+/// The screen half of the interface: the start-of-stage controls, the store screen, the stage
+/// reset of the whole interface and the stage label. The settings panel, the end screens and the
+/// payout live in their own files.
 /// </summary>
 public sealed partial class UIManager
 {
-    /// <summary>Scaled seconds from a failure to the retry.</summary>
-    public const float RetryDelaySeconds = 1f;
-
-    /// <summary>Scaled seconds from the clear event to the next stage.</summary>
-    public const float NextStageDelaySeconds = 2f;
+    /// <summary>Dimming backdrop behind the settings panel, the Retry button and the end screen.</summary>
+    public GameObject? blackBG;
 
     /// <summary>Controls shown at the start of a stage and hidden by the first touch.</summary>
     public GameObject? settingBtn;
+
+    /// <summary>The store button; its children 0 and 1 are the new-skin badge.</summary>
     public GameObject? storeBtn;
+
+    /// <summary>The store screen.</summary>
+    public GameObject? storeSet;
+
+    /// <summary>The bank shown inside the store.</summary>
+    public Text? storeCoin;
 
     /// <summary>The stage label: "关卡 " and the stage number.</summary>
     public Text? stageText;
 
-    /// <summary>Stands in for the Retry button: the object handed to the retry.</summary>
-    public GameObject? retryBtn;
-
-    readonly WaitForSeconds retryWait = new(RetryDelaySeconds);
-    readonly WaitForSeconds nextWait = new(NextStageDelaySeconds);
     Action? resetUi;
     Action? clearUi;
+    int shownStageNumber = -1;
 
     void SubscribeStageEvents()
     {
@@ -42,14 +42,30 @@ public sealed partial class UIManager
         hub.clearStage.AddListener(clearUi);
     }
 
-    // Only what the labels show: the drop box may already have added its starting balls.
-    void ShowStartState()
+    // Before the first frame. Only what the labels show is set here: the drop box may already have
+    // added its starting balls to the tally.
+    void StartScreens()
     {
+        endingSet?.SetActive(false);
+        FindCoinBankParts();
         ShowStageLabel();
+        LoadCoinBank();
         HideGoalBar();
         ShowFillLabel();
         ShowBallCount();
         if (effectCoinText is not null) effectCoinText.Value = NumberText.Of(coinCnt);
+        isHaptic = Prefs.GetInt(HapticKey) == 0;
+        FirstSetUI();
+    }
+
+    // The bank panel's icon (child 0) is where paid-out coins fly; its label sits on child 1.
+    void FindCoinBankParts()
+    {
+        var bank = coinUI?.Transform;
+        if (bank is null) return;
+        if (bank.ChildCount > 0) targetCoinUI = bank.GetChild(0).GameObject.GetComponent<RectTransform>();
+        if (bank.ChildCount > 1 && bank.GetChild(1).GameObject.GetComponentInChildren<Text>(includeInactive: true) is { } label)
+            coinCountText = label;
     }
 
     /// <summary>The first touch of a stage hides the start controls.</summary>
@@ -60,75 +76,61 @@ public sealed partial class UIManager
         storeBtn?.SetActive(false);
     }
 
-    /// <summary>The stage failed: the balls stop and the stage is retried 1 s later.</summary>
-    public void OnRetryBtn()
+    /// <summary>Opens the store screen with the bank shown in it.</summary>
+    public void OnStoreBtn()
     {
-        RunCounters.StagesFailed++;
-        if (StageLevel() >= 2) AdsManager.ShowInterstitial();
-        BallController.instance?.StopBall();
-        StartRoutine(RetryBtnDelay());
+        if (storeCoin is not null) storeCoin.Value = NumberText.Of(totalCoinCnt);
+        storeSet?.SetActive(true);
     }
 
-    IEnumerator RetryBtnDelay()
+    /// <summary>Closes the store screen.</summary>
+    public void OffStoreBtn() => storeSet?.SetActive(false);
+
+    /// <summary>Shows or hides the new-skin badge on the store button (its children 0 and 1).</summary>
+    public void NewSkinNoti(bool isOnOff)
     {
-        yield return retryWait;
-        retryBtn?.SetActive(true);
-        GameEventManager.instance?.OnFailStage(retryBtn);
+        var button = storeBtn?.Transform;
+        if (button is null) return;
+        for (var i = 0; i < 2 && i < button.ChildCount; i++) button.GetChild(i).GameObject.SetActive(isOnOff);
     }
 
-    /// <summary>The stage is cleared: the score is fixed and the next stage follows 2 s later.</summary>
-    public void OnClearUI()
-    {
-        countFill?.GameObject.SetActive(false);
-        countFillBG?.SetActive(false);
-        isClear = true;
-        count = fillCnt;
-        ShowBallCount();
-        coinUI?.SetActive(true);
-        StartRoutine(NextStageDelay());
-    }
-
-    IEnumerator NextStageDelay()
-    {
-        yield return nextWait;
-        EndAction();
-    }
-
-    /// <summary>Collects the stage coins and starts the next stage; only while a cleared stage is up.</summary>
-    public void EndAction()
-    {
-        if (!isClear) return;
-        isClear = false;
-        CoinGetAction(coinCnt);
-        Prefs.SetInt(CoinCountKey, totalCoinCnt);
-        ShowCoinBank();
-        GameEventManager.instance?.OnNextStage();
-    }
-
-    /// <summary>Pays coins into the bank; the coin flight comes with the payout screen.</summary>
-    public void CoinGetAction(int coinCnt)
-    {
-        if (coinCnt <= 0) return;
-        totalCoinCnt += coinCnt;
-        ShowCoinBank();
-    }
-
-    /// <summary>The start-of-stage interface.</summary>
+    /// <summary>The start-of-stage interface, on every stage reset.</summary>
     public void ResetUI()
     {
-        StopAllRoutines();
+        StopRoutine(NextBtnDelayName);
+        // A failure whose Retry button is still pending, or a payout still running, belongs to the
+        // stage that has just been left: neither may reach into the new one.
+        StopScreenRoutines();
         ShowStageLabel();
         settingBtn?.SetActive(true);
         coinUI?.SetActive(true);
         storeBtn?.SetActive(true);
         retryBtn?.SetActive(false);
+        if (nextBtn is not null)
+        {
+            nextBtn.Transform.LocalScale = Vector3.Zero;
+            nextBtn.SetActive(false);
+        }
+        blackBG?.SetActive(false);
+        settingPanel?.SetActive(false);
+        endingSet?.SetActive(false);
+        rvGetBtn?.SetActive(false);
+        cpUI?.SetActive(false);
+        SetGlowAlpha(0f);
+        isPayout = false;
         ResetTally();
     }
 
     void ShowStageLabel()
     {
-        if (stageText is not null) stageText.Value = "关卡 " + (StageLevel() + 1);
+        var number = StageLevel() + 1;
+        if (stageText is null || number == shownStageNumber) return;
+        shownStageNumber = number;
+        stageText.Value = StageLabelPrefix + number;
     }
+
+    /// <summary>What the stage label shows before the stage number.</summary>
+    public const string StageLabelPrefix = "关卡 ";
 
     static int StageLevel() => StageManager.instance?.GetStageLevel() ?? Prefs.GetInt(StageManager.StageLevelKey);
 }

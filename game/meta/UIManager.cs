@@ -3,8 +3,8 @@ using Cascade.Platform;
 namespace Cascade.Game;
 
 /// <summary>
-/// The interface object: the ball tally, the goal bar, the coins (this file and the tally file)
-/// and the screens (the screens file).
+/// The interface object: the ball tally, the goal bar and the coins (the tally file), and the
+/// screens: start controls and reset, settings, end screens and the payout (one file each).
 /// </summary>
 public sealed partial class UIManager : Component
 {
@@ -21,11 +21,7 @@ public sealed partial class UIManager : Component
         SubscribeStageEvents();
     }
 
-    protected override void Start()
-    {
-        LoadCoinBank();
-        ShowStartState();
-    }
+    protected override void Start() => StartScreens();
 
     protected override void OnDestroy()
     {

@@ -7,6 +7,9 @@ public static class SceneManager
 
     public static Scene ActiveScene => Scenes.Active;
 
+    /// <summary>Number of scenes in the scene list.</summary>
+    public static int SceneCount => Scenes.Count;
+
     public static Scene LoadScene(string name) => Scenes.Load(name);
 
     public static Scene LoadScene(int buildIndex) => Scenes.Load(buildIndex);

@@ -21,6 +21,7 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
     readonly Mesh impostorQuad = new("ImpostorQuad", [new(-1f, -1f, 0f), new(1f, -1f, 0f), new(1f, 1f, 0f), new(-1f, 1f, 0f)], [0, 1, 2, 0, 2, 3]);
     readonly TrailStrips trails;
     readonly LabelPainter labels = new();
+    int labelFontLoad;
 
     public RaylibRenderer()
     {
@@ -71,8 +72,14 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         End3D();
-        // 3D labels share the interface's bold face once the interface has loaded it.
-        if (labels.Font is null && FontSet.Default.IsLoaded) labels.Font = FontSet.Default.WindowFont(FontFace.LatinBold);
+        // 3D labels share the interface's bold face once the interface has loaded it, and take it
+        // again after a reload (the old one is released).
+        var fonts = FontSet.Default;
+        if (fonts.IsLoaded && labelFontLoad != fonts.LoadCount)
+        {
+            labels.Font = fonts.WindowFont(FontFace.LatinBold);
+            labelFontLoad = fonts.LoadCount;
+        }
         labels.Draw(lists.Labels, camera);
     }
 

@@ -12,30 +12,43 @@ public sealed partial class FontSet
 
     readonly Font[] fonts = new Font[3];
     readonly bool[] fontLoaded = new bool[3];
-    readonly HashSet<int> warnedMissing = new();
+    // The characters each face was loaded with: a face whose list is unchanged is kept.
+    readonly int[]?[] loadedCodepoints = new int[]?[3];
+    bool isStale;
+
+    /// <summary>Times the window fonts were (re)loaded; holders of a window font take it again when this changes.</summary>
+    internal int LoadCount { get; private set; }
 
     /// <summary>Whether the window fonts are loaded.</summary>
     public bool IsLoaded { get; private set; }
 
+    /// <summary>Whether the window must (re)load the fonts before it draws: never loaded, or a character registered since.</summary>
+    internal bool NeedsWindowLoad => !IsLoaded || isStale;
+
     /// <summary>
-    /// Loads every face that has a file into the window (call on the window's thread, after the
-    /// scenes have set their strings): Latin-1 and the registered and extra characters that each
-    /// face has. Faces without a file fall back to the window's built-in font.
+    /// Loads every face that has a file into the window (call on the window's thread): Latin-1 and
+    /// the registered and extra characters that each face has; loaded fonts that lack a character
+    /// registered since are replaced. Faces without a file fall back to the window's built-in font.
     /// </summary>
     internal void LoadInWindow()
     {
-        if (IsLoaded) return;
+        if (IsLoaded && !isStale) return;
+        isStale = false;
         RegisterString(ExtraCharacters);
         for (var i = 0; i < 3; i++)
         {
             if (paths[i] is not { } path || metrics[i] is null) continue;
             var codepoints = CodepointsFor((FontFace)i);
+            if (fontLoaded[i] && loadedCodepoints[i] is { } had && had.AsSpan().SequenceEqual(codepoints)) continue;
+            if (fontLoaded[i]) Raylib.UnloadFont(fonts[i]);
             fonts[i] = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
             fontLoaded[i] = Raylib.IsFontValid(fonts[i]);
+            loadedCodepoints[i] = fontLoaded[i] ? codepoints : null;
             if (fontLoaded[i]) Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
             else Log.Warning($"font '{path}' did not load in the window");
         }
         IsLoaded = true;
+        LoadCount++;
     }
 
     /// <summary>Releases the window fonts (on the window's thread, before it closes).</summary>
@@ -45,6 +58,7 @@ public sealed partial class FontSet
         {
             if (fontLoaded[i]) Raylib.UnloadFont(fonts[i]);
             fontLoaded[i] = false;
+            loadedCodepoints[i] = null;
         }
         IsLoaded = false;
     }
@@ -77,9 +91,4 @@ public sealed partial class FontSet
         return Raylib.GetFontDefault();
     }
 
-    void WarnLate(int codepoint)
-    {
-        if (warnedMissing.Add(codepoint))
-            Log.Warning($"character U+{codepoint:X4} was first used after the fonts were loaded; add it to FontSet.ExtraCharacters");
-    }
 }

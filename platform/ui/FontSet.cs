@@ -13,8 +13,9 @@ public readonly record struct TextRun(int Start, int Length, FontFace Face);
 /// letters. A string is split into runs, each drawn with the first face that has its glyphs.
 /// Metrics come from the font files themselves, so measuring works headless and gives the same
 /// answer with or without a window; without the files it falls back to fixed approximate
-/// advances. The window loads each face once with the characters it needs: Latin-1 plus every
-/// character of the strings registered before the load and of <see cref="ExtraCharacters"/>.
+/// advances. The window loads each face with the characters it needs: Latin-1 plus every
+/// character of the strings registered and of <see cref="ExtraCharacters"/>; a string with a
+/// character new since the load makes the window load the faces again before it next draws.
 /// </summary>
 public sealed partial class FontSet
 {
@@ -71,7 +72,9 @@ public sealed partial class FontSet
         for (var i = 0; i < text.Length;)
         {
             var cp = NextCodepoint(text, ref i);
-            if (cp > 0xFF && registered.Add(cp) && IsLoaded) WarnLate(cp);
+            // A character first seen after the window load (the next scene's labels) has no glyph
+            // in the atlas yet: the faces are loaded again before the next drawing.
+            if (cp > 0xFF && registered.Add(cp) && IsLoaded) isStale = true;
         }
     }
 

@@ -18,13 +18,14 @@ internal static partial class UiPainter
     static readonly List<TextLine> lines = new();
     static readonly List<TextRun> runs = new();
 
-    /// <summary>Draws all interface widgets; loads the fonts into the window on the first call.</summary>
+    /// <summary>Draws all interface widgets; loads the fonts into the window first when they lack a character.</summary>
     public static void DrawAll()
     {
         var fonts = FontSet.Default;
-        if (!fonts.IsLoaded) fonts.LoadInWindow();
-        var items = UiRegistry.Build();
+        // What is already batched (3D labels with the old faces) is drawn before any face is replaced.
         Rlgl.DrawRenderBatchActive();
+        if (fonts.NeedsWindowLoad) fonts.LoadInWindow();
+        var items = UiRegistry.Build();
         Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < items.Count; i++)
         {

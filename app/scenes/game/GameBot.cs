@@ -8,10 +8,11 @@ namespace Cascade.App;
 /// The autoplay player of the game scene. It waits until the drop box accepts a touch, drags it
 /// over the most rewarding gate of the first row and lets go; it grabs each full relay cup and
 /// pours it over the best gate of the next row; in between it taps to switch colours so that the
-/// balls match the gates they are about to meet. It reads the scene as a player would see it and
-/// acts only through the pointer.
+/// balls match the gates they are about to meet; it presses Retry, Next and now and then the
+/// multiplier dial (the screens file). It reads the scene as a player would see it and acts only
+/// through the pointer.
 /// </summary>
-internal sealed class GameBot(LocalAdMediation? ads = null) : IAutoplay
+internal sealed partial class GameBot(LocalAdMediation? ads = null) : IAutoplay
 {
     const int MaxDragFrames = 150;
     const float PixelsPerFrame = 14f;
@@ -32,6 +33,7 @@ internal sealed class GameBot(LocalAdMediation? ads = null) : IAutoplay
         if (pointer.PendingSteps > 0 || WatchingAd(pointer)) return;
         if (box is null || camera is null || WaitingOnColourTutorial(pointer)) return;
         if (dragging) { Drag(pointer); return; }
+        if (PressScreens(pointer)) return;
         if (box.isFirstTouch && box.isMove)
         {
             view.Refresh();

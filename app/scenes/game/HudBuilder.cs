@@ -5,8 +5,9 @@ using Cascade.Platform;
 namespace Cascade.App;
 
 /// <summary>
-/// Builds the interface object with the labels a stage shows during play: the stage label, the
-/// ball tally, the stage coins, the coin bank and the goal bar with its "n / 50" label.
+/// Builds the interface object: the labels a stage shows during play (the stage label, the ball
+/// tally, the stage coins, the coin bank and the goal bar with its "n / 50" label) and, through
+/// <see cref="ScreensBuilder"/>, the start controls, the settings, Retry, end and store screens.
 /// </summary>
 internal static class HudBuilder
 {
@@ -22,21 +23,35 @@ internal static class HudBuilder
 
         var stage = Label(canvas, "Stage Label", new Vector2(0f, -120f), new Vector2(700f, 110f), 72f, new Vector2(0.5f, 1f));
         var (tally, _) = Pill(canvas, "Ball Tally", new Vector2(190f, -250f), new Vector2(300f, 96f), new Vector2(0f, 1f), HudSprites.Ball, Color.White);
-        var (bank, _) = Pill(canvas, "Coin Bank", new Vector2(-190f, -250f), new Vector2(300f, 96f), new Vector2(1f, 1f), HudSprites.Coin, Gold);
         var (stageCoins, coinIcon) = Pill(canvas, "Stage Coins", new Vector2(-190f, -360f), new Vector2(240f, 84f), new Vector2(1f, 1f), HudSprites.Coin, Gold);
         var (fill, fillBg, fillText) = GoalBar(canvas);
-        return canvasObject.AddComponent<UIManager>(u =>
+
+        // Drawing order: the screens over the play labels, the bank over the screens (the end
+        // screen shows it and the payout flies into it), the coins over the bank, the store over all.
+        var parts = new ScreensBuilder.Parts();
+        ScreensBuilder.StartControls(canvas, parts);
+        ScreensBuilder.Backdrop(canvas, parts);
+        ScreensBuilder.SettingsPanel(canvas, parts);
+        ScreensBuilder.RetryButton(canvas, parts);
+        ScreensBuilder.EndScreen(canvas, parts);
+        ScreensBuilder.PayoutGlow(canvas, parts);
+        var (bank, _) = Pill(canvas, "Coin Bank", new Vector2(-190f, -250f), new Vector2(300f, 96f), new Vector2(1f, 1f), HudSprites.Coin, Gold);
+        ScreensBuilder.PayoutCoins(canvas, parts);
+        ScreensBuilder.StoreScreen(canvas, parts);
+
+        var ui = canvasObject.AddComponent<UIManager>(u =>
         {
             u.stageText = stage;
             u.ballCountText = tally;
             u.coinUI = bank.Transform.Parent!.GameObject;
-            u.coinCountText = bank;
             u.effectCoin = coinIcon;
             u.effectCoinText = stageCoins;
             u.countFill = fill;
             u.countFillBG = fillBg;
             u.countFillText = fillText;
+            ScreensBuilder.Bind(u, parts);
         });
+        return ui;
     }
 
     static Text Label(Transform parent, string name, Vector2 position, Vector2 size, float fontSize, Vector2 anchor)

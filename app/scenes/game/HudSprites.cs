@@ -23,7 +23,8 @@ internal static class HudSprites
         return texture;
     }
 
-    static Texture Disc(string name, int size, bool ring)
+    /// <summary>A shaded disc (a coin gets a stamped rim), white, for tinting.</summary>
+    internal static Texture Disc(string name, int size, bool ring)
     {
         var t = new Texture(name, size, size);
         var c = (size - 1) / 2f;
@@ -43,7 +44,8 @@ internal static class HudSprites
         return t;
     }
 
-    static Texture RoundedRect(string name, int width, int height, int radius)
+    /// <summary>A white rounded rectangle of a pixel size and corner radius.</summary>
+    internal static Texture RoundedRect(string name, int width, int height, int radius)
     {
         var t = new Texture(name, width, height);
         for (var y = 0; y < height; y++)

@@ -12,7 +12,7 @@ public sealed class GoalCupTests
     static BallState Falling(FlowFixture f) => FlowFixture.Ball(f.Cup.Transform.Position + new Vector3(0f, 20f, 0f));
 
     [Fact]
-    public void Forty_nine_balls_fail_the_stage_and_the_interface_retries_1_s_later()
+    public void Forty_nine_balls_fail_the_stage_and_the_Retry_button_1_s_later_replays_it()
     {
         var f = new FlowFixture(withCourse: false);
         var (resets, clears) = f.CountEvents();
@@ -21,8 +21,14 @@ public sealed class GoalCupTests
         Assert.True(f.Cup.isClear);
         Assert.False(f.Cup.clearEffectSet!.ActiveSelf);
         f.World.Run(0.9f);
-        Assert.Equal(0, resets());
+        Assert.False(f.RetryBtn.ActiveSelf);
         f.World.Run(0.2f);
+        Assert.True(f.RetryBtn.ActiveSelf);
+        Assert.Equal(0, resets());
+
+        f.Ui.OnRetryPress();
+
+        Assert.False(f.RetryBtn.ActiveSelf);
         Assert.Equal(1, resets());
         Assert.Equal(0, clears());
         Assert.True(f.Hub.isReset);

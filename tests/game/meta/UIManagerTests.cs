@@ -12,6 +12,7 @@ public sealed class UIManagerTests
         public readonly UIManager Ui;
         public readonly Text Label;
         public readonly Image Bar;
+        public readonly GameObject Retry = new("retry");
         public int Resets;
 
         public Fixture(int bank = 0)
@@ -24,7 +25,9 @@ public sealed class UIManagerTests
             var bar = new GameObject("goal bar").AddComponent<Image>(i => i.FillAmount = 0f);
             Label = label;
             Bar = bar;
-            Ui = new GameObject("ui").AddComponent<UIManager>(u => { u.countFillText = label; u.countFill = bar; });
+            Retry.SetActive(false);
+            var retry = Retry;
+            Ui = new GameObject("ui").AddComponent<UIManager>(u => { u.countFillText = label; u.countFill = bar; u.retryBtn = retry; });
             hub.resetStage.AddListener(() => Resets++);
             World.Step();
         }
@@ -83,16 +86,20 @@ public sealed class UIManagerTests
     public void The_change_that_leaves_no_ball_fails_the_stage_and_a_plain_overwrite_does_not()
     {
         var f = new Fixture();
+        var failed = RunCounters.StagesFailed;
         f.Ui.SetBallCount(6);
         for (var i = 0; i < 5; i++) f.Ui.SetBallCount(-1);
         f.Ui.SetNewBallCount(0);
         f.World.Run(1.5f);
-        Assert.Equal(0, f.Resets);
+        Assert.Equal(failed, RunCounters.StagesFailed);
+        Assert.False(f.Retry.ActiveSelf);
 
         f.Ui.SetBallCount(1);
         f.Ui.SetBallCount(-1);
         f.World.Run(1.1f);
-        Assert.Equal(1, f.Resets);
+        Assert.Equal(failed + 1, RunCounters.StagesFailed);
+        Assert.True(f.Retry.ActiveSelf);
+        Assert.Equal(0, f.Resets);
     }
 
     [Fact]
@@ -112,23 +119,22 @@ public sealed class UIManagerTests
         Assert.Equal(0f, f.Bar.FillAmount);
     }
 
-    [Theory]
-    [InlineData(0, 10)]
-    [InlineData(45, 55)]
-    public void A_cleared_stage_pays_its_coins_into_the_stored_bank_and_moves_on(int coins, int bank)
+    [Fact]
+    public void A_cleared_stage_waits_on_its_end_screen_and_pays_its_coins_into_the_stored_bank_on_Next()
     {
         var f = new Fixture(bank: 10);
-        f.Goal(coins == 0 ? 10 : 50);
-        for (var i = f.Ui.StageCoins; i < coins; i++) f.Ui.OnCoinEffect();
+        f.Goal(50);
+        for (var i = f.Ui.StageCoins; i < 45; i++) f.Ui.OnCoinEffect();
         f.Ui.OnClearUI();
-        f.World.Run(1.9f);
-        Assert.Equal(0, f.Resets);
+        f.World.Run(5f);
+        Assert.Equal((0, 10, 10), (f.Resets, f.Ui.GetCoinCnt(), Prefs.GetInt(UIManager.CoinCountKey)));
 
-        f.World.Run(0.2f);
+        f.Ui.OnNextBtn();
+        f.World.Run(2.6f);
 
         Assert.Equal(1, f.Resets);
-        Assert.Equal(bank, f.Ui.GetCoinCnt());
-        Assert.Equal(bank, Prefs.GetInt(UIManager.CoinCountKey));
+        Assert.Equal(55, f.Ui.GetCoinCnt());
+        Assert.Equal(55, Prefs.GetInt(UIManager.CoinCountKey));
     }
 
     [Fact]

@@ -1,0 +1,149 @@
+using System.Collections;
+using System.Numerics;
+using Cascade.Platform;
+using Tolvane;
+
+namespace Cascade.Game;
+
+/// <summary>The end of a stage: the Retry screen of a failure, the end screen of a clear and its Next button.</summary>
+public sealed partial class UIManager
+{
+    /// <summary>Scaled seconds from a failure to the Retry button.</summary>
+    public const float RetryDelaySeconds = 1f;
+
+    /// <summary>Scaled seconds from the dial's offer to the Next button.</summary>
+    public const float NextDelaySeconds = 1.5f;
+
+    /// <summary>Scaled seconds the Next button takes to grow in.</summary>
+    public const float NextGrowSeconds = 0.5f;
+
+    /// <summary>Stage level from which a failure asks for an interstitial (the third stage).</summary>
+    public const int InterstitialLevel = 2;
+
+    const string NextBtnDelayName = nameof(NextBtnDelay);
+
+    /// <summary>The end screen of a cleared stage; it holds the rival ranking.</summary>
+    public GameObject? endingSet;
+
+    /// <summary>The Next button of the end screen.</summary>
+    public GameObject? nextBtn;
+
+    /// <summary>The Retry button of a failed stage.</summary>
+    public GameObject? retryBtn;
+
+    /// <summary>The multiplier dial with its button.</summary>
+    public GameObject? rvGetBtn;
+
+    /// <summary>The cross-promotion slot of the end screen.</summary>
+    public GameObject? cpUI;
+
+    readonly WaitForSeconds retryWait = new(RetryDelaySeconds);
+    readonly WaitForSeconds nextWait = new(NextDelaySeconds);
+    Routine retryRoutine;
+
+    /// <summary>The stage failed: an interstitial from the third stage on, the balls stop, and the Retry button comes 1 s later.</summary>
+    public void OnRetryBtn()
+    {
+        RunCounters.StagesFailed++;
+        if (StageLevel() >= InterstitialLevel) AdsManager.ShowInterstitial();
+        BallController.instance?.StopBall();
+        retryRoutine = StartRoutine(RetryBtnDelay());
+    }
+
+    IEnumerator RetryBtnDelay()
+    {
+        yield return retryWait;
+        blackBG?.SetActive(true);
+        retryBtn?.SetActive(true);
+    }
+
+    /// <summary>The Retry button: replays the stage through the event hub, which hides the button.</summary>
+    public void OnRetryPress() => GameEventManager.instance?.OnFailStage(retryBtn);
+
+    /// <summary>The stage is cleared: the end screen comes up with the score handed to the ranking.</summary>
+    public void OnClearUI()
+    {
+        countFill?.GameObject.SetActive(false);
+        countFillBG?.SetActive(false);
+        blackBG?.SetActive(true);
+        endingSet?.SetActive(true);
+        isClear = true;
+        count = fillCnt;
+        ShowBallCount();
+        RankingManager.instance?.SetScore(fillCnt);
+        coinUI?.SetActive(true);
+    }
+
+    /// <summary>The ranking has finished: the cross-promotion slot and the dial come up, and the Next button 1.5 s later.</summary>
+    public void NextDelay()
+    {
+        cpUI?.SetActive(true);
+        rvGetBtn?.SetActive(true);
+        RVManager.instance?.RVMove();
+        StopRoutine(NextBtnDelayName);
+        StartRoutine(NextBtnDelayName);
+    }
+
+    IEnumerator NextBtnDelay()
+    {
+        yield return nextWait;
+        GrowNextButton();
+    }
+
+    /// <summary>The dial was tapped: the Next button does not come (or goes) until the rewarded flow gives it back.</summary>
+    public void StopNextDelay()
+    {
+        StopRoutine(NextBtnDelayName);
+        nextBtn?.SetActive(false);
+    }
+
+    /// <summary>The rewarded flow has started: the dial and the Next button go away.</summary>
+    public void OffRVBtn()
+    {
+        rvGetBtn?.SetActive(false);
+        nextBtn?.SetActive(false);
+    }
+
+    /// <summary>The rewarded ad did not pay in time: the Next button comes back.</summary>
+    public void CancleRV() => GrowNextButton();
+
+    void GrowNextButton()
+    {
+        if (nextBtn is null) return;
+        nextBtn.SetActive(true);
+        nextBtn.Transform.KillTweens();
+        nextBtn.Transform.TweenScale(Vector3.One, NextGrowSeconds).SetEase(Ease.OutSine);
+    }
+
+    /// <summary>The Next button.</summary>
+    public void OnNextBtn() => EndAction();
+
+    /// <summary>Pays the stage coins and moves on; only while the end screen of a cleared stage is up.</summary>
+    public void EndAction()
+    {
+        // One payout per end screen: a second collect (an interstitial closing during the payout,
+        // say) would pay twice and skip a stage.
+        if (!isClear || isPayout) return;
+        nextBtn?.SetActive(false);
+        rvGetBtn?.SetActive(false);
+        RVManager.instance?.ResetRV();
+        StartPayout(coinCnt);
+    }
+
+    /// <summary>The rewarded ad has paid: the stage coins times the dial's multiplier.</summary>
+    public void OnRVBtn()
+    {
+        if (isPayout) return;
+        nextBtn?.SetActive(false);
+        rvGetBtn?.SetActive(false);
+        var multiplier = RVManager.instance?.GetCoinMulValue() ?? 1;
+        StartPayout(coinCnt * multiplier);
+        RVManager.instance?.ResetRV();
+    }
+
+    void StopScreenRoutines()
+    {
+        StopRoutine(retryRoutine);
+        StopRoutine(payoutRoutine);
+    }
+}

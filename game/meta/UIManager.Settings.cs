@@ -1,0 +1,100 @@
+using Cascade.Platform;
+
+namespace Cascade.Game;
+
+/// <summary>The settings panel: the sound and haptics switches and the progress reset.</summary>
+public sealed partial class UIManager
+{
+    /// <summary>Stored 1 while sound is off (0, the default, means on).</summary>
+    public const string AudioKey = "IsOnAudio";
+
+    /// <summary>Stored 1 while haptics are off (0, the default, means on).</summary>
+    public const string HapticKey = "IsOnHaptic";
+
+    /// <summary>Index of the sound switch in <see cref="settingBtns"/>.</summary>
+    public const int AudioSwitch = 0;
+
+    /// <summary>Index of the haptics switch in <see cref="settingBtns"/>.</summary>
+    public const int HapticSwitch = 1;
+
+    /// <summary>The settings panel.</summary>
+    public GameObject? settingPanel;
+
+    /// <summary>The switches, sound then haptics: child 0 shows the state, child 1 is the knob.</summary>
+    public GameObject?[] settingBtns = new GameObject?[2];
+
+    /// <summary>The switch pictures: index 0 on, index 1 off.</summary>
+    public Texture?[] stateImage = new Texture?[2];
+
+    bool isAudio = true;
+    bool isHaptic = true;
+
+    /// <summary>Whether the sound switch shows on.</summary>
+    public bool IsAudio => isAudio;
+
+    /// <summary>Whether the haptics switch shows on.</summary>
+    public bool IsHaptic => isHaptic;
+
+    /// <summary>Shows the stored switch states: a switch stored as off shows the off picture and its knob mirrored.</summary>
+    public void FirstSetUI()
+    {
+        if (Prefs.GetInt(HapticKey) != 0)
+        {
+            HapticManager.instance?.OffHaptic();
+            isHaptic = false;
+            ShowSwitch(HapticSwitch, on: false);
+        }
+        if (Prefs.GetInt(AudioKey) != 0)
+        {
+            AudioManager.instance?.OffAudio();
+            isAudio = false;
+            ShowSwitch(AudioSwitch, on: false);
+        }
+    }
+
+    /// <summary>Opens the settings panel over the backdrop, or closes both.</summary>
+    public void OnOffSettingPanel()
+    {
+        var open = settingPanel is { ActiveSelf: true };
+        settingPanel?.SetActive(!open);
+        blackBG?.SetActive(!open);
+    }
+
+    /// <summary>Switches sound off or on; the sound manager stores the choice.</summary>
+    public void OnOffAudioBtn()
+    {
+        if (isAudio) AudioManager.instance?.OffAudio();
+        else AudioManager.instance?.OnAudio();
+        isAudio = !isAudio;
+        ShowSwitch(AudioSwitch, isAudio);
+    }
+
+    /// <summary>Switches haptics off or on; the haptics manager stores the choice.</summary>
+    public void OnOffHapticBtn()
+    {
+        if (isHaptic) HapticManager.instance?.OffHaptic();
+        else HapticManager.instance?.OnHaptic();
+        isHaptic = !isHaptic;
+        ShowSwitch(HapticSwitch, isHaptic);
+    }
+
+    /// <summary>Erases every stored key and starts the app again from its first scene.</summary>
+    public void ReLoadSceneBtn()
+    {
+        Prefs.DeleteAll();
+        // Made durable at once: progress erased in memory only would come back at the next start.
+        Prefs.Save();
+        if (SceneManager.SceneCount > 0) SceneManager.LoadScene(0);
+    }
+
+    // Every change of state mirrors the knob: its authored spot is the one of a switch that is on.
+    void ShowSwitch(int index, bool on)
+    {
+        var button = index < settingBtns.Length ? settingBtns[index]?.Transform : null;
+        if (button is null) return;
+        if (button.ChildCount > 0 && button.GetChild(0).GameObject.GetComponent<Image>() is { } state)
+            state.Sprite = stateImage.Length > 1 ? stateImage[on ? 0 : 1] : state.Sprite;
+        if (button.ChildCount > 1 && button.GetChild(1).GameObject.GetComponent<RectTransform>() is { } knob)
+            knob.AnchoredPosition = knob.AnchoredPosition with { X = -knob.AnchoredPosition.X };
+    }
+}

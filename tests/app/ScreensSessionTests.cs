@@ -1,0 +1,39 @@
+using Cascade.App;
+using Cascade.Game;
+using Cascade.Platform;
+
+namespace Cascade.Tests.App;
+
+/// <summary>Whole stages played by the bot through the screens between them: Next after a clear, Retry after a failure.</summary>
+public sealed class ScreensSessionTests
+{
+    [Fact]
+    public void The_bot_moves_on_through_Next_and_replays_a_failed_stage_through_Retry()
+    {
+        var s = new GameSession(stage: 0);
+        var bot = (GameBot)s.Bot!;
+        var ui = UIManager.instance!;
+
+        Assert.True(s.PlayUntil(() => StageManager.instance!.stageLevel == 2, 60 * 100));
+        Assert.Equal(2, RunCounters.StagesCleared);
+        Assert.Equal(2, bot.NextPresses);
+        Assert.Equal(2, Prefs.GetInt(StageManager.StageLevelKey));
+        Assert.Equal(ui.GetCoinCnt(), Prefs.GetInt(UIManager.CoinCountKey));
+        Assert.True(ui.GetCoinCnt() > 0);
+
+        // The third stage loses every ball in play right after the drop.
+        Assert.True(s.PlayUntil(() => !BallMove.instance!.isFirstTouch && ui.GetBallCount() > 0, 60 * 10));
+        s.Step(20);
+        ui.SetBallCount(-ui.GetBallCount());
+        Assert.False(ui.retryBtn!.ActiveSelf);
+
+        Assert.True(s.PlayUntil(() => bot.RetryPresses > 0 && !ui.retryBtn.ActiveSelf, 60 * 3));
+        Assert.Equal(1, RunCounters.StagesFailed);
+        Assert.Equal(2, StageManager.instance!.stageLevel);
+        Assert.False(ui.blackBG!.ActiveSelf);
+
+        Assert.True(s.PlayUntil(() => StageManager.instance!.stageLevel == 3, 60 * 100));
+        Assert.Equal(3, bot.NextPresses);
+        Assert.Equal(1, bot.RetryPresses);
+    }
+}

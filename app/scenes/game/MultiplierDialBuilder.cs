@@ -5,9 +5,11 @@ using Cascade.Platform;
 namespace Cascade.App;
 
 /// <summary>
-/// Builds the rewarded multiplier: a navy plate holding the dial (<see cref="RVManager"/>: the
-/// three faces, children 0 to 2, and the needle, child 3) and, under it, the violet multiplier
-/// button bound to <see cref="RVManager.GetRVBtn"/>.
+/// Builds the rewarded multiplier: the multiplier object (a navy plate and, under it, the violet
+/// button bound to <see cref="RVManager.GetRVBtn"/>) and, drawn over the plate, the dial
+/// (<see cref="RVManager"/>: the three faces, children 0 to 2, and the needle, child 3). The dial
+/// is the button's sibling, not its child: the multiplier flow hides the button and then waits on
+/// a routine of the dial's manager, which hiding its object would stop.
 /// </summary>
 internal static class MultiplierDialBuilder
 {
@@ -22,22 +24,30 @@ internal static class MultiplierDialBuilder
     static readonly Vector2 DialCentre = new(0f, -112f);
     static readonly Color Plate = Color.FromHex("#1B1F3B").WithAlpha(0.95f);
 
-    /// <summary>Builds the dial under <paramref name="endScreen"/>; the returned object is shown and hidden as a whole.</summary>
+    // The plate and the dial share this place inside the multiplier object's rectangle.
+    static readonly Vector2 PlateOffset = new(0f, 70f);
+    static readonly Vector2 PlateSize = new(600f, 330f);
+
+    /// <summary>
+    /// Builds the multiplier under <paramref name="endScreen"/>; the returned object (plate and
+    /// button) is shown and hidden as a whole, the dial beside it by its manager.
+    /// </summary>
     internal static GameObject Build(Transform endScreen)
     {
         var root = RectTransform.Create("Multiplier Dial", endScreen, Position, Size);
-        var dial = Dial(root.Transform);
+        var plate = RectTransform.Create("Dial Plate", root.Transform, PlateOffset, PlateSize);
+        plate.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.RoundedFor(PlateSize.X, PlateSize.Y, 70f); i.Color = Plate; i.RaycastTarget = false; });
+        var dial = Dial(endScreen);
         Button(root.Transform, dial);
         return root.GameObject;
     }
 
-    static RVManager Dial(Transform root)
+    static RVManager Dial(Transform endScreen)
     {
-        var plate = RectTransform.Create("Dial", root, new Vector2(0f, 70f), new Vector2(600f, 330f));
-        plate.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.RoundedFor(600f, 330f, 70f); i.Color = Plate; i.RaycastTarget = false; });
-        for (var face = 0; face < 3; face++) Face(plate.Transform, face);
-        Needle(plate.Transform);
-        return plate.GameObject.AddComponent<RVManager>();
+        var dial = RectTransform.Create("Dial", endScreen, Position + PlateOffset, PlateSize);
+        for (var face = 0; face < 3; face++) Face(dial.Transform, face);
+        Needle(dial.Transform);
+        return dial.GameObject.AddComponent<RVManager>();
     }
 
     static void Face(Transform plate, int face)

@@ -42,26 +42,11 @@ internal static partial class ScreensBuilder
         parts.CpUI = cp.GameObject;
 
         var dial = MultiplierDialBuilder.Build(screen);
-        KeepDialOutside(dial, screen);
         dial.SetActive(false);
         parts.RvGetBtn = dial;
 
         parts.NextBtn = NextButton(screen, parts);
         parts.EndingSet = rect.GameObject;
-    }
-
-    // The multiplier flow hides the multiplier button (OffRVBtn) and then waits on a routine of
-    // the dial's manager: a manager inside the hidden object would have that routine stopped and
-    // the end screen would never get its Next button back. Such a manager moves up to the end
-    // screen, where it stays in the same place on the canvas.
-    static void KeepDialOutside(GameObject button, Transform screen)
-    {
-        if (button.GetComponentInChildren<RVManager>(includeInactive: true) is not { } manager || manager.GameObject == button) return;
-        if (manager.GetComponent<RectTransform>() is not { } rect) return;
-        var at = rect.CanvasPosition - screen.GameObject.GetComponent<RectTransform>()!.CanvasPosition;
-        rect.Transform.SetParent(screen, worldPositionStays: false);
-        rect.SetAnchors(new Vector2(0.5f, 0.5f));
-        rect.AnchoredPosition = at;
     }
 
     // Gold, with the label in white over a dark shadow so it reads on the bright pill; it grows in from nothing.

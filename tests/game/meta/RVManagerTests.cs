@@ -28,8 +28,8 @@ public sealed class RVManagerTests : IDisposable
         new GameObject("hub").AddComponent<GameEventManager>();
         ui = new GameObject("ui").AddComponent<UIManager>();
         var screen = new GameObject("end screen").AddComponent<RectTransform>();
-        var dial = MultiplierDialBuilder.Build(screen.Transform);
-        rv = dial.GetComponentInChildren<RVManager>(includeInactive: true)!;
+        MultiplierDialBuilder.Build(screen.Transform);
+        rv = screen.GetComponentInChildren<RVManager>(includeInactive: true)!;
         needle = rv.Transform.GetChild(3);
         world.Step(3);
     }

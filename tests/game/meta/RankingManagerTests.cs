@@ -165,7 +165,8 @@ public sealed class RankingManagerTests : IDisposable
     public void At_rank_1_a_clear_still_records_the_scores_keeps_the_player_on_top_and_hands_on_to_the_interface()
     {
         var r = Board(rank: 1, best: 80, total: 1000);
-        var rv = MultiplierDialBuilder.Build(r.Transform.Parent!).GetComponentInChildren<RVManager>(includeInactive: true)!;
+        MultiplierDialBuilder.Build(r.Transform.Parent!);
+        var rv = r.Transform.Parent!.GameObject.GetComponentInChildren<RVManager>(includeInactive: true)!;
         r.SetScore(120);
         world.Run(2f);
 

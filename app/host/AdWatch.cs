@@ -4,13 +4,14 @@ namespace Cascade.App;
 
 /// <summary>
 /// What the run's full-screen ads did, for the report: how many were displayed, and how much real
-/// and scaled time passed in frames that began with one on screen (the game stands still under an
-/// ad, so the scaled figure should stay 0).
+/// and scaled time passed in frames that began with an interstitial on screen (the game stands
+/// still under an interstitial, so the scaled figure should stay 0; a rewarded ad does not pause
+/// it, since the end screen's own wait for the Next button runs meanwhile).
 /// </summary>
 public sealed class AdWatch
 {
     readonly LocalAdMediation ads;
-    bool underAd;
+    bool underInterstitial;
 
     public AdWatch(LocalAdMediation ads)
     {
@@ -21,17 +22,18 @@ public sealed class AdWatch
 
     public int InterstitialsShown { get; private set; }
     public int RewardedShown { get; private set; }
-    public double SecondsUnderAds { get; private set; }
-    public double ScaledSecondsUnderAds { get; private set; }
+    public double SecondsUnderInterstitials { get; private set; }
+    public double ScaledSecondsUnderInterstitials { get; private set; }
 
     /// <summary>Call before the engine's frame.</summary>
-    public void BeforeFrame() => underAd = ads.ShownAd is { IsDisplayed: true };
+    public void BeforeFrame() =>
+        underInterstitial = ads.ShownAd is { IsDisplayed: true, IsRewarded: false };
 
     /// <summary>Call after the engine's frame.</summary>
     public void AfterFrame()
     {
-        if (!underAd) return;
-        SecondsUnderAds += Time.UnscaledDeltaTime;
-        ScaledSecondsUnderAds += Time.DeltaTime;
+        if (!underInterstitial) return;
+        SecondsUnderInterstitials += Time.UnscaledDeltaTime;
+        ScaledSecondsUnderInterstitials += Time.DeltaTime;
     }
 }

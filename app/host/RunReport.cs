@@ -30,8 +30,8 @@ public static class RunReport
     {
         Field(sb, "interstitialsShown", ads.InterstitialsShown);
         Field(sb, "rewardedShown", ads.RewardedShown);
-        Field(sb, "secondsUnderAds", Math.Round(ads.SecondsUnderAds, 2));
-        Field(sb, "scaledSecondsUnderAds", Math.Round(ads.ScaledSecondsUnderAds, 4));
+        Field(sb, "secondsUnderInterstitials", Math.Round(ads.SecondsUnderInterstitials, 2));
+        Field(sb, "scaledSecondsUnderInterstitials", Math.Round(ads.ScaledSecondsUnderInterstitials, 4));
     }
 
     static void Times(StringBuilder sb, string name, Percentiles p)

@@ -24,6 +24,24 @@ internal static class HudSprites
     }
 
     /// <summary>A shaded disc (a coin gets a stamped rim), white, for tinting.</summary>
+    /// <summary>A white disc that fades from the centre out, as light does; tinted by its image.</summary>
+    public static Texture Glow(string name, int size)
+    {
+        var t = new Texture(name, size, size);
+        var c = (size - 1) / 2f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
+                var a = Math.Clamp(1f - d, 0f, 1f);
+                t.SetPixel(x, y, Color.White.WithAlpha(a * a));
+            }
+        }
+        t.MarkChanged();
+        return t;
+    }
+
     internal static Texture Disc(string name, int size, bool ring)
     {
         var t = new Texture(name, size, size);

@@ -6,7 +6,7 @@ namespace Cascade.App;
 internal static class TouchEffectArt
 {
     public static readonly Texture Ring = MakeRing("Touch Ring", 128, 0.8f, 0.1f);
-    public static readonly Texture Glow = MakeGlow("Touch Glow", 64);
+    public static readonly Texture Glow = HudSprites.Glow("Touch Glow", 64);
     public static readonly Texture Sparkle = MakeSparkle("Touch Sparkle", 48);
 
     // An annulus of the given mid radius and half thickness (fractions of the half size), with a faint glow inside.
@@ -21,22 +21,6 @@ internal static class TouchEffectArt
                 var band = Math.Clamp((halfWidth - MathF.Abs(d - mid)) * c, 0f, 1f);
                 var inner = d < mid ? 0.12f * (d / mid) * (d / mid) : 0f;
                 t.SetPixel(x, y, Color.White.WithAlpha(MathF.Max(band, inner)));
-            }
-        t.MarkChanged();
-        return t;
-    }
-
-    // A disc that fades from the centre out, as light does.
-    static Texture MakeGlow(string name, int size)
-    {
-        var t = new Texture(name, size, size);
-        var c = (size - 1) / 2f;
-        for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
-            {
-                var d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
-                var a = Math.Clamp(1f - d, 0f, 1f);
-                t.SetPixel(x, y, Color.White.WithAlpha(a * a));
             }
         t.MarkChanged();
         return t;

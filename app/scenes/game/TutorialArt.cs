@@ -33,7 +33,7 @@ internal static class TutorialArt
     // After the parts: static fields are set in the order they are written.
     public static readonly Texture Hand = DrawHand(192);
     public static readonly Texture Trail = DrawTrail(256, 64);
-    public static readonly Texture Glow = DrawGlow(128);
+    public static readonly Texture Glow = HudSprites.Glow("Tutorial Glow", 128);
 
     static Texture DrawHand(int size)
     {
@@ -80,23 +80,6 @@ internal static class TutorialArt
                 var dx = x - (width - 1 - mid);
                 if (dx > 0f) edge = Math.Clamp(mid - MathF.Sqrt(dx * dx + (y - mid) * (y - mid)), 0f, 1f);
                 t.SetPixel(x, y, Color.White.WithAlpha(edge * u * u * 0.85f));
-            }
-        }
-        t.MarkChanged();
-        return t;
-    }
-
-    static Texture DrawGlow(int size)
-    {
-        var t = new Texture("Tutorial Glow", size, size);
-        var c = (size - 1) / 2f;
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
-                var a = Math.Clamp(1f - d, 0f, 1f);
-                t.SetPixel(x, y, Color.White.WithAlpha(a * a));
             }
         }
         t.MarkChanged();

@@ -5,7 +5,7 @@ namespace Cascade.App;
 
 /// <summary>
 /// Opens and closes the SDK test panel: F2 in the window (through <see cref="Requested"/>) or three
-/// taps on the top-left corner of the screen within a second and a half of real time.
+/// taps on the top-right corner of the screen (the top-left one holds the settings button) within a second and a half of real time.
 /// </summary>
 internal sealed class SdkPanelToggle : Component
 {
@@ -44,6 +44,6 @@ internal sealed class SdkPanelToggle : Component
     {
         var corner = MathF.Min(Screen.Width, Screen.Height) * CornerShare;
         // Pointer positions are from the bottom-left, y up.
-        return screen.X <= corner && screen.Y >= Screen.Height - corner;
+        return screen.X >= Screen.Width - corner && screen.Y >= Screen.Height - corner;
     }
 }

@@ -6,7 +6,7 @@ namespace Cascade.App;
 
 /// <summary>
 /// The SDK test panel over the game: every button calls one SDK operation by hand. It opens with
-/// F2 in the window or with three quick taps on the top-left corner, and closes with its × button.
+/// F2 in the window or with three quick taps on the top-right corner, and closes with its × button.
 /// </summary>
 internal static class SdkTestPanel
 {

@@ -2,8 +2,9 @@ namespace Cascade.Platform;
 
 /// <summary>
 /// One running game: the clock, the scenes, the dispatch lists and the systems. A frame runs in
-/// this order: fixed steps (FixedUpdate, physics step, trigger callbacks) as many as the scaled
-/// time owes; input; Update; routines; tweens; LateUpdate; camera brain; end of frame.
+/// this order: the real clock; the main loop's callbacks and timers; the scaled clock; fixed steps
+/// (FixedUpdate, physics step, trigger callbacks) as many as the scaled time owes; input; Update;
+/// routines; tweens; LateUpdate; camera brain; end of frame.
 /// </summary>
 public sealed partial class Engine
 {

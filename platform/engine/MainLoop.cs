@@ -11,9 +11,9 @@ namespace Cascade.Platform;
 public sealed class MainLoop(EngineClock clock)
 {
     readonly ConcurrentQueue<Action> posted = new();
-    readonly List<(double Due, long Order, Action Work)> timers = new();
+    // Kept in due order (equal times in posting order), so a frame only looks at the front.
+    readonly List<(double Due, Action Work)> timers = new();
     readonly List<Action> dueNow = new();
-    long nextOrder;
 
     /// <summary>Callbacks and timers still waiting.</summary>
     public int PendingCount => posted.Count + timers.Count;
@@ -34,17 +34,19 @@ public sealed class MainLoop(EngineClock clock)
     {
         ArgumentNullException.ThrowIfNull(work);
         if (!(realSeconds > 0) || !double.IsFinite(realSeconds)) realSeconds = 0;
-        timers.Add((clock.RealTime + realSeconds, nextOrder++, work));
+        var due = clock.RealTime + realSeconds;
+        var at = timers.Count;
+        while (at > 0 && timers[at - 1].Due > due) at--;
+        timers.Insert(at, (due, work));
     }
 
-    /// <summary>Runs what is due, posted callbacks first, then timers by due time; the engine calls this once a frame.</summary>
+    /// <summary>Runs what is due, posted callbacks first, then timers by due time (a timer posted by one of them waits for the next frame); the engine calls this once a frame.</summary>
     public void Tick()
     {
         while (posted.TryDequeue(out var work)) Run(work);
         if (timers.Count == 0) return;
         // A 1e-6 s allowance absorbs frame times that add up to a hair less than the wait.
         var now = clock.RealTime + 1e-6;
-        timers.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
         var count = 0;
         while (count < timers.Count && timers[count].Due <= now) dueNow.Add(timers[count++].Work);
         timers.RemoveRange(0, count);

@@ -24,6 +24,15 @@ public static partial class OutsideServices
     /// <summary>Whether the ad-mediation SDK has been installed.</summary>
     public static bool HasAdMediation => adMediation is not null;
 
+    /// <summary>The analytics SDK, or null when none is installed.</summary>
+    public static IAnalytics? InstalledAnalytics => analytics;
+
+    /// <summary>The attribution SDK, or null when none is installed.</summary>
+    public static IAttribution? InstalledAttribution => attribution;
+
+    /// <summary>The social platform SDK, or null when none is installed.</summary>
+    public static ISocialPlatform? InstalledSocial => social;
+
     /// <summary>Forgets every installed service; for tests.</summary>
     public static void Clear()
     {

@@ -7,26 +7,18 @@ namespace Tolvane;
 /// </summary>
 static class AtomicEvent
 {
-    public static void Add<T>(ref T? slot, T? handler) where T : Delegate
-    {
-        if (handler is null) return;
-        T? snapshot, updated;
-        do
-        {
-            snapshot = Volatile.Read(ref slot);
-            updated = (T?)Delegate.Combine(snapshot, handler);
-        }
-        while (!ReferenceEquals(Interlocked.CompareExchange(ref slot, updated, snapshot), snapshot));
-    }
+    public static void Add<T>(ref T? slot, T? handler) where T : Delegate => Change(ref slot, handler, adding: true);
 
-    public static void Remove<T>(ref T? slot, T? handler) where T : Delegate
+    public static void Remove<T>(ref T? slot, T? handler) where T : Delegate => Change(ref slot, handler, adding: false);
+
+    static void Change<T>(ref T? slot, T? handler, bool adding) where T : Delegate
     {
         if (handler is null) return;
         T? snapshot, updated;
         do
         {
             snapshot = Volatile.Read(ref slot);
-            updated = (T?)Delegate.Remove(snapshot, handler);
+            updated = (T?)(adding ? Delegate.Combine(snapshot, handler) : Delegate.Remove(snapshot, handler));
         }
         while (!ReferenceEquals(Interlocked.CompareExchange(ref slot, updated, snapshot), snapshot));
     }

@@ -29,9 +29,5 @@ public static class FacebookInitializer
         else Log.Warning("[ORVELL] Failed to Initialize the " + social.ProductName + " SDK");
     }
 
-    static string ProductName()
-    {
-        try { return OutsideServices.Social.ProductName; }
-        catch (InvalidOperationException) { return "social platform"; }
-    }
+    static string ProductName() => OutsideServices.InstalledSocial?.ProductName ?? "social platform";
 }

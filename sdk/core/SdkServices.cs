@@ -8,22 +8,15 @@ namespace Tolvane;
 /// </summary>
 internal static class SdkServices
 {
-    public static bool TryAnalytics(out IAnalytics analytics) => TryGet(static () => OutsideServices.Analytics, "analytics", out analytics);
+    public static bool TryAnalytics(out IAnalytics analytics) => Found(OutsideServices.InstalledAnalytics, "analytics", out analytics);
 
-    public static bool TryAttribution(out IAttribution attribution) => TryGet(static () => OutsideServices.Attribution, "attribution", out attribution);
+    public static bool TryAttribution(out IAttribution attribution) => Found(OutsideServices.InstalledAttribution, "attribution", out attribution);
 
-    static bool TryGet<T>(Func<T> get, string what, out T service) where T : class
+    static bool Found<T>(T? installed, string what, out T service) where T : class
     {
-        try
-        {
-            service = get();
-            return true;
-        }
-        catch (InvalidOperationException)
-        {
-            Log.Warning("[ORVELL] No " + what + " SDK is installed");
-            service = null!;
-            return false;
-        }
+        service = installed!;
+        if (installed is not null) return true;
+        Log.Warning("[ORVELL] No " + what + " SDK is installed");
+        return false;
     }
 }

@@ -57,6 +57,13 @@ internal sealed class PhysicsBody
     public Vector3 LastScale = Vector3.One;
     public bool Destroyed;
 
+    /// <summary>Takes the body's present pose as its last good one (a body whose transform did not really move).</summary>
+    public void KeepPoseAsGood()
+    {
+        LastGoodPosition = Body.Position;
+        LastGoodRotation = Body.Orientation;
+    }
+
     /// <summary>Reads the host transform's world pose into the body.</summary>
     public void TeleportToTransform()
     {

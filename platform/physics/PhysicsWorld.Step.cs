@@ -62,8 +62,12 @@ public sealed partial class PhysicsWorld
                 if (b.IsKinematic && b.Owner is not null) Drive(b, dt);
                 else if (b.Owner is null || !Carry(b, dt))
                 {
-                    b.TeleportToTransform();
-                    if (b.IsStatic) RefreshStaticBounds(b);
+                    if (b.Owner is not null && PoseUnchanged(b)) b.KeepPoseAsGood();
+                    else
+                    {
+                        b.TeleportToTransform();
+                        if (b.IsStatic) RefreshStaticBounds(b);
+                    }
                 }
             }
             else if (b.Driving)
@@ -74,6 +78,25 @@ public sealed partial class PhysicsWorld
             }
         }
     }
+
+    /// <summary>
+    /// Whether a dynamic body's transform still holds the body's own pose, within float error:
+    /// it was re-parented with its world pose kept (a ball leaving the goal cup's pile) rather than
+    /// moved. Setting a Jitter2 body's pose re-inserts its proxy in the tree at once and searches
+    /// its new pairs; for a released pile of hundreds of balls that cost several milliseconds.
+    /// </summary>
+    static bool PoseUnchanged(PhysicsBody b)
+    {
+        var t = b.Transform;
+        var j = b.Body;
+        var q = t.Rotation;
+        var o = j.Orientation;
+        var dot = MathF.Abs(q.X * o.X + q.Y * o.Y + q.Z * o.Z + q.W * o.W);
+        return Vector3.DistanceSquared(t.Position, j.Position.ToV()) < SamePoseDistance * SamePoseDistance && dot > 0.9999999f;
+    }
+
+    /// <summary>How far a transform may sit from its body and still count as the same pose, world units (float error of a re-parent).</summary>
+    const float SamePoseDistance = 1e-5f;
 
     /// <summary>Sets a kinematic body's velocities so that it reaches its transform's pose at the end of the step.</summary>
     static void Drive(PhysicsBody b, float dt)

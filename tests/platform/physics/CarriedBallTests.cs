@@ -72,4 +72,47 @@ public sealed class CarriedBallTests
         Assert.True(worst < 0.15f, $"a ball left the floor or sank into it by {worst}");
         foreach (var b in balls) Assert.True(b.Velocity.Length() < 0.5f, $"{b.Name} moves at {b.Velocity} after the cup stopped");
     }
+
+    /// <summary>A ball at rest on a floor, under a parent of its own.</summary>
+    static (Rigidbody Ball, BoxCollider Floor) RestingBall(TestWorld w)
+    {
+        var floor = Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 4), "floor");
+        var holder = GameObject.Create("holder", new Vector3(1, 2, 0));
+        var ball = Ball(new Vector3(0, 0.5f, 0));
+        ball.Transform.SetParent(holder.Transform, true);
+        w.Run(1f);
+        return (ball, floor);
+    }
+
+    static Jitter2.Dynamics.Arbiter? FloorContact(TestWorld w, Rigidbody ball, BoxCollider floor)
+    {
+        var a = floor.Inner!;
+        var b = ball.GetComponent<SphereCollider>()!.Inner!;
+        var (low, high) = a.ShapeId < b.ShapeId ? (a.ShapeId, b.ShapeId) : (b.ShapeId, a.ShapeId);
+        return w.Engine.Physics.JitterWorld.GetArbiter(low, high, out var arbiter) ? arbiter : null;
+    }
+
+    [Fact]
+    public void A_ball_handed_to_another_parent_where_it_lies_stays_in_contact_and_a_moved_one_still_jumps()
+    {
+        var w = new TestWorld();
+        var (ball, floor) = RestingBall(w);
+        var before = FloorContact(w, ball, floor);
+        Assert.NotNull(before);
+        var rest = ball.Transform.Position;
+
+        // Re-parented with its world pose kept (a ball leaving the goal cup's pile): it is not
+        // teleported, and it lies on as before.
+        var other = GameObject.Create("other", new Vector3(-4, 3, 0));
+        ball.Transform.SetParent(other.Transform, true);
+        w.Step();
+        Assert.Same(before, FloorContact(w, ball, floor));
+        Assert.True(Vector3.Distance(rest, ball.Transform.Position) < 0.01f, $"the ball moved to {ball.Transform.Position}");
+
+        // Moved by code, it still goes straight to its new place.
+        var target = new Vector3(3, 2, 0);
+        ball.Transform.Position = target;
+        w.Step();
+        Assert.True(Vector3.Distance(target, ball.Transform.Position) < 0.05f, $"the ball is at {ball.Transform.Position}, not {target}");
+    }
 }

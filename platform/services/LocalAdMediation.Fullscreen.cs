@@ -157,7 +157,22 @@ public sealed partial class LocalAdMediation
         events.RaiseDisplayed(ad.Info.AdUnitIdentifier, ad.Info);
         NoteAd("adRevenuePaid", ad.Info);
         events.RaiseRevenuePaid(ad.Info.AdUnitIdentifier, ad.Info);
-        if (ad.IsRewarded) loop.PostAfter(ad.LengthSeconds, () => { if (!ad.IsClosed) GrantReward(ad); });
+        if (ad.IsRewarded) loop.PostAfter(ad.LengthSeconds, () => RewardWhenWatched(ad));
+    }
+
+    /// <summary>Real seconds between looks at an ad whose clock stood still meanwhile.</summary>
+    const double RewardRecheckSeconds = 0.25;
+
+    /// <summary>Grants the reward once the ad has run its length on screen; time paused does not count.</summary>
+    void RewardWhenWatched(ShownTestAd ad)
+    {
+        if (ad.IsClosed) return;
+        if (ad.WatchedToEnd)
+        {
+            GrantReward(ad);
+            return;
+        }
+        loop.PostAfter(Math.Max(ad.LengthSeconds - ad.SecondsShown, RewardRecheckSeconds), () => RewardWhenWatched(ad));
     }
 
     void GrantReward(ShownTestAd ad)

@@ -34,8 +34,14 @@ public sealed class ShownTestAd
     /// <summary>Whether the displayed notification has gone out (the overlay is up).</summary>
     public bool IsDisplayed { get; internal set; }
 
-    /// <summary>Real seconds since it was displayed; 0 before.</summary>
-    public double SecondsShown => IsDisplayed && Engine.HasCurrent ? Math.Max(0, Engine.Current.Clock.RealTime - DisplayedAt) : 0;
+    /// <summary>
+    /// Real seconds it has been on screen since it was displayed, not counting time the app spent
+    /// paused (as a phone's ad video stops in the background); 0 before.
+    /// </summary>
+    public double SecondsShown => IsDisplayed && Engine.HasCurrent ? Math.Max(0, (pausedAt ?? Engine.Current.Clock.RealTime) - DisplayedAt - pausedSeconds) : 0;
+
+    /// <summary>Whether its clock stands still because the app is paused.</summary>
+    public bool IsPaused => pausedAt is not null;
 
     /// <summary>Whether the close button is offered now.</summary>
     public bool CanClose => IsDisplayed && SecondsShown + TimeAllowance >= CloseAfterSeconds;
@@ -47,6 +53,22 @@ public sealed class ShownTestAd
     public bool RewardGranted { get; internal set; }
 
     internal double DisplayedAt { get; set; }
+
+    double pausedSeconds;
+    double? pausedAt;
+
+    /// <summary>Stops or restarts the ad's clock at real time <paramref name="now"/>; a repeated call changes nothing.</summary>
+    internal void SetPaused(bool paused, double now)
+    {
+        if (paused)
+        {
+            if (IsDisplayed && pausedAt is null) pausedAt = now;
+            return;
+        }
+        if (pausedAt is not { } since) return;
+        pausedSeconds += Math.Max(0, now - since);
+        pausedAt = null;
+    }
 
     internal bool IsClosed { get; set; }
 }

@@ -25,10 +25,13 @@ internal sealed class TestAdPanel : Component
         ProgressTrack.SetActive(shown.IsRewarded);
         CloseButton.SetActive(false);
         shownSecond = int.MinValue;
+        if (Application.IsPaused) shown.SetPaused(true, Engine.Current.Clock.RealTime);
         Refresh();
     }
 
     protected override void Update() => Refresh();
+
+    public override void OnApplicationPause(bool paused) => ad?.SetPaused(paused, Engine.Current.Clock.RealTime);
 
     void Refresh()
     {

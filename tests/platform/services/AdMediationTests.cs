@@ -126,6 +126,37 @@ public sealed class AdMediationTests
         Assert.Equal(expected, f.Heard);
     }
 
+    [Fact]
+    public void A_rewarded_ad_stands_still_while_the_app_is_paused_and_rewards_after_its_full_length_on_screen()
+    {
+        var f = new AdFixture();
+        f.LoadAndWait(Rewarded);
+        f.Heard.Clear();
+        f.Ads.ShowRewardedAd("unit");
+        f.World.Step();
+        f.World.Run(2f);
+        var ad = f.Ads.ShownAd!;
+        Application.SetPaused(true);
+        try
+        {
+            f.World.Run(10f);
+            Assert.True(ad.IsPaused);
+            Assert.InRange(ad.SecondsShown, 1.9, 2.1);
+            Assert.False(ad.CanClose);
+            Assert.DoesNotContain("rewarded:reward", f.Heard);
+        }
+        finally
+        {
+            Application.SetPaused(false);
+        }
+        f.World.Run(2f);
+        Assert.DoesNotContain("rewarded:reward", f.Heard);
+        Assert.True(ad.CanClose);
+        f.World.Run(1.5f);
+        Assert.Contains("rewarded:reward", f.Heard);
+        Assert.True(ad.WatchedToEnd);
+    }
+
     [Theory]
     [InlineData("nothing loaded", LocalAdMediation.ErrorNotReady, false)]
     [InlineData("another ad up", LocalAdMediation.ErrorAlreadyShowing, true)] // refused before it touches the loaded ad

@@ -29,7 +29,14 @@ internal sealed class BoardRowFader : Component
         }
     }
 
-    protected override void LateUpdate()
+    // The end screen first comes up from a routine, after the frame's starts have run, so this
+    // component's first LateUpdate is a frame late: without fading here too, that frame shows
+    // every row at full opacity, above and below the board.
+    protected override void OnEnable() => Fade();
+
+    protected override void LateUpdate() => Fade();
+
+    void Fade()
     {
         for (var i = 0; i < rows.Length; i++)
             if (rows[i] is { } row && groups[i] is { } group) group.Alpha = AlphaAt(row.AnchoredPosition.Y);

@@ -234,6 +234,43 @@ public sealed class RankingManagerTests : IDisposable
         Assert.Equal(System.Numerics.Vector3.One, burst.Transform.LocalScale);
     }
 
+    /// <summary>Brings the end screen up from inside a frame, as the clear's routine does.</summary>
+    sealed class ScreenRaiser : Component
+    {
+        public GameObject? Screen;
+        public RankingManager? Ranking;
+
+        protected override void Update()
+        {
+            if (Screen is null || Ranking is null) return;
+            Screen.SetActive(true);
+            Ranking.SetScore(52);
+            Screen = null;
+        }
+    }
+
+    [Fact]
+    public void Rows_outside_the_window_are_hidden_in_the_very_frame_the_end_screen_first_comes_up()
+    {
+        new GameObject("hub").AddComponent<GameEventManager>();
+        new GameObject("ui").AddComponent<UIManager>();
+        var screen = new GameObject("end screen").AddComponent<RectTransform>();
+        var ranking = RankingBoardBuilder.Build(screen.Transform);
+        screen.GameObject.SetActive(false);
+        world.Step();
+
+        var raiser = new GameObject("raiser").AddComponent<ScreenRaiser>(c => { c.Screen = screen.GameObject; c.Ranking = ranking; });
+        world.Step();
+        Assert.Null(raiser.Screen);
+
+        for (var i = 0; i < RankingManager.RowCount; i++)
+        {
+            var row = ranking.Row(i)!;
+            var alpha = row.GameObject.GetComponent<CanvasGroup>()!.Alpha;
+            Assert.Equal(BoardRowFader.AlphaAt(row.AnchoredPosition.Y), alpha, 3);
+        }
+    }
+
     [Fact]
     public void Rows_fade_out_under_the_board_edges()
     {

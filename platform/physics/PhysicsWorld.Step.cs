@@ -88,12 +88,13 @@ public sealed partial class PhysicsWorld
     static bool PoseUnchanged(PhysicsBody b)
     {
         var t = b.Transform;
-        var j = b.Body;
-        var q = t.Rotation;
-        var o = j.Orientation;
-        var dot = MathF.Abs(q.X * o.X + q.Y * o.Y + q.Z * o.Z + q.W * o.W);
-        return Vector3.DistanceSquared(t.Position, j.Position.ToV()) < SamePoseDistance * SamePoseDistance && dot > 0.9999999f;
+        return Vector3.DistanceSquared(t.Position, b.Body.Position.ToV()) < SamePoseDistance * SamePoseDistance
+            && SameOrientation(t.Rotation.ToJ(), b.Body.Orientation);
     }
+
+    /// <summary>Whether two unit quaternions turn the same way within float error (either sign).</summary>
+    static bool SameOrientation(JQuaternion a, JQuaternion b) =>
+        MathF.Abs(a.X * b.X + a.Y * b.Y + a.Z * b.Z + a.W * b.W) > 0.9999999f;
 
     /// <summary>How far a transform may sit from its body and still count as the same pose, world units (float error of a re-parent).</summary>
     const float SamePoseDistance = 1e-5f;
@@ -264,9 +265,8 @@ public sealed partial class PhysicsWorld
         var q = j.Orientation;
         var target = b.DriveTarget;
         var tq = b.DriveRotation;
-        var dot = MathF.Abs(q.X * tq.X + q.Y * tq.Y + q.Z * tq.Z + q.W * tq.W);
         if ((p - target).LengthSquared() > 1e-8f) j.Position = target;
-        if (dot < 0.9999999f) j.Orientation = tq;
+        if (!SameOrientation(q, tq)) j.Orientation = tq;
     }
 
     void ResetNonFinite(PhysicsBody b)

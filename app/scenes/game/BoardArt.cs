@@ -5,12 +5,13 @@ namespace Cascade.App;
 /// <summary>The ranking board's own pictures, drawn in code at start-up: the burst of the rank reveal.</summary>
 internal static class BoardArt
 {
-    public static readonly Color Board = Color.FromHex("#1B1F3B");
-    public static readonly Color Window = Color.FromHex("#101433");
+    // The board wears the interface palette; only its rows have a shade of their own.
+    public static readonly Color Board = ScreensArt.Panel;
+    public static readonly Color Window = ScreensArt.Navy;
     public static readonly Color Row = Color.FromHex("#2A2F5E");
-    public static readonly Color Teal = Color.FromHex("#36D1C4");
-    public static readonly Color Violet = Color.FromHex("#7B5CFF");
-    public static readonly Color Gold = Color.FromHex("#FFD23F");
+    public static readonly Color Teal = ScreensArt.Teal;
+    public static readonly Color Violet = ScreensArt.Violet;
+    public static readonly Color Gold = ScreensArt.Gold;
 
     static Texture? burst;
 

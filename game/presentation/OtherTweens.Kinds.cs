@@ -37,7 +37,7 @@ public sealed partial class OtherTweens
     void StopHand()
     {
         Transform.LocalEulerAngles = new Vector3(0f, 0f, HandRestDegrees);
-        if (GetComponent<Graphic>() is { } image) image.Color = HintBlue;
+        if (graphic is not null) graphic.Color = HintBlue;
     }
 
     /// <summary>Real time: orange after 0.5 s, then the other colour every second.</summary>
@@ -47,7 +47,7 @@ public sealed partial class OtherTweens
         var orange = true;
         while (true)
         {
-            if (GetComponent<Graphic>() is { } image) image.Color = orange ? HintOrange : HintBlue;
+            if (graphic is not null) graphic.Color = orange ? HintOrange : HintBlue;
             orange = !orange;
             yield return swapWait;
         }
@@ -111,14 +111,14 @@ public sealed partial class OtherTweens
     // The guide is an interface image or a mesh with a material of its own.
     Color GuideColor()
     {
-        if (GetComponent<Graphic>() is { } image) return image.Color;
-        return GetComponent<MeshRenderer>()?.Material?.Color ?? Color.White;
+        if (graphic is not null) return graphic.Color;
+        return meshRenderer?.Material?.Color ?? Color.White;
     }
 
     void SetGuideColor(Color color)
     {
-        if (GetComponent<Graphic>() is { } image) image.Color = color;
-        else if (GetComponent<MeshRenderer>()?.Material is { } material) material.Color = color;
+        if (graphic is not null) graphic.Color = color;
+        else if (meshRenderer?.Material is { } material) material.Color = color;
     }
 
     void StartNewSkin() =>

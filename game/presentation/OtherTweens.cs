@@ -66,6 +66,10 @@ public sealed partial class OtherTweens : Component
     /// <summary>The object's interface rectangle, found when it is created (kinds 2, 3, 6 and 7 move it).</summary>
     [NonSerialized] public RectTransform? myRect;
 
+    // What the hand's and the guide's colours are set on: an interface image, or else a mesh.
+    Graphic? graphic;
+    MeshRenderer? meshRenderer;
+
     /// <summary>The running looping tween, killed when the object is disabled.</summary>
     [NonSerialized] public Tween? twTemp;
 
@@ -78,6 +82,8 @@ public sealed partial class OtherTweens : Component
     protected override void Awake()
     {
         myRect = GetComponent<RectTransform>();
+        graphic = GetComponent<Graphic>();
+        meshRenderer = graphic is null ? GetComponent<MeshRenderer>() : null;
         if (myType is Type.FirstTutoHand or Type.TutoHandTrail or Type.NewSkin or Type.NewSkinHand)
         {
             startPos = myRect?.AnchoredPosition ?? Vector2.Zero;

@@ -45,8 +45,7 @@ public sealed class MainLoop(EngineClock clock)
     {
         while (posted.TryDequeue(out var work)) Run(work);
         if (timers.Count == 0) return;
-        // A 1e-6 s allowance absorbs frame times that add up to a hair less than the wait.
-        var now = clock.RealTime + 1e-6;
+        var now = clock.RealTime + EngineClock.WaitAllowance;
         var count = 0;
         while (count < timers.Count && timers[count].Due <= now) dueNow.Add(timers[count++].Work);
         timers.RemoveRange(0, count);

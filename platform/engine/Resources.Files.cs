@@ -63,12 +63,15 @@ public static partial class Resources
         }
     }
 
+    /// <summary>How the engine reads hand-written JSON files: comments and trailing commas allowed.</summary>
+    public static readonly JsonDocumentOptions LenientJson = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
     /// <summary>An asset file parsed as JSON, or null (with a warning) when it is missing or not JSON.</summary>
     public static JsonNode? LoadJson(string path)
     {
         var text = LoadText(path);
         if (text is null) return null;
-        try { return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        try { return JsonNode.Parse(text, documentOptions: LenientJson); }
         catch (JsonException e)
         {
             Log.Warning($"resources: asset file '{path}' is not valid JSON: {e.Message}");

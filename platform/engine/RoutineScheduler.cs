@@ -9,8 +9,7 @@ namespace Cascade.Platform;
 /// </summary>
 public sealed class RoutineScheduler
 {
-    // Allowance for float frame times adding up to a hair less than the wait.
-    const double Epsilon = 1e-6;
+    const double Epsilon = EngineClock.WaitAllowance;
 
     readonly List<RoutineState> active = new();
     readonly Stack<RoutineState> pool = new();

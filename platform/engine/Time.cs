@@ -47,6 +47,12 @@ public sealed class EngineClock
     /// <summary>The longest scaled frame the fixed steps catch up on, seconds; avoids a spiral after a stall.</summary>
     public const float MaximumDeltaTime = 1f / 3f;
 
+    /// <summary>
+    /// Seconds by which a wait may fall short and still count as over: frame times that add up to
+    /// the wait can come out a hair less in floating point.
+    /// </summary>
+    public const double WaitAllowance = 1e-6;
+
     public float TimeScale = 1f;
     public float DeltaTime;
     public float UnscaledDeltaTime;

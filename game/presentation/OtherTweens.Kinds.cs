@@ -36,6 +36,7 @@ public sealed partial class OtherTweens
 
     void StopHand()
     {
+        FindColourTarget();
         Transform.LocalEulerAngles = new Vector3(0f, 0f, HandRestDegrees);
         if (graphic is not null) graphic.Color = HintBlue;
     }
@@ -47,6 +48,7 @@ public sealed partial class OtherTweens
         var orange = true;
         while (true)
         {
+            FindColourTarget();
             if (graphic is not null) graphic.Color = orange ? HintOrange : HintBlue;
             orange = !orange;
             yield return swapWait;
@@ -111,12 +113,14 @@ public sealed partial class OtherTweens
     // The guide is an interface image or a mesh with a material of its own.
     Color GuideColor()
     {
+        FindColourTarget();
         if (graphic is not null) return graphic.Color;
         return meshRenderer?.Material?.Color ?? Color.White;
     }
 
     void SetGuideColor(Color color)
     {
+        FindColourTarget();
         if (graphic is not null) graphic.Color = color;
         else if (meshRenderer?.Material is { } material) material.Color = color;
     }

@@ -67,8 +67,16 @@ public sealed partial class OtherTweens : Component
     [NonSerialized] public RectTransform? myRect;
 
     // What the hand's and the guide's colours are set on: an interface image, or else a mesh.
+    // Looked up when a colour is first read or set (the part may be added after this component), then kept.
     Graphic? graphic;
     MeshRenderer? meshRenderer;
+
+    void FindColourTarget()
+    {
+        if (graphic is not null || meshRenderer is not null) return;
+        graphic = GetComponent<Graphic>();
+        meshRenderer = graphic is null ? GetComponent<MeshRenderer>() : null;
+    }
 
     /// <summary>The running looping tween, killed when the object is disabled.</summary>
     [NonSerialized] public Tween? twTemp;
@@ -82,8 +90,6 @@ public sealed partial class OtherTweens : Component
     protected override void Awake()
     {
         myRect = GetComponent<RectTransform>();
-        graphic = GetComponent<Graphic>();
-        meshRenderer = graphic is null ? GetComponent<MeshRenderer>() : null;
         if (myType is Type.FirstTutoHand or Type.TutoHandTrail or Type.NewSkin or Type.NewSkinHand)
         {
             startPos = myRect?.AnchoredPosition ?? Vector2.Zero;

@@ -50,7 +50,7 @@ public sealed partial class Engine
     public AudioSystem Audio { get; }
     public HapticsRecorder Haptics { get; }
 
-    /// <summary>Callbacks and real-time timers of outside services, run after input each frame.</summary>
+    /// <summary>Callbacks and real-time timers of outside services, run each frame after the real clock advances and before the fixed steps.</summary>
     public MainLoop MainLoop { get; }
 
     /// <summary>Exceptions that escaped a component callback and were caught here.</summary>

@@ -43,7 +43,9 @@ public sealed class MainLoop(EngineClock clock)
     /// <summary>Runs what is due, posted callbacks first, then timers by due time (a timer posted by one of them waits for the next frame); the engine calls this once a frame.</summary>
     public void Tick()
     {
-        while (posted.TryDequeue(out var work)) Run(work);
+        // Only what was queued before this frame: a callback that posts again waits for the next
+        // frame, as Post promises, and one that always re-posts cannot hold the frame forever.
+        for (var n = posted.Count; n > 0 && posted.TryDequeue(out var work); n--) Run(work);
         if (timers.Count == 0) return;
         var now = clock.RealTime + EngineClock.WaitAllowance;
         var count = 0;
@@ -53,10 +55,7 @@ public sealed class MainLoop(EngineClock clock)
         dueNow.Clear();
     }
 
-    static void Run(Action work)
-    {
-        // A failing callback must not take the loop or the other callbacks with it.
-        try { work(); }
-        catch (Exception e) { Log.Exception(e); }
-    }
+    // A failing callback must not take the loop or the other callbacks with it; it is logged and
+    // counted like any other callback the engine runs.
+    static void Run(Action work) => Engine.Guard(work, "main loop callback");
 }

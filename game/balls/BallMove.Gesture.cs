@@ -64,9 +64,5 @@ public sealed partial class BallMove
         }
     }
 
-    static int StageLevel()
-    {
-        var stages = StageManager.instance;
-        return Registration.IsTaken(stages) ? stages!.GetStageLevel() : Prefs.GetInt(StageManager.StageLevelKey);
-    }
+    static int StageLevel() => StageManager.CurrentLevel();
 }

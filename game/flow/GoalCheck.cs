@@ -111,7 +111,7 @@ public sealed partial class GoalCheck : Component
     {
         isFirst = false;
         StageManager.instance?.OffOtherStageList();
-        AudioManager.instance?.StartRoutine(nameof(AudioManager.GoalSoundVolumeDelay));
+        AudioManager.instance?.OnStartVolumeDelay();
         UIManager.instance?.GoalUIOn();
         StartRoutine(ClearCheckLoop());
     }

@@ -206,9 +206,5 @@ public sealed partial class NextCup : Component
         if (sibling != Transform) sibling.GameObject.SetActive(on);
     }
 
-    static int StageLevel()
-    {
-        var stages = StageManager.instance;
-        return Registration.IsTaken(stages) ? stages!.GetStageLevel() : Prefs.GetInt(StageManager.StageLevelKey);
-    }
+    static int StageLevel() => StageManager.CurrentLevel();
 }

@@ -86,6 +86,13 @@ public sealed class StageManager : Component
 
     public int GetStageLevel() => stageLevel;
 
+    /// <summary>The stage level of the live stage manager, or the stored one while none is registered.</summary>
+    public static int CurrentLevel()
+    {
+        var stages = instance;
+        return Registration.IsTaken(stages) ? stages!.GetStageLevel() : Prefs.GetInt(StageLevelKey);
+    }
+
     /// <summary>Builds the stage of the stored stage level.</summary>
     public void StageSetting()
     {

@@ -1,3 +1,5 @@
+using Cascade.Platform;
+
 namespace Cascade.Game;
 
 /// <summary>The dial's sectors: which multiplier lies under the needle on each face.</summary>
@@ -29,8 +31,7 @@ public sealed partial class RVManager
     public static float NormalizeAngle(float z)
     {
         if (!float.IsFinite(z)) return 0f;
-        z %= 360f;
-        if (z < 0f) z += 360f;
+        z = Euler.Wrap360(z);
         // A rotation read back from its quaternion lands a hair off a whole degree; the table's
         // boundaries are whole degrees and must hold exactly where the needle was put.
         z = MathF.Round(z * 1000f) / 1000f;

@@ -90,7 +90,7 @@ public sealed partial class RVManager : Component
             isClick = true;
             StopSwing();
             coinMulValue = MultiplierFor(gaugeNum, NeedleAngle);
-            StartRoutine(RVDelayName);
+            StartRoutine(RVDelay());
             return;
         }
         isClick = true;

@@ -74,7 +74,7 @@ public sealed partial class RankingManager
     {
         StopRankAction();
         IsAnimating = true;
-        StartRoutine(RankActionName);
+        StartRoutine(RankAction());
     }
 
     /// <summary>The rank-up animation; ends by handing the end screen on to the Next and multiplier buttons.</summary>

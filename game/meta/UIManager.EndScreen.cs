@@ -81,7 +81,7 @@ public sealed partial class UIManager
         rvGetBtn?.SetActive(true);
         RVManager.instance?.RVMove();
         StopRoutine(NextBtnDelayName);
-        StartRoutine(NextBtnDelayName);
+        StartRoutine(NextBtnDelay());
     }
 
     IEnumerator NextBtnDelay()
@@ -124,8 +124,7 @@ public sealed partial class UIManager
         // One payout per end screen: a second collect (an interstitial closing during the payout,
         // say) would pay twice and skip a stage.
         if (!isClear || isPayout) return;
-        nextBtn?.SetActive(false);
-        rvGetBtn?.SetActive(false);
+        OffRVBtn();
         RVManager.instance?.ResetRV();
         StartPayout(coinCnt);
     }
@@ -134,8 +133,7 @@ public sealed partial class UIManager
     public void OnRVBtn()
     {
         if (isPayout) return;
-        nextBtn?.SetActive(false);
-        rvGetBtn?.SetActive(false);
+        OffRVBtn();
         var multiplier = RVManager.instance?.GetCoinMulValue() ?? 1;
         StartPayout(coinCnt * multiplier);
         RVManager.instance?.ResetRV();

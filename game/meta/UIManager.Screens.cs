@@ -54,7 +54,6 @@ public sealed partial class UIManager
         ShowFillLabel();
         ShowBallCount();
         if (effectCoinText is not null) effectCoinText.Value = NumberText.Of(coinCnt);
-        isHaptic = Prefs.GetInt(HapticKey) == 0;
         FirstSetUI();
     }
 

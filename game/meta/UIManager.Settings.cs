@@ -6,10 +6,10 @@ namespace Cascade.Game;
 public sealed partial class UIManager
 {
     /// <summary>Stored 1 while sound is off (0, the default, means on).</summary>
-    public const string AudioKey = "IsOnAudio";
+    public const string AudioKey = AudioManager.AudioKey;
 
     /// <summary>Stored 1 while haptics are off (0, the default, means on).</summary>
-    public const string HapticKey = "IsOnHaptic";
+    public const string HapticKey = HapticManager.HapticKey;
 
     /// <summary>Index of the sound switch in <see cref="settingBtns"/>.</summary>
     public const int AudioSwitch = 0;

@@ -91,9 +91,5 @@ public sealed class BGColorManager : Component
     static Color ColorAt(Color32[]? colours, int a) =>
         colours is not null && a < colours.Length ? colours[a].ToColor() : new Color(0f, 0f, 0f);
 
-    static int StageLevel()
-    {
-        var stage = StageManager.instance;
-        return Registration.IsTaken(stage) ? stage!.GetStageLevel() : Prefs.GetInt(StageManager.StageLevelKey);
-    }
+    static int StageLevel() => StageManager.CurrentLevel();
 }

@@ -67,9 +67,5 @@ public sealed class TutorialCaller : Component
         else GameObject.SetActive(false);
     }
 
-    static int StageLevel()
-    {
-        var stages = StageManager.instance;
-        return Registration.IsTaken(stages) ? stages!.GetStageLevel() : Prefs.GetInt(StageManager.StageLevelKey);
-    }
+    static int StageLevel() => StageManager.CurrentLevel();
 }

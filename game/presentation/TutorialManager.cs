@@ -132,9 +132,5 @@ public sealed class TutorialManager : Component
         isFirstFail = true;
     }
 
-    static int StageLevel()
-    {
-        var stages = StageManager.instance;
-        return Registration.IsTaken(stages) ? stages!.GetStageLevel() : Prefs.GetInt(StageManager.StageLevelKey);
-    }
+    static int StageLevel() => StageManager.CurrentLevel();
 }

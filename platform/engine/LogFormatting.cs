@@ -31,6 +31,8 @@ internal static class LogFormatting
     {
         if (format is null) return "Null";
         if (args is null || args.Length == 0) return format;
+        // A finished line passed through a logger as "{0}" needs no second pass of the formatter.
+        if (args.Length == 1 && format == "{0}" && args[0] is string line) return line;
         try { return string.Format(CultureInfo.InvariantCulture, format, args); }
         catch (FormatException) { return format + " (bad log format)"; }
     }

@@ -22,11 +22,9 @@ public sealed partial class FontSet
     /// <summary>Whether the window fonts are loaded.</summary>
     public bool IsLoaded { get; private set; }
 
-    /// <summary>Whether the window must (re)load the fonts before it draws: never loaded, or a character registered since.</summary>
-    internal bool NeedsWindowLoad => !IsLoaded || isStale;
-
     /// <summary>
-    /// Loads every face that has a file into the window (call on the window's thread): Latin-1 and
+    /// Loads every face that has a file into the window (call on the window's thread) unless that was
+    /// done and no character was registered since: Latin-1 and
     /// the registered and extra characters that each face has; loaded fonts that lack a character
     /// registered since are replaced. Faces without a file fall back to the window's built-in font.
     /// </summary>

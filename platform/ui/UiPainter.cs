@@ -24,7 +24,7 @@ internal static partial class UiPainter
         var fonts = FontSet.Default;
         // What is already batched (3D labels with the old faces) is drawn before any face is replaced.
         Rlgl.DrawRenderBatchActive();
-        if (fonts.NeedsWindowLoad) fonts.LoadInWindow();
+        fonts.LoadInWindow();
         var items = UiRegistry.Build();
         Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < items.Count; i++)

@@ -11,12 +11,12 @@ public sealed class AttributionSdk : Component
 
     static AttributionSdk? instance;
 
-    /// <summary>Whether a live instance is registered.</summary>
-    public static bool HasInstance => instance is not null && instance.IsLive;
+    /// <summary>Whether a live instance is registered; one left by an earlier engine does not count.</summary>
+    public static bool HasInstance => instance is not null && instance.IsAlive;
 
     protected override void Awake()
     {
-        if (instance is null || !instance.IsLive) instance = this;
+        if (!HasInstance) instance = this;
     }
 
     protected override void OnDestroy()

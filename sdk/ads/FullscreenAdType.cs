@@ -3,16 +3,51 @@ using Cascade.Platform;
 namespace Tolvane;
 
 /// <summary>
-/// A full-screen ad type (interstitial or rewarded). The before-show and after-show events are
-/// static: one pair for every full-screen ad, so a subscriber hears both types.
+/// A full-screen ad type (interstitial or rewarded): keeps one ad of its unit loaded, reloads after
+/// every close or display failure and backs off after failed loads. The before-show and after-show
+/// events are static: one pair for every full-screen ad, so a subscriber hears both types.
 /// </summary>
 public abstract class FullscreenAdType : AdTypeBase
 {
     static Action? onBeforeShow;
     static Action? onAfterShow;
 
+    readonly string name;
+    readonly AdUnitEvents events;
+    // The handlers are made once, so that removing them finds the very delegates that were added.
+    readonly Action<string, AdInfo> onLoaded;
+    readonly Action<string, AdErrorInfo> onLoadFailed;
+    readonly Action<string, AdErrorInfo, AdInfo> onDisplayFailed;
+    readonly Action<string, AdInfo> onHidden;
+    readonly Action delayedLoad;
+    bool disposed;
+
     /// <summary>Consecutive failed loads; a successful load sets it back to 0.</summary>
     protected int _retryAttempt;
+
+    /// <summary>
+    /// Logs the creation of the <paramref name="name"/> ad and takes its format's notifications
+    /// from the ad-mediation SDK; the derived constructor ends with <see cref="Start"/>.
+    /// </summary>
+    /// <param name="name">The type's name in log lines: "Interstitial" or "Rewarded".</param>
+    /// <param name="eventsOf">Picks the type's format notifications from the ad-mediation SDK.</param>
+    /// <param name="adUnitId">The ad unit served; none stands for an empty id.</param>
+    protected FullscreenAdType(string name, Func<IAdMediation, AdUnitEvents> eventsOf, string? adUnitId)
+    {
+        Log.Info("[ORVELL] Createing " + name + " Ad");
+        this.name = name;
+        Mediation = OutsideServices.AdMediation;
+        events = eventsOf(Mediation);
+        _adUnitID = adUnitId ?? "";
+        onLoaded = OnAdLoadedEvent;
+        onLoadFailed = OnAdLoadFailedEvent;
+        onDisplayFailed = OnAdDisplayFailedEvent;
+        onHidden = OnAdHiddenEvent;
+        delayedLoad = LoadAfterWait;
+    }
+
+    /// <summary>The ad-mediation SDK that loads and shows the ads.</summary>
+    protected IAdMediation Mediation { get; }
 
     /// <summary>Raised right before a full-screen ad is shown.</summary>
     public static event Action OnBeforeShow
@@ -63,6 +98,91 @@ public abstract class FullscreenAdType : AdTypeBase
             return;
         }
         Engine.Current.MainLoop.PostAfter(delay.TotalSeconds, load);
+    }
+
+    /// <summary>Loads after <paramref name="delay"/> of real time, without holding up the main loop.</summary>
+    public void TryLoadingAfterDelay(TimeSpan delay) => RunAfterRealTime(delay, delayedLoad);
+
+    /// <summary>Stops listening to the ad-mediation SDK; an ad it already loaded stays there.</summary>
+    public sealed override void Dispose()
+    {
+        Log.Info("[ORVELL] Disposing " + name + " Ad");
+        disposed = true;
+        RemoveHandlers(events);
+    }
+
+    /// <summary>
+    /// Subscribes the handlers and asks for the first ad; called last in the derived constructor,
+    /// once the derived handlers exist.
+    /// </summary>
+    protected void Start()
+    {
+        // Remove first, so that a repeated subscription never doubles a handler.
+        RemoveHandlers(events);
+        AddHandlers(events);
+        LoadUnlessReady();
+    }
+
+    /// <summary>Asks the ad-mediation SDK for an ad of this unit; called only when none is loaded.</summary>
+    protected abstract void RequestLoad();
+
+    /// <summary>Asks the ad-mediation SDK for an ad unless one is loaded.</summary>
+    protected void LoadUnlessReady()
+    {
+        if (!IsReady()) RequestLoad();
+    }
+
+    /// <summary>True when an ad is loaded; otherwise logs that none is, asks for one and answers false.</summary>
+    protected bool LoadedOrRequested()
+    {
+        if (IsReady()) return true;
+        Log.Info("[ORVELL] " + name + " ad is not loaded yet");
+        LoadUnlessReady();
+        return false;
+    }
+
+    /// <summary>Subscribes the handlers every full-screen type has; a type with more adds them after these.</summary>
+    protected virtual void AddHandlers(AdUnitEvents events)
+    {
+        events.OnAdLoadedEvent += onLoaded;
+        events.OnAdLoadFailedEvent += onLoadFailed;
+        events.OnAdDisplayFailedEvent += onDisplayFailed;
+        events.OnAdHiddenEvent += onHidden;
+    }
+
+    /// <summary>Removes what <see cref="AddHandlers"/> subscribed.</summary>
+    protected virtual void RemoveHandlers(AdUnitEvents events)
+    {
+        events.OnAdLoadedEvent -= onLoaded;
+        events.OnAdLoadFailedEvent -= onLoadFailed;
+        events.OnAdDisplayFailedEvent -= onDisplayFailed;
+        events.OnAdHiddenEvent -= onHidden;
+    }
+
+    /// <summary>The ad was closed; runs after the after-show listeners and before the reload.</summary>
+    protected virtual void AfterClose() { }
+
+    // A wait that ends after the type was disabled asks for nothing: a disabled type stays quiet.
+    void LoadAfterWait()
+    {
+        if (!disposed) LoadUnlessReady();
+    }
+
+    void OnAdLoadedEvent(string adUnitId, AdInfo adInfo) => _retryAttempt = 0;
+
+    void OnAdLoadFailedEvent(string adUnitId, AdErrorInfo errorInfo) => TryLoadingAfterDelay(NextRetryDelay());
+
+    void OnAdDisplayFailedEvent(string adUnitId, AdErrorInfo errorInfo, AdInfo adInfo)
+    {
+        CallOnAfterShow();
+        LoadUnlessReady();
+    }
+
+    void OnAdHiddenEvent(string adUnitId, AdInfo adInfo)
+    {
+        CallOnAfterShow();
+        AfterClose();
+        LoadUnlessReady();
     }
 
     /// <summary>Forgets every subscriber of the shared events; for tests.</summary>

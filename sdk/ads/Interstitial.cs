@@ -10,37 +10,22 @@ namespace Tolvane;
 /// </summary>
 public sealed class Interstitial : FullscreenAdType
 {
-    readonly IAdMediation mediation;
-    readonly Action<string, AdInfo> onLoaded;
-    readonly Action<string, AdErrorInfo> onLoadFailed;
-    readonly Action<string, AdErrorInfo, AdInfo> onDisplayFailed;
-    readonly Action<string, AdInfo> onHidden;
-    readonly Action delayedLoad;
     readonly float _interval;
     float _lastInterstitialTimestamp;
-    bool disposed;
 
     /// <summary>Creates the interstitial for <paramref name="setting"/>'s ad unit and starts its first load.</summary>
     /// <param name="setting">The ad settings; its interstitial ad unit id is used.</param>
     /// <param name="interval">Minimum seconds of real time from one close to the next show.</param>
     public Interstitial(AdSettings setting, float interval)
+        : base("Interstitial", static m => m.Interstitial, setting.interstitialAdUnitId)
     {
-        Log.Info("[ORVELL] Createing Interstitial Ad");
-        mediation = OutsideServices.AdMediation;
-        _adUnitID = setting.interstitialAdUnitId ?? "";
         _interval = interval;
         _lastInterstitialTimestamp = -interval;
-        onLoaded = OnAdLoadedEvent;
-        onLoadFailed = OnAdLoadFailedEvent;
-        onDisplayFailed = OnAdDisplayFailedEvent;
-        onHidden = OnAdHiddenEvent;
-        delayedLoad = LoadAfterWait;
-        Subscribe(mediation.Interstitial);
-        LoadInterstitialAd();
+        Start();
     }
 
     /// <summary>Whether the ad-mediation SDK holds a loaded interstitial for this ad unit.</summary>
-    public override bool IsReady() => mediation.IsInterstitialReady(_adUnitID);
+    public override bool IsReady() => Mediation.IsInterstitialReady(_adUnitID);
 
     /// <summary>
     /// Shows the interstitial if one is loaded and the interval since the last close has passed;
@@ -48,18 +33,13 @@ public sealed class Interstitial : FullscreenAdType
     /// </summary>
     public override bool Show()
     {
-        if (!IsReady())
-        {
-            Log.Info("[ORVELL] Interstitial ad is not loaded yet");
-            LoadInterstitialAd();
-            return false;
-        }
+        if (!LoadedOrRequested()) return false;
         var due = _lastInterstitialTimestamp + _interval;
         if ((float)Time.RealtimeSinceStartup >= due)
         {
             CallOnBeforeShow();
             Log.Info("[ORVELL] Show Interstitial");
-            mediation.ShowInterstitial(_adUnitID, null, null);
+            Mediation.ShowInterstitial(_adUnitID, null, null);
             return true;
         }
         var remaining = due - (float)Time.RealtimeSinceStartup;
@@ -69,60 +49,11 @@ public sealed class Interstitial : FullscreenAdType
     }
 
     /// <summary>Asks the ad-mediation SDK for an interstitial unless one is loaded.</summary>
-    public void LoadInterstitialAd()
-    {
-        if (!IsReady()) mediation.LoadInterstitial(_adUnitID);
-    }
+    public void LoadInterstitialAd() => LoadUnlessReady();
 
-    /// <summary>Loads after <paramref name="delay"/> of real time, without holding up the main loop.</summary>
-    public void TryLoadingAfterDelay(TimeSpan delay) => RunAfterRealTime(delay, delayedLoad);
+    /// <inheritdoc/>
+    protected override void RequestLoad() => Mediation.LoadInterstitial(_adUnitID);
 
-    /// <summary>Stops listening to the ad-mediation SDK; an ad it already loaded stays there.</summary>
-    public override void Dispose()
-    {
-        Log.Info("[ORVELL] Disposing Interstitial Ad");
-        disposed = true;
-        Unsubscribe(mediation.Interstitial);
-    }
-
-    void Subscribe(AdUnitEvents events)
-    {
-        // Remove first, so that a repeated subscription never doubles a handler.
-        Unsubscribe(events);
-        events.OnAdLoadedEvent += onLoaded;
-        events.OnAdLoadFailedEvent += onLoadFailed;
-        events.OnAdDisplayFailedEvent += onDisplayFailed;
-        events.OnAdHiddenEvent += onHidden;
-    }
-
-    void Unsubscribe(AdUnitEvents events)
-    {
-        events.OnAdLoadedEvent -= onLoaded;
-        events.OnAdLoadFailedEvent -= onLoadFailed;
-        events.OnAdDisplayFailedEvent -= onDisplayFailed;
-        events.OnAdHiddenEvent -= onHidden;
-    }
-
-    // A wait that ends after the type was disabled asks for nothing: a disabled type stays quiet.
-    void LoadAfterWait()
-    {
-        if (!disposed) LoadInterstitialAd();
-    }
-
-    void OnAdLoadedEvent(string adUnitId, AdInfo adInfo) => _retryAttempt = 0;
-
-    void OnAdLoadFailedEvent(string adUnitId, AdErrorInfo errorInfo) => TryLoadingAfterDelay(NextRetryDelay());
-
-    void OnAdDisplayFailedEvent(string adUnitId, AdErrorInfo errorInfo, AdInfo adInfo)
-    {
-        CallOnAfterShow();
-        LoadInterstitialAd();
-    }
-
-    void OnAdHiddenEvent(string adUnitId, AdInfo adInfo)
-    {
-        CallOnAfterShow();
-        _lastInterstitialTimestamp = (float)Time.RealtimeSinceStartup;
-        LoadInterstitialAd();
-    }
+    // The interval before the next show runs from this close.
+    protected override void AfterClose() => _lastInterstitialTimestamp = (float)Time.RealtimeSinceStartup;
 }

@@ -9,50 +9,30 @@ namespace Tolvane;
 /// </summary>
 public sealed class Rewarded : FullscreenAdType
 {
-    readonly IAdMediation mediation;
-    readonly Action<string, AdInfo> onLoaded;
-    readonly Action<string, AdErrorInfo> onLoadFailed;
-    readonly Action<string, AdErrorInfo, AdInfo> onDisplayFailed;
     readonly Action<string, AdInfo> onDisplayed;
-    readonly Action<string, AdInfo> onHidden;
     readonly Action<string, AdReward, AdInfo> onReward;
-    readonly Action delayedLoad;
     Action? _onRewarded;
-    bool disposed;
 
     /// <summary>Creates the rewarded ad for <paramref name="setting"/>'s ad unit and starts its first load.</summary>
     /// <param name="setting">The ad settings; its rewarded ad unit id is used.</param>
     public Rewarded(AdSettings setting)
+        : base("Rewarded", static m => m.Rewarded, setting.rewardedAdUnitId)
     {
-        Log.Info("[ORVELL] Createing Rewarded Ad");
-        mediation = OutsideServices.AdMediation;
-        _adUnitID = setting.rewardedAdUnitId ?? "";
-        onLoaded = OnAdLoadedEvent;
-        onLoadFailed = OnAdLoadFailedEvent;
-        onDisplayFailed = OnAdDisplayFailedEvent;
         onDisplayed = OnAdDisplayedEvent;
-        onHidden = OnAdHiddenEvent;
         onReward = OnAdReceivedRewardEvent;
-        delayedLoad = LoadAfterWait;
-        Subscribe(mediation.Rewarded);
-        LoadRewardedAd();
+        Start();
     }
 
     /// <summary>Whether the ad-mediation SDK holds a loaded rewarded ad for this ad unit.</summary>
-    public override bool IsReady() => mediation.IsRewardedAdReady(_adUnitID);
+    public override bool IsReady() => Mediation.IsRewardedAdReady(_adUnitID);
 
     /// <summary>Shows the rewarded ad if one is loaded; true when it was handed to the ad-mediation SDK.</summary>
     public override bool Show()
     {
-        if (!IsReady())
-        {
-            Log.Info("[ORVELL] Rewarded ad is not loaded yet");
-            LoadRewardedAd();
-            return false;
-        }
+        if (!LoadedOrRequested()) return false;
         Log.Info("[ORVELL] Show Rewarded");
         CallOnBeforeShow();
-        mediation.ShowRewardedAd(_adUnitID, null, null);
+        Mediation.ShowRewardedAd(_adUnitID, null, null);
         return true;
     }
 
@@ -60,67 +40,28 @@ public sealed class Rewarded : FullscreenAdType
     public void SetReward(Action? reward) => _onRewarded = reward;
 
     /// <summary>Asks the ad-mediation SDK for a rewarded ad unless one is loaded.</summary>
-    public void LoadRewardedAd()
-    {
-        if (!IsReady()) mediation.LoadRewardedAd(_adUnitID);
-    }
+    public void LoadRewardedAd() => LoadUnlessReady();
 
-    /// <summary>Loads after <paramref name="delay"/> of real time, without holding up the main loop.</summary>
-    public void TryLoadingAfterDelay(TimeSpan delay) => RunAfterRealTime(delay, delayedLoad);
+    /// <inheritdoc/>
+    protected override void RequestLoad() => Mediation.LoadRewardedAd(_adUnitID);
 
-    /// <summary>Stops listening to the ad-mediation SDK; an ad it already loaded stays there.</summary>
-    public override void Dispose()
+    /// <inheritdoc/>
+    protected override void AddHandlers(AdUnitEvents events)
     {
-        Log.Info("[ORVELL] Disposing Rewarded Ad");
-        disposed = true;
-        Unsubscribe(mediation.Rewarded);
-    }
-
-    void Subscribe(AdUnitEvents events)
-    {
-        // Remove first, so that a repeated subscription never doubles a handler.
-        Unsubscribe(events);
-        events.OnAdLoadedEvent += onLoaded;
-        events.OnAdLoadFailedEvent += onLoadFailed;
-        events.OnAdDisplayFailedEvent += onDisplayFailed;
+        base.AddHandlers(events);
         events.OnAdDisplayedEvent += onDisplayed;
-        events.OnAdHiddenEvent += onHidden;
         events.OnAdReceivedRewardEvent += onReward;
     }
 
-    void Unsubscribe(AdUnitEvents events)
+    /// <inheritdoc/>
+    protected override void RemoveHandlers(AdUnitEvents events)
     {
-        events.OnAdLoadedEvent -= onLoaded;
-        events.OnAdLoadFailedEvent -= onLoadFailed;
-        events.OnAdDisplayFailedEvent -= onDisplayFailed;
+        base.RemoveHandlers(events);
         events.OnAdDisplayedEvent -= onDisplayed;
-        events.OnAdHiddenEvent -= onHidden;
         events.OnAdReceivedRewardEvent -= onReward;
     }
 
-    // A wait that ends after the type was disabled asks for nothing: a disabled type stays quiet.
-    void LoadAfterWait()
-    {
-        if (!disposed) LoadRewardedAd();
-    }
-
-    void OnAdLoadedEvent(string adUnitId, AdInfo adInfo) => _retryAttempt = 0;
-
-    void OnAdLoadFailedEvent(string adUnitId, AdErrorInfo errorInfo) => TryLoadingAfterDelay(NextRetryDelay());
-
-    void OnAdDisplayFailedEvent(string adUnitId, AdErrorInfo errorInfo, AdInfo adInfo)
-    {
-        CallOnAfterShow();
-        LoadRewardedAd();
-    }
-
     void OnAdDisplayedEvent(string adUnitId, AdInfo adInfo) { }
-
-    void OnAdHiddenEvent(string adUnitId, AdInfo adInfo)
-    {
-        CallOnAfterShow();
-        LoadRewardedAd();
-    }
 
     void OnAdReceivedRewardEvent(string adUnitId, AdReward reward, AdInfo adInfo)
     {

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Cascade.Platform;
 
 namespace Tolvane;
@@ -60,8 +59,7 @@ public static partial class Orvell
     /// <summary>Makes the attribution SDK's kept-across-loads object unless a live one exists.</summary>
     static void EnsureAttributionObject()
     {
-        var field = typeof(AttributionSdk).GetField("instance", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic);
-        if (field?.GetValue(null) is AttributionSdk { IsAlive: true }) return;
+        if (AttributionSdk.HasInstance) return;
         var go = new GameObject(AttributionSdk.ObjectName);
         go.AddComponent<AttributionSdk>();
         SceneManager.DontDestroyOnLoad(go);

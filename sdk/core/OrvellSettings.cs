@@ -1,5 +1,5 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using Cascade.Platform;
 
 namespace Tolvane;
 
@@ -9,12 +9,6 @@ namespace Tolvane;
 /// </summary>
 public sealed class OrvellSettings
 {
-    static readonly JsonSerializerOptions AdSettingsJson = new()
-    {
-        IncludeFields = true,
-        Converters = { new JsonStringEnumConverter() },
-    };
-
     /// <summary>
     /// "Enable verbose logging": when false the SDK logger swallows every log line of the whole
     /// app. Off by default.
@@ -40,7 +34,7 @@ public sealed class OrvellSettings
         if (string.IsNullOrWhiteSpace(json)) { error = "the settings file is empty"; return null; }
         try
         {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = JsonDocument.Parse(json, Resources.LenientJson);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) { error = "the settings file is not a JSON object"; return null; }
             return Read(doc.RootElement, out error);
         }
@@ -68,9 +62,10 @@ public sealed class OrvellSettings
         if (root.TryGetProperty(nameof(adSettings), out var ads))
         {
             if (ads.ValueKind != JsonValueKind.Object) { error = "\"adSettings\" is not an object"; return null; }
-            // A value of the wrong kind inside the ad settings surfaces here as a JsonException,
-            // which the caller turns into the error message.
-            settings.adSettings = ads.Deserialize<AdSettings>(AdSettingsJson) ?? new AdSettings();
+            // Default options: every field carries its own binding attributes (and the enums their
+            // lenient converter), so tests that bind AdSettings directly take this same path. A value
+            // of the wrong kind surfaces here as a JsonException, which the caller turns into the error.
+            settings.adSettings = ads.Deserialize<AdSettings>() ?? new AdSettings();
         }
         if (root.TryGetProperty("mediationSdkKey", out var key))
         {

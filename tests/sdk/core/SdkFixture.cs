@@ -76,8 +76,8 @@ internal sealed class SdkFixture : IDisposable
         SingularAdDataSender.ResetState();
         AdsManager.ResetState();
         Resources.Clear();
-        // The attribution component registers only when no live instance is held, and one left
-        // by an earlier test's engine still counts as live there.
+        // No attribution instance stays registered from an earlier test (one from an earlier
+        // engine would not count as live anyway; this keeps the static state plainly empty).
         typeof(AttributionSdk).GetField("instance", BindingFlags.Static | BindingFlags.NonPublic)!.SetValue(null, null);
     }
 }

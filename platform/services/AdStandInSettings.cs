@@ -80,7 +80,7 @@ public sealed record AdStandInSettings
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            doc = JsonDocument.Parse(json, Resources.LenientJson);
         }
         catch (JsonException e)
         {

@@ -4,8 +4,9 @@ namespace Cascade.Platform;
 
 /// <summary>
 /// The audio logo on screen: a small round badge on a canvas of its own above the game, kept
-/// across scene loads, placed in picture pixels from the screen edges and re-placed each frame
-/// it is up (the window may be resized), with the jingle played from its own audio source.
+/// across scene loads, placed in picture pixels from the screen edges and re-placed in any frame
+/// it is up in which the canvas scale changed (the window may be resized), with the jingle played
+/// from its own audio source.
 /// </summary>
 internal sealed class AudioLogoView : Component
 {
@@ -17,6 +18,9 @@ internal sealed class AudioLogoView : Component
 
     LocalAudioLogoAd? ad;
     GameObject root = null!;
+    Canvas canvas = null!;
+    // The canvas scale the logo was last placed at: only a new scale moves it in picture pixels.
+    float placedScale;
 
     /// <summary>The logo's rectangle.</summary>
     public RectTransform Rect { get; private set; } = null!;
@@ -25,10 +29,8 @@ internal sealed class AudioLogoView : Component
     public static AudioLogoView Ensure(AudioLogoView? existing)
     {
         if (existing is not null && existing.IsAlive) return existing;
-        var root = new GameObject("Audio Logo (local stand-in)");
-        root.AddComponent<Canvas>(c => c.SortOrder = SortOrder);
-        root.AddComponent<RectTransform>().Stretch();
-        SceneManager.DontDestroyOnLoad(root);
+        var canvas = KeptCanvas.Create("Audio Logo (local stand-in)", SortOrder);
+        var root = canvas.GameObject;
         var rect = RectTransform.Create("Logo", root.Transform, Vector2.Zero, new Vector2(64, 64));
         rect.GameObject.AddComponent<Image>(i =>
         {
@@ -40,6 +42,7 @@ internal sealed class AudioLogoView : Component
         rect.GameObject.AddComponent<AudioSource>();
         var view = rect.GameObject.AddComponent<AudioLogoView>();
         view.root = root;
+        view.canvas = canvas;
         view.Rect = rect;
         rect.GameObject.SetActive(false);
         return view;
@@ -70,10 +73,9 @@ internal sealed class AudioLogoView : Component
     /// <summary>Sets anchor, pivot, position and size from the unit's pixel values at the current canvas scale.</summary>
     public void Place(LocalAudioLogoAd unit)
     {
-        var scale = root.GetComponent<Canvas>()!.ScaleFactor;
+        var scale = placedScale = canvas.ScaleFactor;
         var (x, y) = AnchorPoint(unit.Anchor);
-        Rect.SetAnchors(new Vector2(x, y));
-        Rect.Pivot = new Vector2(x, y);
+        KeptCanvas.Pin(Rect, x, y);
         // Offsets point inward from the edge the logo sits at: right from the left, left from the
         // right, down from the top, up from the bottom; on a centre line right and down.
         var dx = x == 1f ? -unit.OffsetX : unit.OffsetX;
@@ -84,7 +86,7 @@ internal sealed class AudioLogoView : Component
 
     protected override void Update()
     {
-        if (ad is not null) Place(ad);
+        if (ad is not null && canvas.ScaleFactor != placedScale) Place(ad);
     }
 
     static (float X, float Y) AnchorPoint(LogoAnchor anchor) => anchor switch

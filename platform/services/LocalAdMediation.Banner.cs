@@ -49,7 +49,7 @@ public sealed partial class LocalAdMediation
         if (!TryBanner(adUnitId, "ShowBanner", out var state) || state.Shown) return;
         state.Shown = true;
         UpdateStrip(adUnitId, state);
-        if (state.Loaded) PayBanner(adUnitId, state, state.Generation);
+        if (state.Loaded) PostPayBanner(adUnitId, state, state.Generation);
     }
 
     /// <inheritdoc/>
@@ -85,33 +85,34 @@ public sealed partial class LocalAdMediation
         loop.PostAfter(Settings.LoadDelaySeconds, () =>
         {
             if (!banners.TryGetValue(unit, out var now) || now != state) return;
-            if (!Draw(Settings.FillRate))
+            if (DrawFill(AdInfo.BannerFormat, unit) is not { } info)
             {
-                var error = new AdErrorInfo(ErrorNoFill, "No Fill");
-                NoteError("adLoadFailed", AdInfo.BannerFormat, unit, error);
-                Banner.RaiseLoadFailed(unit, error);
-                // A banner view keeps trying by itself, at its refresh pace.
-                loop.PostAfter(Settings.BannerRefreshSeconds, () => { if (banners.TryGetValue(unit, out var s) && s == state) LoadBanner(unit, state); });
+                // A banner view keeps trying by itself, at its refresh pace; the check above drops
+                // the retry of a banner destroyed meanwhile (a banner made again has a new state).
+                loop.PostAfter(Settings.BannerRefreshSeconds, () => LoadBanner(unit, state));
                 return;
             }
             state.Loaded = true;
-            var info = MakeInfo(AdInfo.BannerFormat, unit);
             NoteAd("adLoaded", info);
             Banner.RaiseLoaded(unit, info);
             UpdateStrip(unit, state);
-            if (state.Shown) PayBanner(unit, state, state.Generation);
+            if (state.Shown) PostPayBanner(unit, state, state.Generation);
         });
     }
 
-    // One paid impression now and one every refresh while the banner stays on screen.
-    void PayBanner(string unit, BannerState state, int generation) => loop.Post(() =>
+    // The first impression is posted, so it never lands inside the call that showed the banner.
+    void PostPayBanner(string unit, BannerState state, int generation) => loop.Post(() => PayBanner(unit, state, generation));
+
+    // One paid impression now and one every refresh while the banner stays on screen; the refresh
+    // timer pays at once, so the impressions keep their pace instead of slipping a frame each.
+    void PayBanner(string unit, BannerState state, int generation)
     {
         if (state.Generation != generation || !state.Shown || !banners.ContainsKey(unit)) return;
         var info = MakeInfo(AdInfo.BannerFormat, unit);
         NoteAd("adRevenuePaid", info);
         Banner.RaiseRevenuePaid(unit, info);
         loop.PostAfter(Settings.BannerRefreshSeconds, () => PayBanner(unit, state, generation));
-    });
+    }
 
     void UpdateStrip(string unit, BannerState state)
     {

@@ -102,24 +102,27 @@ public sealed partial class LocalAdMediation
     void FinishLoad(string format, string unit, UnitState state)
     {
         state.Loading = false;
-        if (!Draw(Settings.FillRate))
-        {
-            var error = new AdErrorInfo(ErrorNoFill, "No Fill");
-            NoteError("adLoadFailed", format, unit, error);
-            EventsOf(format).RaiseLoadFailed(unit, error);
-            return;
-        }
-        var info = MakeInfo(format, unit);
+        if (DrawFill(format, unit) is not { } info) return;
         state.Loaded = info;
         NoteAd("adLoaded", info);
         EventsOf(format).RaiseLoaded(unit, info);
     }
 
-    void PostLoadFailed(string format, string unit, AdErrorInfo error) => loop.Post(() =>
+    /// <summary>Whether a load fills, by <see cref="AdStandInSettings.FillRate"/>: the ad, or null once the no-fill failure is out.</summary>
+    AdInfo? DrawFill(string format, string unit)
+    {
+        if (Draw(Settings.FillRate)) return MakeInfo(format, unit);
+        LoadFailed(format, unit, new AdErrorInfo(ErrorNoFill, "No Fill"));
+        return null;
+    }
+
+    void LoadFailed(string format, string unit, AdErrorInfo error)
     {
         NoteError("adLoadFailed", format, unit, error);
         EventsOf(format).RaiseLoadFailed(unit, error);
-    });
+    }
+
+    void PostLoadFailed(string format, string unit, AdErrorInfo error) => loop.Post(() => LoadFailed(format, unit, error));
 
     void Show(string format, string adUnitId, string? placement, string? customData)
     {

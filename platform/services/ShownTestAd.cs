@@ -6,9 +6,6 @@ namespace Cascade.Platform;
 /// </summary>
 public sealed class ShownTestAd
 {
-    // The main loop's timers allow the same hair for frame times that add up a little short.
-    const double TimeAllowance = 1e-6;
-
     internal ShownTestAd(AdInfo info, double closeAfterSeconds, double lengthSeconds)
     {
         Info = info;
@@ -43,11 +40,12 @@ public sealed class ShownTestAd
     /// <summary>Whether its clock stands still because the app is paused.</summary>
     public bool IsPaused => pausedAt is not null;
 
+    // Both allow the main loop's wait allowance, so the close button and the reward agree with its timers.
     /// <summary>Whether the close button is offered now.</summary>
-    public bool CanClose => IsDisplayed && SecondsShown + TimeAllowance >= CloseAfterSeconds;
+    public bool CanClose => IsDisplayed && SecondsShown + EngineClock.WaitAllowance >= CloseAfterSeconds;
 
     /// <summary>Rewarded only: whether it has run to its end, so closing it grants the reward.</summary>
-    public bool WatchedToEnd => IsRewarded && IsDisplayed && SecondsShown + TimeAllowance >= LengthSeconds;
+    public bool WatchedToEnd => IsRewarded && IsDisplayed && SecondsShown + EngineClock.WaitAllowance >= LengthSeconds;
 
     /// <summary>Whether the reward notification has gone out.</summary>
     public bool RewardGranted { get; internal set; }

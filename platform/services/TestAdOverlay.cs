@@ -28,10 +28,7 @@ internal sealed class TestAdOverlay
     TestAdOverlay(LocalAdMediation owner)
     {
         this.owner = owner;
-        root = new GameObject("Test Ads (local stand-in)");
-        root.AddComponent<Canvas>(c => c.SortOrder = SortOrder);
-        root.AddComponent<RectTransform>().Stretch();
-        SceneManager.DontDestroyOnLoad(root);
+        root = KeptCanvas.Create("Test Ads (local stand-in)", SortOrder).GameObject;
         // Banners sit in a layer made before the full-screen ad, so a full-screen ad covers them.
         var layer = RectTransform.Create("Banners", root.Transform, Vector2.Zero, Vector2.Zero);
         layer.Stretch();
@@ -128,8 +125,7 @@ internal sealed class TestAdOverlay
             BannerPosition.BottomRight => (1f, 0f),
             _ => (0.5f, 0f),
         };
-        rect.SetAnchors(new Vector2(x, y));
-        rect.Pivot = new Vector2(x, y);
+        KeptCanvas.Pin(rect, x, y);
         rect.AnchoredPosition = Vector2.Zero;
     }
 

@@ -37,10 +37,11 @@ internal sealed class TestAdPanel : Component
     {
         if (ad is null) return;
         var seconds = ad.SecondsShown;
-        if (CloseButton.ActiveSelf != ad.CanClose) CloseButton.SetActive(ad.CanClose);
+        // SetActive does nothing when the state is unchanged.
+        CloseButton.SetActive(ad.CanClose);
         if (ad.IsRewarded) Progress.FillAmount = (float)(seconds / ad.LengthSeconds);
         var target = ad.IsRewarded ? ad.LengthSeconds : ad.CloseAfterSeconds;
-        var left = (int)Math.Ceiling(target - seconds - 1e-6);
+        var left = (int)Math.Ceiling(target - seconds - EngineClock.WaitAllowance);
         if (left < 0) left = 0;
         if (left == shownSecond) return;
         shownSecond = left;

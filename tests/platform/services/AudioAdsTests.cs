@@ -63,6 +63,24 @@ public sealed class AudioAdsTests
         Assert.True(f.Unit.IsAdAvailable()); // the next ad comes after a while
     }
 
+    [Theory]
+    [InlineData(1080, 1920)] // a new canvas scale
+    [InlineData(540, 1400)] // the same scale (the width sets it), a taller picture
+    public void A_window_resized_while_the_logo_is_up_keeps_it_at_its_pixels_from_the_next_frame(int width, int height)
+    {
+        var f = new Fixture();
+        f.World.Run(3.2f);
+        f.Unit.ShowAd();
+        try
+        {
+            Screen.SetSize(width, height);
+            f.World.Step();
+            var logo = ((LocalAudioLogoAd)f.Unit).LogoRect!.GetScreenRect();
+            Assert.Equal((0f, height - 150f - 64f, 64f, 64f), (logo.X, logo.Y, logo.Width, logo.Height));
+        }
+        finally { UiFixtureScreen.Reset(); }
+    }
+
     [Fact]
     public void Close_ends_the_ad_at_once_and_the_pause_and_privacy_calls_are_recorded()
     {

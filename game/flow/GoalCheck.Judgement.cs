@@ -40,7 +40,7 @@ public sealed partial class GoalCheck
     readonly WaitForSeconds clearWait = new(2f);
     readonly WaitForSeconds checkWait = new(CheckSeconds);
     readonly WaitForSeconds hapticWait = new(0.04f);
-    HapticGate hapticGate = null!;
+    ReopenGate hapticGate = null!;
 
     /// <summary>Every 0.3 s until the stage is judged: with no ball left falling above the cup, the tally becomes the balls in the cup and the stage is judged.</summary>
     IEnumerator ClearCheckLoop()
@@ -113,33 +113,9 @@ public sealed partial class GoalCheck
     {
         if (!isHaptic) return;
         isHaptic = false;
-        hapticGate.Rewind();
-        StartRoutine(hapticGate);
+        StartRoutine(hapticGate.Rewind(hapticWait));
         HapticManager.instance?.HapticPoint(1);
     }
 
     static int StageLevel() => StageManager.instance?.GetStageLevel() ?? Prefs.GetInt(StageManager.StageLevelKey);
-
-    /// <summary>
-    /// The routine that opens the haptic gate again: one object, rewound for each use, so that a
-    /// goal ball allocates nothing. Only one runs at a time, since the gate is shut meanwhile.
-    /// </summary>
-    sealed class HapticGate(GoalCheck cup) : IEnumerator
-    {
-        int step;
-
-        public object? Current => step == 1 ? cup.hapticWait : null;
-
-        public void Rewind() => step = 0;
-
-        public bool MoveNext()
-        {
-            step++;
-            if (step == 1) return true;
-            if (step == 2) cup.isHaptic = true;
-            return false;
-        }
-
-        public void Reset() => step = 0;
-    }
 }

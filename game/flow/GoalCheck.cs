@@ -59,7 +59,7 @@ public sealed partial class GoalCheck : Component
     {
         var children = Transform.ChildCount;
         if (children > 0) clearEffectSet = Transform.GetChild(children - 1).GameObject;
-        hapticGate = new HapticGate(this);
+        hapticGate = new ReopenGate(() => isHaptic = true);
     }
 
     protected override void Start()

@@ -36,7 +36,7 @@ public sealed partial class NextCup
 
     readonly WaitForSeconds checkWait = new(CheckRepeatSeconds);
     readonly WaitForSeconds fullWait = new(FullSeconds);
-    HapticGate hapticGate = null!;
+    ReopenGate hapticGate = null!;
     Routine hapticRoutine;
     Tween? sinkTween;
 
@@ -129,7 +129,7 @@ public sealed partial class NextCup
     {
         if (!isHaptic) return;
         isHaptic = false;
-        hapticRoutine = StartRoutine(hapticGate.Rewind());
+        hapticRoutine = StartRoutine(hapticGate.Rewind(hapticWait));
         HapticManager.instance?.HapticPoint(0);
     }
 
@@ -143,32 +143,5 @@ public sealed partial class NextCup
     {
         var controller = BallController.instance;
         if (Registration.IsTaken(controller)) controller!.StopBall();
-    }
-
-    /// <summary>
-    /// The routine that opens the haptic gate again: one object, rewound for each use, so that a
-    /// caught ball allocates nothing. Only one runs at a time, since the gate is shut meanwhile.
-    /// </summary>
-    sealed class HapticGate(NextCup cup) : IEnumerator
-    {
-        int step;
-
-        public object? Current => step == 1 ? cup.hapticWait : null;
-
-        public IEnumerator Rewind()
-        {
-            step = 0;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            step++;
-            if (step == 1) return true;
-            if (step == 2) cup.isHaptic = true;
-            return false;
-        }
-
-        public void Reset() => step = 0;
     }
 }

@@ -97,7 +97,7 @@ public sealed partial class NextCup : Component
         var children = Transform.ChildCount;
         if (children < PartCount) Log.Warning($"{this}: {children} of its {PartCount} parts found; the missing ones are skipped");
         for (var i = 0; i < PartCount; i++) parts[i] = i < children ? Transform.GetChild(i).GameObject : null;
-        hapticGate = new HapticGate(this);
+        hapticGate = new ReopenGate(() => isHaptic = true);
         flipStartHandler = OnFlipStarted;
     }
 

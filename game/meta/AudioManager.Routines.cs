@@ -15,8 +15,8 @@ public sealed partial class AudioManager
     /// <summary>Volume a rising step adds to each cup source, drawn per source, 0 … 1.</summary>
     public const float RiseMin = 0.1f, RiseMax = 0.12f;
 
-    readonly SoundGate ballGate;
-    readonly SoundGate goalGate;
+    readonly ReopenGate ballGate;
+    readonly ReopenGate goalGate;
 
     /// <summary>
     /// The cup-sound volume wobble, one step per throttle pause until the stage reset stops it:
@@ -45,39 +45,5 @@ public sealed partial class AudioManager
             // The source clamps to 0 … 1.
             source.Volume += isUp ? Rng.Range(RiseMin, RiseMax) : -Rng.Range(FallMin, FallMax);
         }
-    }
-
-    /// <summary>
-    /// The routine that opens a throttle again after its pause: one object per throttle, rewound
-    /// for each use, so that a ball allocates nothing. Only one runs at a time per throttle, since
-    /// the throttle is shut meanwhile; the reset stops it with every other routine.
-    /// </summary>
-    sealed class SoundGate(AudioManager owner, bool ball) : IEnumerator
-    {
-        int step;
-        WaitForSeconds? pause;
-
-        public object? Current => step == 1 ? pause : null;
-
-        public IEnumerator Rewind(WaitForSeconds wait)
-        {
-            step = 0;
-            pause = wait;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            step++;
-            if (step == 1) return true;
-            if (step == 2)
-            {
-                if (ball) owner.isBall = true;
-                else owner.isGoal = true;
-            }
-            return false;
-        }
-
-        public void Reset() => step = 0;
     }
 }

@@ -59,8 +59,8 @@ public sealed partial class AudioManager : Component
     public AudioManager()
     {
         resetHandler = ResetAudio;
-        ballGate = new SoundGate(this, ball: true);
-        goalGate = new SoundGate(this, ball: false);
+        ballGate = new ReopenGate(() => isBall = true);
+        goalGate = new ReopenGate(() => isGoal = true);
     }
 
     protected override void Awake()

@@ -15,7 +15,7 @@ public sealed partial class NextCup : Component
     public const int MaxKept = 80;
 
     /// <summary>Scaled seconds without a new ball after which the emptiness check stops waiting for stragglers at rest.</summary>
-    public const float StallSeconds = 6f;
+    public const float StallSeconds = GoalCheck.StallSeconds;
 
     /// <summary>Number of authored parts under the cup (children 0 to 3).</summary>
     public const int PartCount = 4;

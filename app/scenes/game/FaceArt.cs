@@ -21,16 +21,24 @@ internal static class FaceArt
     static readonly Color Mouth = Color.FromHex("#8E2430");
     static readonly Color Blush = Color.FromHex("#FF6B6B").WithAlpha(0.35f);
 
+    // Painted once per process and shared by every ranking board, which only reads them: the
+    // window's texture cache keeps each texture it has drawn, so fresh copies at every scene
+    // build would pile up there.
+    static Texture[]? rivals;
+    static Texture? player;
+
     /// <summary>The 35 rival faces.</summary>
-    public static Texture[] Rivals()
+    public static Texture[] Rivals => rivals ??= DrawRivals();
+
+    /// <summary>The player's own face: gold backdrop, a big smile and star-bright eyes.</summary>
+    public static Texture Player => player ??= Draw("Player Face", new Look(2, 1, 4, 3, 2, 1, true));
+
+    static Texture[] DrawRivals()
     {
         var faces = new Texture[Count];
         for (var i = 0; i < Count; i++) faces[i] = Draw($"Face {i}", Look.Of(i));
         return faces;
     }
-
-    /// <summary>The player's own face: gold backdrop, a big smile and star-bright eyes.</summary>
-    public static Texture Player() => Draw("Player Face", new Look(2, 1, 4, 3, 2, 1, true));
 
     /// <summary>One face's choices, each an index into its own set.</summary>
     readonly record struct Look(int Backdrop, int Skin, int Hair, int HairColor, int Eyes, int Mouth, bool Blush)

@@ -35,7 +35,7 @@ internal static class RankingBoardBuilder
 
         var ranking = RectTransform.Create("Ranking", root.Transform, RankingOrigin, new Vector2(RowWidth, WindowHalf * 2f));
         ranking.Transform.LocalScale = new Vector3(RowScale, RowScale, 1f);
-        var faces = FaceArt.Rivals();
+        var faces = FaceArt.Rivals;
         for (var i = 0; i < RankingManager.RowCount; i++) RivalRow(ranking.Transform, i, faces[i % faces.Length]);
         PlayerRow(ranking.Transform);
         Cap(ranking.Transform, "Top Cap", 1f);
@@ -75,7 +75,7 @@ internal static class RankingBoardBuilder
     {
         var row = Row(ranking, "Player", 0f, BoardArt.Violet);
         Label(row.Transform, "Rank", new Vector2(-320f, 0f), new Vector2(240f, 100f), 52f, Color.White, TextAnchor.MiddleLeft, "#" + RankingManager.NewPlayerRank);
-        Face(row.Transform, FaceArt.Player());
+        Face(row.Transform, FaceArt.Player);
         Label(row.Transform, "Total Score", new Vector2(290f, 0f), new Vector2(300f, 100f), 54f, BoardArt.Gold, TextAnchor.MiddleRight, "0");
         Label(row.Transform, "You", new Vector2(20f, 0f), new Vector2(200f, 100f), 52f, Color.White, TextAnchor.MiddleLeft, "YOU");
     }

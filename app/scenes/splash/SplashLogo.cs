@@ -11,6 +11,9 @@ internal static class SplashLogo
     static readonly Color Top = Color.FromHex("#36D1C4");
     static readonly Color Bottom = Color.FromHex("#7B5CFF");
 
+    // Painted once per process: the window's texture cache keeps each texture it has drawn.
+    static Texture? tile;
+
     /// <summary>The logo's parts: the group that fades it and the picture of the mark.</summary>
     public readonly record struct Parts(CanvasGroup Group, Image Mark);
 
@@ -19,7 +22,7 @@ internal static class SplashLogo
         var root = RectTransform.Create("Logo", overlay, new Vector2(0f, 80f), new Vector2(600f, 700f));
         var group = root.GameObject.AddComponent<CanvasGroup>();
         var markRect = RectTransform.Create("Mark", root.Transform, new Vector2(0f, 90f), new Vector2(380f, 380f));
-        var mark = markRect.GameObject.AddComponent<Image>(i => { i.Sprite = Tile(); i.RaycastTarget = false; });
+        var mark = markRect.GameObject.AddComponent<Image>(i => { i.Sprite = tile ??= Tile(); i.RaycastTarget = false; });
         var name = RectTransform.Create("Name", root.Transform, new Vector2(0f, -200f), new Vector2(600f, 120f));
         name.GameObject.AddComponent<Text>(t =>
         {

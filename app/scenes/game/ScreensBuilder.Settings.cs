@@ -39,7 +39,7 @@ internal static partial class ScreensBuilder
     {
         var strip = Panel(panel, name, new Vector2(0f, y), new Vector2(740f, 140f), ScreensArt.Navy.WithAlpha(0.6f), 48f, new Vector2(0.5f, 0.5f));
         strip.GameObject.GetComponent<Image>()!.RaycastTarget = false;
-        Icon(strip.Transform, "Accent", new Vector2(-310f, 0f), 30f, ScreensArt.Dot, accent);
+        Icon(strip.Transform, "Accent", new Vector2(-310f, 0f), 30f, HudSprites.Ball, accent);
         var label = Label(strip.Transform, "Title", new Vector2(-110f, 0f), new Vector2(340f, 100f), 56f, title);
         label.Alignment = TextAnchor.MiddleLeft;
     }

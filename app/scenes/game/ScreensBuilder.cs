@@ -33,7 +33,7 @@ internal static partial class ScreensBuilder
         var store = Panel(canvas, "Store Button", new Vector2(130f, 330f), new Vector2(190f, 200f), ScreensArt.Panel.WithAlpha(0.9f), 44f, new Vector2(0f, 0f));
         // Children 0 and 1 are the new-skin badge, hidden until a new skin is waiting: the dot
         // with its mark, which pulses, and a hand beside the button that pokes at it.
-        var dot = Icon(store.Transform, "Badge", new Vector2(78f, 82f), 62f, ScreensArt.Dot, ScreensArt.Coral);
+        var dot = Icon(store.Transform, "Badge", new Vector2(78f, 82f), 62f, HudSprites.Ball, ScreensArt.Coral);
         Label(dot.Transform, "Badge Mark", new Vector2(0f, 2f), new Vector2(62f, 62f), 44f, "!");
         var holder = RectTransform.Create("Badge Hand", store.Transform, new Vector2(260f, 0f), new Vector2(120f, 120f));
         var hand = RectTransform.Create("Hand", holder.Transform, new Vector2(-120f, 0f), new Vector2(110f, 110f));

@@ -86,10 +86,5 @@ internal static class TutorialArt
         return t;
     }
 
-    static float Capsule(Vector2 p, Part part)
-    {
-        var ab = part.B - part.A;
-        var h = Math.Clamp(Vector2.Dot(p - part.A, ab) / Math.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
-        return Vector2.Distance(p, part.A + ab * h) - part.R;
-    }
+    static float Capsule(Vector2 p, Part part) => ScreensArt.Segment(p, part.A, part.B) - part.R;
 }

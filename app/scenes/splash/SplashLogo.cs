@@ -54,10 +54,7 @@ internal static class SplashLogo
 
     static Color TilePixel(int x, int y, float radius)
     {
-        var edge = TileSize - 1 - radius;
-        var dx = MathF.Max(0f, MathF.Max(radius - x, x - edge));
-        var dy = MathF.Max(0f, MathF.Max(radius - y, y - edge));
-        var alpha = Math.Clamp(radius - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+        var alpha = HudSprites.RoundedAlpha(x, y, TileSize, TileSize, radius);
         var fill = Color.Lerp(Top, Bottom, y / (float)TileSize);
         var drop = DropCover(x, y);
         return Color.Lerp(fill, Color.White, drop).WithAlpha(alpha);

@@ -14,12 +14,12 @@ internal static class FaceArt
     const int Size = 128;
     const float Pixel = 2f / Size;
 
-    static readonly Color[] backdrops = Hex("#36D1C4", "#7B5CFF", "#FFD23F", "#FF6B6B", "#5AB8FF", "#7EE08A", "#FF9ED2");
+    static readonly Color[] backdrops = [Palette.Teal, Palette.Violet, Palette.Gold, Palette.Coral, .. Hex("#5AB8FF", "#7EE08A", "#FF9ED2")];
     static readonly Color[] skins = Hex("#FFDBB4", "#F1C27D", "#E0AC69", "#C68642", "#8D5524", "#6B4226");
     static readonly Color[] hairs = Hex("#2B1B12", "#111118", "#A0522D", "#E8C36A", "#6B3FA0", "#FF7F50");
-    static readonly Color Ink = Color.FromHex("#1B1F3B");
+    static readonly Color Ink = Palette.Panel;
     static readonly Color Mouth = Color.FromHex("#8E2430");
-    static readonly Color Blush = Color.FromHex("#FF6B6B").WithAlpha(0.35f);
+    static readonly Color Blush = Palette.Coral.WithAlpha(0.35f);
 
     // Painted once per process and shared by every ranking board, which only reads them: the
     // window's texture cache keeps each texture it has drawn, so fresh copies at every scene

@@ -12,7 +12,7 @@ internal static class TutorialArt
     /// <summary>Where the fingertip sits in the hand picture, as a fraction of its size (y down).</summary>
     public static readonly Vector2 Fingertip = new(0.42f, 0.07f);
 
-    static readonly Color Outline = Color.FromHex("#101433");
+    static readonly Color Outline = Palette.Navy;
 
     // A part of the hand: a capsule from A to B of radius R, in picture fractions.
     readonly record struct Part(Vector2 A, Vector2 B, float R);

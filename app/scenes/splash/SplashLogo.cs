@@ -8,8 +8,8 @@ internal static class SplashLogo
 {
     const int TileSize = 256;
 
-    static readonly Color Top = Color.FromHex("#36D1C4");
-    static readonly Color Bottom = Color.FromHex("#7B5CFF");
+    static readonly Color Top = Palette.Teal;
+    static readonly Color Bottom = Palette.Violet;
 
     // Painted once per process: the window's texture cache keeps each texture it has drawn.
     static Texture? tile;

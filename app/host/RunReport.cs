@@ -7,7 +7,8 @@ namespace Cascade.App;
 /// <summary>The one JSON line printed at exit with --report.</summary>
 public static class RunReport
 {
-    public static string Build(FrameStats stats, int maxLiveBalls, int errors, int exceptions, AdWatch? ads = null)
+    /// <summary>The report of a finished run: its frame figures, the game's counters and what the ads took.</summary>
+    public static string Build(FrameStats stats, int maxLiveBalls, int errors, int exceptions, AdWatch ads)
     {
         var sb = new StringBuilder(512);
         sb.Append('{');
@@ -19,7 +20,7 @@ public static class RunReport
         Times(sb, "frameMs", stats.FrameMs);
         Times(sb, "physicsMs", stats.PhysicsMs);
         Field(sb, "allocBytesPerFrame", Math.Round(stats.AllocBytesPerFrame, 1));
-        if (ads is not null) Ads(sb, ads);
+        Ads(sb, ads);
         Field(sb, "errors", errors);
         Field(sb, "exceptions", exceptions, last: true);
         sb.Append('}');

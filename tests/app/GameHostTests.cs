@@ -1,6 +1,6 @@
 using Cascade.App;
 using Cascade.Platform;
-using Tolvane;
+using Cascade.Tests.Sdk.Core;
 
 namespace Cascade.Tests.App;
 
@@ -9,9 +9,7 @@ public sealed class GameHostTests : IDisposable
     // A run starts the SDK for the whole process: its logger, ads manager and outside services.
     public void Dispose()
     {
-        Orvell.ResetState();
-        AdsManager.ResetState();
-        EventTracker.ResetState();
+        SdkFixture.ResetAll();
         OutsideServices.Clear();
     }
 

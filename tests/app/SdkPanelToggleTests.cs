@@ -53,12 +53,14 @@ public sealed class SdkPanelToggleTests
     [Fact]
     public void The_window_key_toggles_it_once_and_its_close_button_shuts_it()
     {
-        var (w, _, toggle) = Panel();
+        var (w, pointer, toggle) = Panel();
         SdkPanelToggle.Requested = true;
         w.Step();
         Assert.True(toggle.IsOpen);
         Assert.False(SdkPanelToggle.Requested);
-        toggle.Close();
+        // A tap on the × goes through the raycast and the button's wiring, as a player's would.
+        var close = toggle.sheet!.Transform.Find("×")!.GameObject.GetComponent<RectTransform>()!;
+        Taps(w, pointer, close.GetScreenRect().Center, 1);
         Assert.False(toggle.IsOpen);
     }
 }

@@ -14,18 +14,24 @@ internal static class AudioBuilder
     const float NextCupVolume = 0.6f;
     const float RankingVolume = 0.7f;
 
+    // Synthesised once per process and shared by every scene build: the window's audio backend
+    // keeps each clip it has played, so fresh copies at every build would pile up there.
+    static Cues? cues;
+
+    sealed record Cues(AudioClip Tick, AudioClip Plink, AudioClip Clear, AudioClip NextCup, AudioClip Ranking);
+
     public static AudioManager Build()
     {
         var root = new GameObject("Audio Manager");
-        var tick = SoundSynthCues.BallTick();
-        var plink = SoundSynthCues.CupPlink();
-        var ball = Source(root.Transform, "Ball Sound", tick, BallVolume);
+        var c = cues ??= new Cues(SoundSynthCues.BallTick(), SoundSynthCues.CupPlink(), SoundSynthCues.ClearChime(),
+            SoundSynthCues.WhooshPop(), SoundSynthCues.RankingSparkle());
+        var ball = Source(root.Transform, "Ball Sound", c.Tick, BallVolume);
         // Both cup sources start at the volume the stage reset gives them, where the wobble starts.
-        var goalA = Source(root.Transform, "Goal Sound A", plink, AudioManager.GoalResetVolume);
-        var goalB = Source(root.Transform, "Goal Sound B", plink, AudioManager.GoalResetVolume);
-        var clear = Source(root.Transform, "Clear Sound", SoundSynthCues.ClearChime(), ClearVolume);
-        var nextCup = Source(root.Transform, "Next Cup Sound", SoundSynthCues.WhooshPop(), NextCupVolume);
-        var ranking = Source(root.Transform, "Ranking Sound", SoundSynthCues.RankingSparkle(), RankingVolume);
+        var goalA = Source(root.Transform, "Goal Sound A", c.Plink, AudioManager.GoalResetVolume);
+        var goalB = Source(root.Transform, "Goal Sound B", c.Plink, AudioManager.GoalResetVolume);
+        var clear = Source(root.Transform, "Clear Sound", c.Clear, ClearVolume);
+        var nextCup = Source(root.Transform, "Next Cup Sound", c.NextCup, NextCupVolume);
+        var ranking = Source(root.Transform, "Ranking Sound", c.Ranking, RankingVolume);
         var manager = root.AddComponent<AudioManager>(a =>
         {
             a.ballSound = ball;

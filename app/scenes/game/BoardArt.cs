@@ -6,12 +6,9 @@ namespace Cascade.App;
 internal static class BoardArt
 {
     // The board wears the interface palette; only its rows have a shade of their own.
-    public static readonly Color Board = ScreensArt.Panel;
-    public static readonly Color Window = ScreensArt.Navy;
+    public static readonly Color Board = Palette.Panel;
+    public static readonly Color Window = Palette.Navy;
     public static readonly Color Row = Color.FromHex("#2A2F5E");
-    public static readonly Color Teal = ScreensArt.Teal;
-    public static readonly Color Violet = ScreensArt.Violet;
-    public static readonly Color Gold = ScreensArt.Gold;
 
     static Texture? burst;
 
@@ -33,7 +30,7 @@ internal static class BoardArt
                 var rays = MathF.Pow(MathF.Abs(MathF.Cos(MathF.Atan2(dy, dx) * 6f)), 6f);
                 var glow = (1f - r) * (1f - r);
                 var alpha = Math.Clamp(glow * (0.45f + 0.9f * rays) + (r < 0.25f ? 0.4f * (1f - r / 0.25f) : 0f), 0f, 1f);
-                t.SetPixel(x, y, Color.Lerp(Gold, Color.White, 1f - r).WithAlpha(alpha));
+                t.SetPixel(x, y, Color.Lerp(Palette.Gold, Color.White, 1f - r).WithAlpha(alpha));
             }
         }
         t.MarkChanged();

@@ -13,12 +13,6 @@ internal static class DialArt
     /// <summary>Face texture size, pixels; the dial's centre is the middle of the bottom edge.</summary>
     public const int FaceWidth = 512, FaceHeight = 264;
 
-    public static readonly Color Teal = Color.FromHex("#36D1C4");
-    public static readonly Color Violet = Color.FromHex("#7B5CFF");
-    public static readonly Color Gold = Color.FromHex("#FFD23F");
-    public static readonly Color Navy = Color.FromHex("#101433");
-    public static readonly Color Coral = Color.FromHex("#FF6B6B");
-
     static readonly Texture?[] faces = new Texture?[3];
     static Texture? needle, playBadge;
 
@@ -29,7 +23,7 @@ internal static class DialArt
     }
 
     /// <summary>The colour of a multiplier's sector.</summary>
-    public static Color ColorOf(int multiplier) => multiplier switch { 5 => Gold, 3 => Violet, _ => Teal };
+    public static Color ColorOf(int multiplier) => multiplier switch { 5 => Palette.Gold, 3 => Palette.Violet, _ => Palette.Teal };
 
     /// <summary>
     /// The needle angle (its local z, degrees) that points in direction <paramref name="theta"/>
@@ -96,10 +90,10 @@ internal static class DialArt
         var halfLine = r > 1f ? 1.2f / r * 180f / MathF.PI : 90f;
         var edge = RVManager.MultiplierFor(face, NeedleAngleFor(theta - halfLine)) != m
             || RVManager.MultiplierFor(face, NeedleAngleFor(theta + halfLine)) != m;
-        if (edge && theta > halfLine && theta < 180f - halfLine) c = Navy;
+        if (edge && theta > halfLine && theta < 180f - halfLine) c = Palette.Navy;
         if (r > radius - 10f) c = Color.Lerp(c, Color.White, 0.85f);
-        else if (r > radius - 14f) c = Navy;
-        if (r < radius * 0.2f) c = Navy;
+        else if (r > radius - 14f) c = Palette.Navy;
+        if (r < radius * 0.2f) c = Palette.Navy;
         return c;
     }
 
@@ -117,7 +111,7 @@ internal static class DialArt
                 var half = 18f - 16f * along;
                 var d = MathF.Abs(x - cx) - half;
                 var alpha = Math.Clamp(0.5f - d, 0f, 1f);
-                var c = d > -3f ? Navy : along > 0.82f ? Coral : Color.White;
+                var c = d > -3f ? Palette.Navy : along > 0.82f ? Palette.Coral : Color.White;
                 t.SetPixel(x, y, c.WithAlpha(alpha));
             }
         }
@@ -138,7 +132,7 @@ internal static class DialArt
                 var disc = Math.Clamp(c - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
                 // A triangle pointing right: inside the three edges through (−9, ±13) and (14, 0).
                 var inTriangle = dx > -9f && MathF.Abs(dy) < 13f * (14f - dx) / 23f;
-                t.SetPixel(x, y, (inTriangle ? Violet : Color.White).WithAlpha(disc));
+                t.SetPixel(x, y, (inTriangle ? Palette.Violet : Color.White).WithAlpha(disc));
             }
         }
         t.MarkChanged();

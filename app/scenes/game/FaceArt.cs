@@ -14,23 +14,31 @@ internal static class FaceArt
     const int Size = 128;
     const float Pixel = 2f / Size;
 
-    static readonly Color[] backdrops = Hex("#36D1C4", "#7B5CFF", "#FFD23F", "#FF6B6B", "#5AB8FF", "#7EE08A", "#FF9ED2");
+    static readonly Color[] backdrops = [Palette.Teal, Palette.Violet, Palette.Gold, Palette.Coral, .. Hex("#5AB8FF", "#7EE08A", "#FF9ED2")];
     static readonly Color[] skins = Hex("#FFDBB4", "#F1C27D", "#E0AC69", "#C68642", "#8D5524", "#6B4226");
     static readonly Color[] hairs = Hex("#2B1B12", "#111118", "#A0522D", "#E8C36A", "#6B3FA0", "#FF7F50");
-    static readonly Color Ink = Color.FromHex("#1B1F3B");
+    static readonly Color Ink = Palette.Panel;
     static readonly Color Mouth = Color.FromHex("#8E2430");
-    static readonly Color Blush = Color.FromHex("#FF6B6B").WithAlpha(0.35f);
+    static readonly Color Blush = Palette.Coral.WithAlpha(0.35f);
+
+    // Painted once per process and shared by every ranking board, which only reads them: the
+    // window's texture cache keeps each texture it has drawn, so fresh copies at every scene
+    // build would pile up there.
+    static Texture[]? rivals;
+    static Texture? player;
 
     /// <summary>The 35 rival faces.</summary>
-    public static Texture[] Rivals()
+    public static Texture[] Rivals => rivals ??= DrawRivals();
+
+    /// <summary>The player's own face: gold backdrop, a big smile and star-bright eyes.</summary>
+    public static Texture Player => player ??= Draw("Player Face", new Look(2, 1, 4, 3, 2, 1, true));
+
+    static Texture[] DrawRivals()
     {
         var faces = new Texture[Count];
         for (var i = 0; i < Count; i++) faces[i] = Draw($"Face {i}", Look.Of(i));
         return faces;
     }
-
-    /// <summary>The player's own face: gold backdrop, a big smile and star-bright eyes.</summary>
-    public static Texture Player() => Draw("Player Face", new Look(2, 1, 4, 3, 2, 1, true));
 
     /// <summary>One face's choices, each an index into its own set.</summary>
     readonly record struct Look(int Backdrop, int Skin, int Hair, int HairColor, int Eyes, int Mouth, bool Blush)

@@ -28,6 +28,9 @@ internal sealed partial class GameBot
     int clearsSeen;
     int dialFrames;
 
+    // The dial's button, found when the end screen comes up rather than searched for each frame.
+    Button? dialButton;
+
     /// <summary>Clears on which the bot tapped the multiplier dial.</summary>
     public int DialTaps { get; private set; }
 
@@ -47,7 +50,7 @@ internal sealed partial class GameBot
             settle--;
             return true;
         }
-        if (Pressable(ui.retryBtn) is { } retry)
+        if (Pressable(ui.retryBtn?.GetComponent<Button>()) is { } retry)
         {
             Tap(pointer, retry);
             RetryPresses++;
@@ -64,10 +67,12 @@ internal sealed partial class GameBot
             clearsSeen++;
             wantsDial = clearsSeen % DialEvery == 0;
             dialFrames = 0;
+            // The dial is still hidden now, so the search takes inactive objects too.
+            dialButton = ui.rvGetBtn?.GetComponentInChildren<Button>(includeInactive: true);
         }
         if (ui.IsPayout) return true;
-        if (wantsDial && TryDial(pointer, ui)) return true;
-        if (Pressable(ui.nextBtn) is { } next)
+        if (wantsDial && TryDial(pointer)) return true;
+        if (Pressable(ui.nextBtn?.GetComponent<Button>()) is { } next)
         {
             Tap(pointer, next);
             NextPresses++;
@@ -75,10 +80,10 @@ internal sealed partial class GameBot
         return true;
     }
 
-    bool TryDial(ScriptedPointer pointer, UIManager ui)
+    bool TryDial(ScriptedPointer pointer)
     {
-        var button = ui.rvGetBtn is { ActiveInHierarchy: true } dial ? dial.GetComponentInChildren<Button>() : null;
-        if (button is null || Pressable(button.GameObject) is not { } at) return false;
+        // The button is active in the hierarchy only while the dial is shown.
+        if (Pressable(dialButton) is not { } at) return false;
         if (++dialFrames < DialSwingFrames) return true;
         // A player sees no ad before it plays; without one ready the bot takes the plain Next.
         wantsDial = false;
@@ -95,12 +100,13 @@ internal sealed partial class GameBot
     }
 
     /// <summary>The centre of a control in picture pixels, when a player could see and press it now.</summary>
-    static Vector2? Pressable(GameObject? control)
+    static Vector2? Pressable(Button? button)
     {
-        if (control is not { ActiveInHierarchy: true }) return null;
-        var button = control.GetComponent<Button>();
+        if (button is null) return null;
+        var control = button.GameObject;
+        if (!control.ActiveInHierarchy) return null;
         var rect = control.GetComponent<RectTransform>();
-        if (button is not { IsInteractable: true } || rect is null) return null;
+        if (!button.IsInteractable || rect is null) return null;
         for (var t = control.Transform; t is not null; t = t.Parent)
             if (t.LocalScale.X < 0.999f || t.LocalScale.Y < 0.999f) return null;
         var centre = rect.GetScreenRect().Center;

@@ -12,7 +12,6 @@ namespace Cascade.App;
 internal static class HudBuilder
 {
     static readonly Color Panel = new(0.05f, 0.06f, 0.16f, 0.55f);
-    static readonly Color Gold = Color.FromHex("#FFD23F");
 
     public static UIManager Build()
     {
@@ -23,7 +22,7 @@ internal static class HudBuilder
 
         var stage = Label(canvas, "Stage Label", new Vector2(0f, -120f), new Vector2(700f, 110f), 72f, new Vector2(0.5f, 1f));
         var (tally, _) = Pill(canvas, "Ball Tally", new Vector2(190f, -250f), new Vector2(300f, 96f), new Vector2(0f, 1f), HudSprites.Ball, Color.White);
-        var (stageCoins, coinIcon) = Pill(canvas, "Stage Coins", new Vector2(-190f, -360f), new Vector2(240f, 84f), new Vector2(1f, 1f), HudSprites.Coin, Gold);
+        var (stageCoins, coinIcon) = Pill(canvas, "Stage Coins", new Vector2(-190f, -360f), new Vector2(240f, 84f), new Vector2(1f, 1f), HudSprites.Coin, Palette.Gold);
         var (fill, fillBg, fillText) = GoalBar(canvas);
 
         // Drawing order: the screens over the play labels, the bank over the screens (the end
@@ -35,7 +34,7 @@ internal static class HudBuilder
         ScreensBuilder.RetryButton(canvas, parts);
         ScreensBuilder.EndScreen(canvas, parts);
         ScreensBuilder.PayoutGlow(canvas, parts);
-        var (bank, _) = Pill(canvas, "Coin Bank", new Vector2(-190f, -250f), new Vector2(300f, 96f), new Vector2(1f, 1f), HudSprites.Coin, Gold);
+        var (bank, _) = Pill(canvas, "Coin Bank", new Vector2(-190f, -250f), new Vector2(300f, 96f), new Vector2(1f, 1f), HudSprites.Coin, Palette.Gold);
         ScreensBuilder.PayoutCoins(canvas, parts);
         ScreensBuilder.StoreScreen(canvas, parts);
 
@@ -84,7 +83,7 @@ internal static class HudBuilder
         var fill = fillRect.GameObject.AddComponent<Image>(i =>
         {
             i.Sprite = HudSprites.Rounded;
-            i.Color = Gold;
+            i.Color = Palette.Gold;
             i.FillMethod = FillMethod.Horizontal;
             i.FillAmount = 0f;
             i.RaycastTarget = false;

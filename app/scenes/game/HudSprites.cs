@@ -23,7 +23,6 @@ internal static class HudSprites
         return texture;
     }
 
-    /// <summary>A shaded disc (a coin gets a stamped rim), white, for tinting.</summary>
     /// <summary>A white disc that fades from the centre out, as light does; tinted by its image.</summary>
     public static Texture Glow(string name, int size)
     {
@@ -42,6 +41,7 @@ internal static class HudSprites
         return t;
     }
 
+    /// <summary>A shaded disc (a coin gets a stamped rim), white, for tinting.</summary>
     internal static Texture Disc(string name, int size, bool ring)
     {
         var t = new Texture(name, size, size);
@@ -69,14 +69,17 @@ internal static class HudSprites
         for (var y = 0; y < height; y++)
         {
             for (var x = 0; x < width; x++)
-            {
-                var dx = Math.Max(0f, Math.Max(radius - x, x - (width - 1 - radius)));
-                var dy = Math.Max(0f, Math.Max(radius - y, y - (height - 1 - radius)));
-                var d = MathF.Sqrt(dx * dx + dy * dy);
-                t.SetPixel(x, y, Color.White.WithAlpha(Math.Clamp(radius - d, 0f, 1f)));
-            }
+                t.SetPixel(x, y, Color.White.WithAlpha(RoundedAlpha(x, y, width, height, radius)));
         }
         t.MarkChanged();
         return t;
+    }
+
+    /// <summary>How much of pixel (x, y) a rounded rectangle of a pixel size and corner radius covers, 0 to 1.</summary>
+    internal static float RoundedAlpha(int x, int y, int width, int height, float radius)
+    {
+        var dx = MathF.Max(0f, MathF.Max(radius - x, x - (width - 1 - radius)));
+        var dy = MathF.Max(0f, MathF.Max(radius - y, y - (height - 1 - radius)));
+        return Math.Clamp(radius - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
     }
 }

@@ -22,7 +22,7 @@ internal static class MultiplierDialBuilder
     const float FaceWidth = 520f;
     const float FaceRadius = FaceWidth / 2f;
     static readonly Vector2 DialCentre = new(0f, -112f);
-    static readonly Color Plate = Color.FromHex("#1B1F3B").WithAlpha(0.95f);
+    static readonly Color Plate = Palette.Panel.WithAlpha(0.95f);
 
     // The plate and the dial share this place inside the multiplier object's rectangle.
     static readonly Vector2 PlateOffset = new(0f, 70f);
@@ -73,7 +73,7 @@ internal static class MultiplierDialBuilder
             t.Value = "×" + sector.Multiplier;
             t.FontSize = size;
             t.Bold = true;
-            t.Color = sector.Multiplier == 5 ? DialArt.Navy : Color.White;
+            t.Color = sector.Multiplier == 5 ? Palette.Navy : Color.White;
         });
     }
 
@@ -87,7 +87,7 @@ internal static class MultiplierDialBuilder
         needle.Transform.LocalEulerAngles = new Vector3(0f, 0f, RVManager.RestAngle);
         var cap = RectTransform.Create("Hub", needle.Transform, Vector2.Zero, new Vector2(64f, 64f));
         cap.SetAnchors(new Vector2(0.5f, hub / length));
-        cap.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.Ball; i.Color = DialArt.Gold; i.RaycastTarget = false; });
+        cap.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.Ball; i.Color = Palette.Gold; i.RaycastTarget = false; });
         needle.GameObject.SetActive(false);
     }
 
@@ -95,7 +95,7 @@ internal static class MultiplierDialBuilder
     {
         var size = new Vector2(440f, 120f);
         var rect = RectTransform.Create("Multiplier Button", root, new Vector2(0f, -172f), size);
-        var image = rect.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.RoundedFor(size.X, size.Y, size.Y / 2f); i.Color = DialArt.Violet; });
+        var image = rect.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.RoundedFor(size.X, size.Y, size.Y / 2f); i.Color = Palette.Violet; });
         var button = rect.GameObject.AddComponent<Button>(b => b.TargetGraphic = image);
         button.OnClick.AddListener(dial.GetRVBtn);
         var badge = RectTransform.Create("Play Badge", rect.Transform, new Vector2(-size.X / 2f + 66f, 0f), new Vector2(84f, 84f));

@@ -35,7 +35,7 @@ internal static class RankingBoardBuilder
 
         var ranking = RectTransform.Create("Ranking", root.Transform, RankingOrigin, new Vector2(RowWidth, WindowHalf * 2f));
         ranking.Transform.LocalScale = new Vector3(RowScale, RowScale, 1f);
-        var faces = FaceArt.Rivals();
+        var faces = FaceArt.Rivals;
         for (var i = 0; i < RankingManager.RowCount; i++) RivalRow(ranking.Transform, i, faces[i % faces.Length]);
         PlayerRow(ranking.Transform);
         Cap(ranking.Transform, "Top Cap", 1f);
@@ -66,17 +66,17 @@ internal static class RankingBoardBuilder
     {
         var row = Row(ranking, $"Rival {i}", RankingManager.FirstRowY + RankingManager.RowSpacing * i, BoardArt.Row);
         row.GameObject.AddComponent<CanvasGroup>(g => g.BlocksRaycasts = false);
-        Label(row.Transform, "Rank", new Vector2(-320f, 0f), new Vector2(240f, 100f), 50f, BoardArt.Teal, TextAnchor.MiddleLeft, "#0");
+        Label(row.Transform, "Rank", new Vector2(-320f, 0f), new Vector2(240f, 100f), 50f, Palette.Teal, TextAnchor.MiddleLeft, "#0");
         Face(row.Transform, face);
         Label(row.Transform, "Name", new Vector2(160f, 0f), new Vector2(460f, 100f), 52f, Color.White, TextAnchor.MiddleLeft, "");
     }
 
     static void PlayerRow(Transform ranking)
     {
-        var row = Row(ranking, "Player", 0f, BoardArt.Violet);
+        var row = Row(ranking, "Player", 0f, Palette.Violet);
         Label(row.Transform, "Rank", new Vector2(-320f, 0f), new Vector2(240f, 100f), 52f, Color.White, TextAnchor.MiddleLeft, "#" + RankingManager.NewPlayerRank);
-        Face(row.Transform, FaceArt.Player());
-        Label(row.Transform, "Total Score", new Vector2(290f, 0f), new Vector2(300f, 100f), 54f, BoardArt.Gold, TextAnchor.MiddleRight, "0");
+        Face(row.Transform, FaceArt.Player);
+        Label(row.Transform, "Total Score", new Vector2(290f, 0f), new Vector2(300f, 100f), 54f, Palette.Gold, TextAnchor.MiddleRight, "0");
         Label(row.Transform, "You", new Vector2(20f, 0f), new Vector2(200f, 100f), 52f, Color.White, TextAnchor.MiddleLeft, "YOU");
     }
 
@@ -113,10 +113,10 @@ internal static class RankingBoardBuilder
     static (Text Current, Text Best) Header(Transform root)
     {
         var y = Size.Y / 2f - 62f;
-        Label(root, "Score Caption", new Vector2(-300f, y + 22f), new Vector2(260f, 40f), 30f, BoardArt.Teal, TextAnchor.MiddleCenter, "SCORE");
+        Label(root, "Score Caption", new Vector2(-300f, y + 22f), new Vector2(260f, 40f), 30f, Palette.Teal, TextAnchor.MiddleCenter, "SCORE");
         var current = Label(root, "Score", new Vector2(-300f, y - 18f), new Vector2(300f, 70f), 58f, Color.White, TextAnchor.MiddleCenter, "0");
         Label(root, "Title", new Vector2(0f, y), new Vector2(300f, 80f), 50f, Color.White, TextAnchor.MiddleCenter, "RANKING");
-        Label(root, "Best Caption", new Vector2(300f, y + 22f), new Vector2(260f, 40f), 30f, BoardArt.Gold, TextAnchor.MiddleCenter, "BEST");
+        Label(root, "Best Caption", new Vector2(300f, y + 22f), new Vector2(260f, 40f), 30f, Palette.Gold, TextAnchor.MiddleCenter, "BEST");
         var best = Label(root, "Best", new Vector2(300f, y - 18f), new Vector2(300f, 70f), 58f, Color.White, TextAnchor.MiddleCenter, "0");
         return (current, best);
     }

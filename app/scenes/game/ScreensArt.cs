@@ -6,28 +6,18 @@ namespace Cascade.App;
 /// <summary>
 /// The screens' pictures, drawn in code at start-up from distance functions so that their edges
 /// stay smooth: the gear, the close cross, the retry arrow, the skins icon, the switch tracks and
-/// the payout glow; and the interface palette.
+/// the payout glow. Their colours come from <see cref="Palette"/>.
 /// </summary>
 internal static class ScreensArt
 {
-    public static readonly Color Navy = Color.FromHex("#101433");
-    public static readonly Color Panel = Color.FromHex("#1B1F3B");
-    public static readonly Color Teal = Color.FromHex("#36D1C4");
-    public static readonly Color Violet = Color.FromHex("#7B5CFF");
-    public static readonly Color Gold = Color.FromHex("#FFD23F");
-    public static readonly Color Coral = Color.FromHex("#FF6B6B");
-    public static readonly Color Slate = Color.FromHex("#3A4066");
-    public static readonly Color Soft = Color.FromHex("#B8BEE8");
-
     public static readonly Texture Gear = Paint("Gear Icon", 96, 96, GearShape);
     public static readonly Texture Cross = Paint("Close Icon", 96, 96, CrossShape);
     public static readonly Texture RetryArrow = Paint("Retry Icon", 96, 96, RetryShape);
     public static readonly Texture NextArrow = Paint("Next Icon", 96, 96, NextShape);
     public static readonly Texture Skins = SkinsIcon(128);
-    public static readonly Texture SwitchOn = Track("Switch On", Teal);
-    public static readonly Texture SwitchOff = Track("Switch Off", Slate);
+    public static readonly Texture SwitchOn = Track("Switch On", Palette.Teal);
+    public static readonly Texture SwitchOff = Track("Switch Off", Palette.Slate);
     public static readonly Texture Glow = GlowPicture(256, 128);
-    public static readonly Texture Dot = HudSprites.Disc("Dot", 64, ring: false);
 
     /// <summary>A white shape from a signed distance in pixels (negative inside), anti-aliased over one pixel.</summary>
     static Texture Paint(string name, int width, int height, Func<Vector2, float> distance)
@@ -68,7 +58,8 @@ internal static class ScreensArt
     static float NextShape(Vector2 p) =>
         MathF.Min(Segment(p, new Vector2(22f, 48f), new Vector2(66f, 48f)) - 8f, Triangle(p, new Vector2(54f, 20f), new Vector2(54f, 76f), new Vector2(82f, 48f)));
 
-    static float Segment(Vector2 p, Vector2 a, Vector2 b)
+    /// <summary>Distance from <paramref name="p"/> to the segment from <paramref name="a"/> to <paramref name="b"/> (not a point).</summary>
+    internal static float Segment(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;
         var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
@@ -99,10 +90,10 @@ internal static class ScreensArt
                 var p = new Vector2(x + 0.5f - c, y + 0.5f - c);
                 var r = p.Length();
                 var alpha = Math.Clamp(c - 4f - r + 0.5f, 0f, 1f);
-                var colour = p.X + p.Y * 0.6f < -4f ? Teal : p.X + p.Y * 0.6f > 4f ? Violet : Color.White;
+                var colour = p.X + p.Y * 0.6f < -4f ? Palette.Teal : p.X + p.Y * 0.6f > 4f ? Palette.Violet : Color.White;
                 if (r > c - 13f) colour = Color.White;
                 var shine = Math.Clamp(1f - Vector2.Distance(p, new Vector2(-c * 0.35f, -c * 0.35f)) / (c * 0.3f), 0f, 1f);
-                colour = Mix(colour, Color.White, shine * 0.7f);
+                colour = Color.LerpUnclamped(colour, Color.White, shine * 0.7f).WithAlpha(colour.A);
                 t.SetPixel(x, y, colour.WithAlpha(alpha));
             }
         t.MarkChanged();
@@ -141,6 +132,4 @@ internal static class ScreensArt
         t.MarkChanged();
         return t;
     }
-
-    static Color Mix(Color a, Color b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A);
 }

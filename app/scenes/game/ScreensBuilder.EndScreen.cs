@@ -12,12 +12,12 @@ internal static partial class ScreensBuilder
     /// <summary>The Retry button of a failed stage, with its heading above it.</summary>
     public static void RetryButton(Transform canvas, Parts parts)
     {
-        var button = Panel(canvas, "Retry Button", new Vector2(0f, -200f), new Vector2(520f, 170f), ScreensArt.Coral, 85f, new Vector2(0.5f, 0.5f));
+        var button = Panel(canvas, "Retry Button", new Vector2(0f, -200f), new Vector2(520f, 170f), Palette.Coral, 85f, new Vector2(0.5f, 0.5f));
         var t = button.Transform;
         Icon(t, "Retry Icon", new Vector2(-150f, 0f), 96f, ScreensArt.RetryArrow, Color.White);
         Label(t, "Retry Label", new Vector2(40f, 0f), new Vector2(300f, 170f), 72f, "Retry");
         Label(t, "Retry Heading", new Vector2(0f, 330f), new Vector2(900f, 130f), 96f, "Stage failed");
-        Label(t, "Retry Note", new Vector2(0f, 220f), new Vector2(900f, 70f), 44f, "Every ball counts: give it another go", ScreensArt.Soft);
+        Label(t, "Retry Note", new Vector2(0f, 220f), new Vector2(900f, 70f), 44f, "Every ball counts: give it another go", Palette.Soft);
         parts.Retry = button.GameObject.AddComponent<Button>();
         button.GameObject.SetActive(false);
         parts.RetryBtn = button.GameObject;
@@ -52,9 +52,9 @@ internal static partial class ScreensBuilder
     // Gold, with the label in white over a dark shadow so it reads on the bright pill; it grows in from nothing.
     static GameObject NextButton(Transform screen, Parts parts)
     {
-        var button = Panel(screen, "Next Button", new Vector2(0f, 170f), new Vector2(460f, 150f), ScreensArt.Gold, 75f, new Vector2(0.5f, 0f));
+        var button = Panel(screen, "Next Button", new Vector2(0f, 170f), new Vector2(460f, 150f), Palette.Gold, 75f, new Vector2(0.5f, 0f));
         var t = button.Transform;
-        Label(t, "Next Shadow", new Vector2(-32f, -5f), new Vector2(260f, 150f), 70f, "Next", ScreensArt.Navy.WithAlpha(0.35f));
+        Label(t, "Next Shadow", new Vector2(-32f, -5f), new Vector2(260f, 150f), 70f, "Next", Palette.Navy.WithAlpha(0.35f));
         Label(t, "Next Label", new Vector2(-36f, 0f), new Vector2(260f, 150f), 70f, "Next");
         Icon(t, "Next Icon", new Vector2(132f, 0f), 72f, ScreensArt.NextArrow, Color.White);
         parts.Next = button.GameObject.AddComponent<Button>();
@@ -83,7 +83,7 @@ internal static partial class ScreensBuilder
         for (var i = 0; i < UIManager.AnimatedCoins; i++)
         {
             var coin = RectTransform.Create("Action Coin " + i, nest.Transform, Vector2.Zero, new Vector2(84f, 84f));
-            coin.GameObject.AddComponent<Image>(im => { im.Sprite = HudSprites.Coin; im.Color = ScreensArt.Gold; im.RaycastTarget = false; });
+            coin.GameObject.AddComponent<Image>(im => { im.Sprite = HudSprites.Coin; im.Color = Palette.Gold; im.RaycastTarget = false; });
             coin.GameObject.SetActive(false);
             parts.Coins.Add(coin);
         }

@@ -13,22 +13,22 @@ internal static partial class ScreensBuilder
     public static void SettingsPanel(Transform canvas, Parts parts)
     {
         var size = new Vector2(860f, 940f);
-        var panel = Panel(canvas, "Setting Panel", new Vector2(0f, 60f), size, ScreensArt.Panel.WithAlpha(0.96f), 64f, new Vector2(0.5f, 0.5f));
+        var panel = Panel(canvas, "Setting Panel", new Vector2(0f, 60f), size, Palette.Panel.WithAlpha(0.96f), 64f, new Vector2(0.5f, 0.5f));
         var t = panel.Transform;
         Label(t, "Settings Title", new Vector2(0f, 370f), new Vector2(600f, 100f), 76f, "Settings");
-        var close = Panel(t, "Close Settings", new Vector2(340f, 372f), new Vector2(110f, 110f), ScreensArt.Slate, 55f, new Vector2(0.5f, 0.5f));
+        var close = Panel(t, "Close Settings", new Vector2(340f, 372f), new Vector2(110f, 110f), Palette.Slate, 55f, new Vector2(0.5f, 0.5f));
         Icon(close.Transform, "Cross", Vector2.Zero, 60f, ScreensArt.Cross, Color.White);
         parts.CloseSettings = close.GameObject.AddComponent<Button>();
 
-        Row(t, "Sound Row", 170f, "Sound", ScreensArt.Teal);
+        Row(t, "Sound Row", 170f, "Sound", Palette.Teal);
         (parts.Switches[UIManager.AudioSwitch], parts.SoundSwitch) = Switch(t, "Sound Switch", new Vector2(230f, 170f));
-        Row(t, "Haptics Row", -10f, "Haptics", ScreensArt.Violet);
+        Row(t, "Haptics Row", -10f, "Haptics", Palette.Violet);
         (parts.Switches[UIManager.HapticSwitch], parts.HapticSwitch) = Switch(t, "Haptics Switch", new Vector2(230f, -10f));
 
-        var reset = Panel(t, "Reset Progress", new Vector2(0f, -260f), new Vector2(520f, 110f), ScreensArt.Coral.WithAlpha(0.9f), 55f, new Vector2(0.5f, 0.5f));
+        var reset = Panel(t, "Reset Progress", new Vector2(0f, -260f), new Vector2(520f, 110f), Palette.Coral.WithAlpha(0.9f), 55f, new Vector2(0.5f, 0.5f));
         Label(reset.Transform, "Reset Label", Vector2.Zero, new Vector2(500f, 110f), 44f, "Reset progress");
         parts.ResetProgress = reset.GameObject.AddComponent<Button>();
-        Label(t, "Reset Note", new Vector2(0f, -370f), new Vector2(760f, 60f), 32f, "Erases the stage, coins and skins", ScreensArt.Soft);
+        Label(t, "Reset Note", new Vector2(0f, -370f), new Vector2(760f, 60f), 32f, "Erases the stage, coins and skins", Palette.Soft);
 
         panel.GameObject.SetActive(false);
         parts.SettingPanel = panel.GameObject;
@@ -37,9 +37,9 @@ internal static partial class ScreensBuilder
     // A row's name on a soft strip with a small accent dot, to the left of its switch.
     static void Row(Transform panel, string name, float y, string title, Color accent)
     {
-        var strip = Panel(panel, name, new Vector2(0f, y), new Vector2(740f, 140f), ScreensArt.Navy.WithAlpha(0.6f), 48f, new Vector2(0.5f, 0.5f));
+        var strip = Panel(panel, name, new Vector2(0f, y), new Vector2(740f, 140f), Palette.Navy.WithAlpha(0.6f), 48f, new Vector2(0.5f, 0.5f));
         strip.GameObject.GetComponent<Image>()!.RaycastTarget = false;
-        Icon(strip.Transform, "Accent", new Vector2(-310f, 0f), 30f, ScreensArt.Dot, accent);
+        Icon(strip.Transform, "Accent", new Vector2(-310f, 0f), 30f, HudSprites.Ball, accent);
         var label = Label(strip.Transform, "Title", new Vector2(-110f, 0f), new Vector2(340f, 100f), 56f, title);
         label.Alignment = TextAnchor.MiddleLeft;
     }

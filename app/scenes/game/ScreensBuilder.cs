@@ -25,15 +25,15 @@ internal static partial class ScreensBuilder
     /// <summary>The start controls: the settings button (top left) and the store button with its badge.</summary>
     public static void StartControls(Transform canvas, Parts parts)
     {
-        var settings = Panel(canvas, "Settings Button", new Vector2(110f, -120f), new Vector2(130f, 130f), ScreensArt.Panel.WithAlpha(0.9f), 40f, new Vector2(0f, 1f));
+        var settings = Panel(canvas, "Settings Button", new Vector2(110f, -120f), new Vector2(130f, 130f), Palette.Panel.WithAlpha(0.9f), 40f, new Vector2(0f, 1f));
         Icon(settings.Transform, "Gear", Vector2.Zero, 84f, ScreensArt.Gear, Color.White);
         parts.SettingBtn = settings.GameObject;
         parts.SettingsButton = settings.GameObject.AddComponent<Button>();
 
-        var store = Panel(canvas, "Store Button", new Vector2(130f, 330f), new Vector2(190f, 200f), ScreensArt.Panel.WithAlpha(0.9f), 44f, new Vector2(0f, 0f));
+        var store = Panel(canvas, "Store Button", new Vector2(130f, 330f), new Vector2(190f, 200f), Palette.Panel.WithAlpha(0.9f), 44f, new Vector2(0f, 0f));
         // Children 0 and 1 are the new-skin badge, hidden until a new skin is waiting: the dot
         // with its mark, which pulses, and a hand beside the button that pokes at it.
-        var dot = Icon(store.Transform, "Badge", new Vector2(78f, 82f), 62f, ScreensArt.Dot, ScreensArt.Coral);
+        var dot = Icon(store.Transform, "Badge", new Vector2(78f, 82f), 62f, HudSprites.Ball, Palette.Coral);
         Label(dot.Transform, "Badge Mark", new Vector2(0f, 2f), new Vector2(62f, 62f), 44f, "!");
         var holder = RectTransform.Create("Badge Hand", store.Transform, new Vector2(260f, 0f), new Vector2(120f, 120f));
         var hand = RectTransform.Create("Hand", holder.Transform, new Vector2(-120f, 0f), new Vector2(110f, 110f));
@@ -51,7 +51,7 @@ internal static partial class ScreensBuilder
     {
         var rect = RectTransform.Create("Black BG", canvas, Vector2.Zero, Vector2.Zero);
         rect.Stretch();
-        rect.GameObject.AddComponent<Image>(i => i.Color = ScreensArt.Navy.WithAlpha(0.9f));
+        rect.GameObject.AddComponent<Image>(i => i.Color = Palette.Navy.WithAlpha(0.9f));
         rect.GameObject.SetActive(false);
         parts.BlackBG = rect.GameObject;
     }
@@ -61,18 +61,18 @@ internal static partial class ScreensBuilder
     {
         var rect = RectTransform.Create("Store Set", canvas, Vector2.Zero, Vector2.Zero);
         rect.Stretch();
-        rect.GameObject.AddComponent<Image>(i => i.Color = ScreensArt.Navy.WithAlpha(0.96f));
+        rect.GameObject.AddComponent<Image>(i => i.Color = Palette.Navy.WithAlpha(0.96f));
         var screen = rect.Transform;
         var title = Label(screen, "Store Title", new Vector2(0f, -130f), new Vector2(700f, 110f), 80f, "Skin Store");
         title.RectTransform.SetAnchors(new Vector2(0.5f, 1f));
-        var close = Panel(screen, "Close Store", new Vector2(110f, -120f), new Vector2(130f, 130f), ScreensArt.Panel, 40f, new Vector2(0f, 1f));
+        var close = Panel(screen, "Close Store", new Vector2(110f, -120f), new Vector2(130f, 130f), Palette.Panel, 40f, new Vector2(0f, 1f));
         Icon(close.Transform, "Cross", Vector2.Zero, 70f, ScreensArt.Cross, Color.White);
         parts.CloseStore = close.GameObject.AddComponent<Button>();
-        var bank = Panel(screen, "Store Coins", new Vector2(-190f, -250f), new Vector2(300f, 96f), ScreensArt.Panel, 48f, new Vector2(1f, 1f));
-        Icon(bank.Transform, "Icon", new Vector2(-96f, 0f), 76f, HudSprites.Coin, ScreensArt.Gold);
+        var bank = Panel(screen, "Store Coins", new Vector2(-190f, -250f), new Vector2(300f, 96f), Palette.Panel, 48f, new Vector2(1f, 1f));
+        Icon(bank.Transform, "Icon", new Vector2(-96f, 0f), 76f, HudSprites.Coin, Palette.Gold);
         parts.StoreCoin = Label(bank.Transform, "Label", new Vector2(48f, 0f), new Vector2(190f, 96f), 52f, "0");
-        var showcase = Panel(screen, "Showcase", new Vector2(0f, -120f), new Vector2(920f, 1180f), ScreensArt.Panel.WithAlpha(0.92f), 56f, new Vector2(0.5f, 0.5f));
-        Label(showcase.Transform, "Showcase Note", new Vector2(0f, 0f), new Vector2(800f, 80f), 44f, "New skins are on their way", ScreensArt.Soft);
+        var showcase = Panel(screen, "Showcase", new Vector2(0f, -120f), new Vector2(920f, 1180f), Palette.Panel.WithAlpha(0.92f), 56f, new Vector2(0.5f, 0.5f));
+        Label(showcase.Transform, "Showcase Note", new Vector2(0f, 0f), new Vector2(800f, 80f), 44f, "New skins are on their way", Palette.Soft);
         rect.GameObject.SetActive(false);
         parts.StoreSet = rect.GameObject;
     }

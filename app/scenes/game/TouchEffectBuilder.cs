@@ -14,7 +14,6 @@ internal static class TouchEffectBuilder
     /// <summary>Above the game's interface canvases, below the test ad overlays (31 000 and up).</summary>
     public const int SortOrder = 30_000;
 
-    static readonly Color Teal = Color.FromHex("#36D1C4");
     static readonly Color Highlight = Color.FromHex("#E8FFFC");
 
     public static TouchEffect Build()
@@ -44,7 +43,7 @@ internal static class TouchEffectBuilder
             p.glowSize = 70f;
             p.sparkleReach = 74f;
             p.sparkleSize = 34f;
-            p.ringColor = Teal.WithAlpha(0.95f);
+            p.ringColor = Palette.Teal.WithAlpha(0.95f);
             p.glowColor = Highlight.WithAlpha(0.7f);
             p.sparkleColor = Highlight;
         });

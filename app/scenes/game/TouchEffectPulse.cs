@@ -30,7 +30,10 @@ internal sealed class TouchEffectPulse : Component
     public Color ringColor = Color.White, glowColor = Color.White, sparkleColor = Color.White;
 
     float elapsed;
-    Image?[] parts = [];
+    Part?[] parts = [];
+
+    // A part's picture and its rect, looked up once: Graphic.RectTransform is a component search.
+    readonly record struct Part(Image Image, RectTransform Rect);
 
     protected override void OnEnable()
     {
@@ -52,8 +55,9 @@ internal sealed class TouchEffectPulse : Component
 
     void CacheParts()
     {
-        parts = new Image?[Transform.ChildCount];
-        for (var i = 0; i < parts.Length; i++) parts[i] = Transform.GetChild(i).GameObject.GetComponent<Image>();
+        parts = new Part?[Transform.ChildCount];
+        for (var i = 0; i < parts.Length; i++)
+            if (Transform.GetChild(i).GameObject.GetComponent<Image>() is { } image) parts[i] = new Part(image, image.RectTransform);
     }
 
     void Show(float u)
@@ -64,13 +68,13 @@ internal sealed class TouchEffectPulse : Component
         {
             // A quick flash: full at once, gone by the middle of the pulse.
             var flash = MathF.Max(0f, 1f - u * 2f);
-            glow.RectTransform.SizeDelta = new Vector2(glowSize * (0.6f + 0.4f * outward));
-            glow.Color = glowColor.WithAlpha(glowColor.A * flash * flash);
+            glow.Rect.SizeDelta = new Vector2(glowSize * (0.6f + 0.4f * outward));
+            glow.Image.Color = glowColor.WithAlpha(glowColor.A * flash * flash);
         }
         if (parts.Length > 1 && parts[1] is { } ring)
         {
-            ring.RectTransform.SizeDelta = new Vector2(ringFrom + (ringTo - ringFrom) * outward);
-            ring.Color = ringColor.WithAlpha(ringColor.A * fade);
+            ring.Rect.SizeDelta = new Vector2(ringFrom + (ringTo - ringFrom) * outward);
+            ring.Image.Color = ringColor.WithAlpha(ringColor.A * fade);
         }
         var sparkles = parts.Length - 2;
         for (var i = 0; i < sparkles; i++)
@@ -78,9 +82,9 @@ internal sealed class TouchEffectPulse : Component
             if (parts[i + 2] is not { } spark) continue;
             var angle = MathF.PI / 4f + i * (2f * MathF.PI / sparkles);
             var reach = sparkleReach * (0.35f + 0.65f * outward);
-            spark.RectTransform.AnchoredPosition = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach;
-            spark.RectTransform.SizeDelta = new Vector2(sparkleSize * (1f - 0.6f * u));
-            spark.Color = sparkleColor.WithAlpha(sparkleColor.A * fade);
+            spark.Rect.AnchoredPosition = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach;
+            spark.Rect.SizeDelta = new Vector2(sparkleSize * (1f - 0.6f * u));
+            spark.Image.Color = sparkleColor.WithAlpha(sparkleColor.A * fade);
         }
     }
 }

@@ -12,7 +12,7 @@ internal static class TutorialArt
     /// <summary>Where the fingertip sits in the hand picture, as a fraction of its size (y down).</summary>
     public static readonly Vector2 Fingertip = new(0.42f, 0.07f);
 
-    static readonly Color Outline = Color.FromHex("#101433");
+    static readonly Color Outline = Palette.Navy;
 
     // A part of the hand: a capsule from A to B of radius R, in picture fractions.
     readonly record struct Part(Vector2 A, Vector2 B, float R);
@@ -86,10 +86,5 @@ internal static class TutorialArt
         return t;
     }
 
-    static float Capsule(Vector2 p, Part part)
-    {
-        var ab = part.B - part.A;
-        var h = Math.Clamp(Vector2.Dot(p - part.A, ab) / Math.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
-        return Vector2.Distance(p, part.A + ab * h) - part.R;
-    }
+    static float Capsule(Vector2 p, Part part) => ScreensArt.Segment(p, part.A, part.B) - part.R;
 }

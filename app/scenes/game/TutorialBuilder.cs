@@ -18,11 +18,8 @@ internal static class TutorialBuilder
     public static readonly Vector2 DragStart = new(-200f, 400f);
 
     static readonly Vector2 HandSize = new(230f, 230f);
-    static readonly Color Dim = Color.FromHex("#101433").WithAlpha(0.55f);
-    static readonly Color Card = Color.FromHex("#1B1F3B").WithAlpha(0.94f);
-    static readonly Color Teal = Color.FromHex("#36D1C4");
-    static readonly Color Violet = Color.FromHex("#7B5CFF");
-    static readonly Color Gold = Color.FromHex("#FFD23F");
+    static readonly Color Dim = Palette.Navy.WithAlpha(0.55f);
+    static readonly Color Card = Palette.Panel.WithAlpha(0.94f);
 
     public static TutorialManager Build()
     {
@@ -91,7 +88,7 @@ internal static class TutorialBuilder
         var set = RectTransform.Create("First Tuto Set", canvas, Vector2.Zero, Vector2.Zero);
         set.Stretch();
         var trail = RectTransform.Create("Trail", set.Transform, DragStart + new Vector2(-150f, 0f), new Vector2(330f, 70f));
-        trail.GameObject.AddComponent<Image>(i => { i.Sprite = TutorialArt.Trail; i.Color = Teal.WithAlpha(0.9f); i.RaycastTarget = false; });
+        trail.GameObject.AddComponent<Image>(i => { i.Sprite = TutorialArt.Trail; i.Color = Palette.Teal.WithAlpha(0.9f); i.RaycastTarget = false; });
         trail.GameObject.AddComponent<OtherTweens>(t => t.myType = OtherTweens.Type.TutoHandTrail);
         var hand = Hand(set.Transform, "Hand", DragStart);
         hand.GameObject.AddComponent<OtherTweens>(t => t.myType = OtherTweens.Type.FirstTutoHand);
@@ -109,14 +106,14 @@ internal static class TutorialBuilder
         dim.Stretch();
         dim.GameObject.AddComponent<Image>(i => { i.Color = Dim; i.RaycastTarget = true; });
         var glow = RectTransform.Create("Glow", set.Transform, new Vector2(0f, -30f), new Vector2(520f, 520f));
-        glow.GameObject.AddComponent<Image>(i => { i.Sprite = TutorialArt.Glow; i.Color = Violet.WithAlpha(0.55f); i.RaycastTarget = false; });
+        glow.GameObject.AddComponent<Image>(i => { i.Sprite = TutorialArt.Glow; i.Color = Palette.Violet.WithAlpha(0.55f); i.RaycastTarget = false; });
         var hand = Hand(set.Transform, "Hand", new Vector2(0f, 60f));
         hand.Transform.LocalEulerAngles = new Vector3(0f, 0f, OtherTweens.HandRestDegrees);
         hand.GameObject.GetComponent<Image>()!.Color = OtherTweens.HintBlue;
         hand.GameObject.AddComponent<OtherTweens>(t => { t.myType = OtherTweens.Type.TutorialHand; t.duration = 0.5f; t.ease = Ease.InOutSine; });
         InstructionCard(set.Transform);
         var tap = RectTransform.Create("Tap Text", set.Transform, new Vector2(0f, 300f), new Vector2(600f, 190f));
-        tap.GameObject.AddComponent<Text>(t => { t.Value = "TAP!"; t.FontSize = 170f; t.Bold = true; t.Color = Gold; });
+        tap.GameObject.AddComponent<Text>(t => { t.Value = "TAP!"; t.FontSize = 170f; t.Bold = true; t.Color = Palette.Gold; });
         tap.GameObject.AddComponent<OtherTweens>(t => { t.myType = OtherTweens.Type.TutorialText; t.duration = 0.5f; t.ease = Ease.InOutSine; });
         set.GameObject.SetActive(false);
         return set.GameObject;

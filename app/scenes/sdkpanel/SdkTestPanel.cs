@@ -10,9 +10,9 @@ namespace Cascade.App;
 /// </summary>
 internal static class SdkTestPanel
 {
-    static readonly Color Sheet = Color.FromHex("#1B1F3B").WithAlpha(0.96f);
-    static readonly Color AdsTint = Color.FromHex("#36D1C4");
-    static readonly Color EventsTint = Color.FromHex("#FFD23F");
+    static readonly Color Sheet = Palette.Panel.WithAlpha(0.96f);
+    static readonly Color AdsTint = Palette.Teal;
+    static readonly Color EventsTint = Palette.Gold;
     static readonly Color ShopTint = Color.FromHex("#9AA3C7");
     static readonly Color Ink = Color.FromHex("#15172E");
 

@@ -8,8 +8,11 @@ internal static class SplashLogo
 {
     const int TileSize = 256;
 
-    static readonly Color Top = Color.FromHex("#36D1C4");
-    static readonly Color Bottom = Color.FromHex("#7B5CFF");
+    static readonly Color Top = Palette.Teal;
+    static readonly Color Bottom = Palette.Violet;
+
+    // Painted once per process: the window's texture cache keeps each texture it has drawn.
+    static Texture? tile;
 
     /// <summary>The logo's parts: the group that fades it and the picture of the mark.</summary>
     public readonly record struct Parts(CanvasGroup Group, Image Mark);
@@ -19,7 +22,7 @@ internal static class SplashLogo
         var root = RectTransform.Create("Logo", overlay, new Vector2(0f, 80f), new Vector2(600f, 700f));
         var group = root.GameObject.AddComponent<CanvasGroup>();
         var markRect = RectTransform.Create("Mark", root.Transform, new Vector2(0f, 90f), new Vector2(380f, 380f));
-        var mark = markRect.GameObject.AddComponent<Image>(i => { i.Sprite = Tile(); i.RaycastTarget = false; });
+        var mark = markRect.GameObject.AddComponent<Image>(i => { i.Sprite = tile ??= Tile(); i.RaycastTarget = false; });
         var name = RectTransform.Create("Name", root.Transform, new Vector2(0f, -200f), new Vector2(600f, 120f));
         name.GameObject.AddComponent<Text>(t =>
         {
@@ -51,10 +54,7 @@ internal static class SplashLogo
 
     static Color TilePixel(int x, int y, float radius)
     {
-        var edge = TileSize - 1 - radius;
-        var dx = MathF.Max(0f, MathF.Max(radius - x, x - edge));
-        var dy = MathF.Max(0f, MathF.Max(radius - y, y - edge));
-        var alpha = Math.Clamp(radius - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+        var alpha = HudSprites.RoundedAlpha(x, y, TileSize, TileSize, radius);
         var fill = Color.Lerp(Top, Bottom, y / (float)TileSize);
         var drop = DropCover(x, y);
         return Color.Lerp(fill, Color.White, drop).WithAlpha(alpha);

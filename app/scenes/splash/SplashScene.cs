@@ -13,7 +13,7 @@ public static class SplashScene
 {
     public const string Name = "splash";
 
-    static readonly Color Backdrop = Color.FromHex("#101433");
+    static readonly Color Backdrop = Palette.Navy;
 
     /// <summary>Builds the splash; <paramref name="targetScene"/> is the index of the scene it hands over to.</summary>
     public static void Build(Scene scene, int targetScene)

@@ -69,7 +69,7 @@ internal sealed class SdkFixture : IDisposable
         OutsideServices.Clear();
     }
 
-    static void ResetAll()
+    internal static void ResetAll()
     {
         Orvell.ResetState();
         EventTracker.ResetState();

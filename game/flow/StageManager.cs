@@ -143,7 +143,7 @@ public sealed class StageManager : Component
         stageLevel++;
         Prefs.SetInt(StageLevelKey, stageLevel);
         if (stageLevel != NewSkinLevel) return;
-        StoreStandIn.NewSkinRedDot(true);
+        StoreManager.instance?.NewSkinRedDot(true);
         UIManager.instance?.NewSkinNoti(true);
         NewSkinNoticeCount++;
     }

@@ -69,6 +69,12 @@ public sealed partial class Mesh
     /// </summary>
     internal bool IsSphere { get; set; }
 
+    /// <summary>
+    /// A ball's look (a skin's mesh): drawn instanced through the renderer's ball batch, with the
+    /// balls' own program, like the balls drawn as sphere impostors, rather than as course geometry.
+    /// </summary>
+    public bool IsBall { get; set; }
+
     /// <summary>Tells the renderer that vertex data changed in place.</summary>
     public void MarkChanged()
     {

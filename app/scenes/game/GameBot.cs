@@ -9,7 +9,7 @@ namespace Cascade.App;
 /// over the most rewarding gate of the first row and lets go; it grabs each full relay cup and
 /// pours it over the best gate of the next row; in between it taps to switch colours so that the
 /// balls match the gates they are about to meet; it presses Retry, Next and now and then the
-/// multiplier dial (the screens file). It reads the scene as a player would see it and acts only
+/// multiplier dial (the screens file), and buys and wears skins in the store (the store file). It reads the scene as a player would see it and acts only
 /// through the pointer.
 /// </summary>
 internal sealed partial class GameBot(LocalAdMediation? ads = null) : IAutoplay
@@ -34,6 +34,7 @@ internal sealed partial class GameBot(LocalAdMediation? ads = null) : IAutoplay
         if (box is null || camera is null || WaitingOnColourTutorial(pointer)) return;
         if (dragging) { Drag(pointer); return; }
         if (PressScreens(pointer)) return;
+        if ((visit != StoreVisit.None || box.IsArmed) && VisitStore(pointer)) return;
         if (box.isFirstTouch && box.isMove)
         {
             view.Refresh();

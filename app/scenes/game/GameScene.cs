@@ -24,7 +24,8 @@ public static class GameScene
 
         new GameObject("Game Events").AddComponent<GameEventManager>();
         new GameObject("Color Events").AddComponent<ColorEventManager>();
-        HudBuilder.Build();
+        var storeScreen = new StoreScreenBuilder.StoreParts();
+        HudBuilder.Build(storeScreen);
         AudioBuilder.Build();
         TouchEffectBuilder.Build();
         TutorialBuilder.Build();
@@ -41,6 +42,7 @@ public static class GameScene
             s.testStageNum = Math.Max(0, testStage ?? 0);
         });
         DropBoxBuilder.Build(shared);
+        StoreBuilder.Build(storeScreen, shared);
         BottomCatcher();
         new GameObject("Run Counters").AddComponent<GameRunCounters>();
         SdkTestPanel.Build(open: false);

@@ -9,11 +9,13 @@ namespace Cascade.App;
 /// </summary>
 internal sealed class HeadlessGame
 {
-    public HeadlessGame(int seed, int? stage, bool bot = true, bool multiThreaded = true)
+    /// <summary>Starts the game; <paramref name="saved"/> writes what an earlier session would have left in the store.</summary>
+    public HeadlessGame(int seed, int? stage, bool bot = true, bool multiThreaded = true, Action<KeyValueStore>? saved = null)
     {
         Rng.Seed(seed);
         RunCounters.Reset();
         Prefs.Current = KeyValueStore.CreateInMemory();
+        saved?.Invoke(Prefs.Current);
         Engine = new Engine();
         Engine.Physics.MultiThreaded = multiThreaded;
         Engine.Input.Source = Pointer;

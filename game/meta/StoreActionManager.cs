@@ -58,7 +58,13 @@ public sealed class StoreActionManager : Component
         StartRoutine(StoreActionLoop());
     }
 
-    protected override void OnDisable() => ballSet?.SetActive(false);
+    // Switching the showcase object off takes its balls with it. Switching the ball set off from
+    // inside that walk would leave its balls live (the walk skips a child already marked off), as
+    // the common engines refuse it outright, so the set is hidden only when the component alone goes off.
+    protected override void OnDisable()
+    {
+        if (GameObject.ActiveInHierarchy) ballSet?.SetActive(false);
+    }
 
     protected override void OnDestroy()
     {

@@ -75,6 +75,12 @@ public sealed partial class Mesh
     /// </summary>
     public bool IsBall { get; set; }
 
+    /// <summary>
+    /// The shape the renderer ray-casts for this mesh on a camera-facing quad, as it does spheres,
+    /// or null to draw its triangles. It must match the triangles, which show where impostors cannot.
+    /// </summary>
+    public ImpostorShape? Impostor { get; set; }
+
     /// <summary>Tells the renderer that vertex data changed in place.</summary>
     public void MarkChanged()
     {

@@ -39,7 +39,11 @@ internal sealed unsafe partial class RaylibRenderer
     /// per-instance data: sphere impostors (packed centres and axes) and ball meshes (world
     /// matrices) alike, so that a cue drawn on every ball is set up here once.
     /// </summary>
-    void DrawBalls(DrawBatch b, Raylib_cs.Mesh gpu, ShaderProgram program) => Draw(b, gpu, program);
+    void DrawBalls(DrawBatch b, Raylib_cs.Mesh gpu, ShaderProgram program)
+    {
+        if (b.IsImpostor) program.SetShape(b.Shape);
+        Draw(b, gpu, program);
+    }
 
     void Draw(DrawBatch b, Raylib_cs.Mesh gpu, ShaderProgram program)
     {

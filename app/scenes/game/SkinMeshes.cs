@@ -22,81 +22,83 @@ internal static class SkinMeshes
         return meshes;
     }
 
-    // Lobes of the kernel, spread over the sphere by the golden angle so that no two clump.
+    // A core and eight puffs round it, the outermost reaching the ball's radius; the triangles are
+    // an icosphere pushed out to the union's surface, so the mesh and the cast shape agree.
     static Mesh Popcorn()
     {
-        var lobes = new Vector3[11];
-        for (var i = 0; i < lobes.Length; i++)
+        var puffs = new Vector4[9];
+        puffs[0] = new Vector4(0f, 0f, 0f, 0.33f);
+        for (var i = 1; i < puffs.Length; i++)
         {
-            var y = 1f - 2f * (i + 0.5f) / lobes.Length;
+            var y = 1f - 2f * (i - 0.5f) / (puffs.Length - 1);
             var r = MathF.Sqrt(1f - y * y);
             var a = i * 2.39996f;
-            lobes[i] = new Vector3(r * MathF.Cos(a), y, r * MathF.Sin(a));
+            var dir = new Vector3(r * MathF.Cos(a), y, r * MathF.Sin(a));
+            var size = i % 2 == 0 ? 0.24f : 0.21f;
+            puffs[i] = new Vector4(dir * (0.5f - size), size);
         }
         var sphere = Icosphere(2);
         var points = new Vector3[sphere.Points.Count];
-        for (var i = 0; i < points.Length; i++)
-        {
-            var d = sphere.Points[i];
-            var puff = 0f;
-            foreach (var lobe in lobes) puff = MathF.Max(puff, MathF.Pow(Math.Clamp(Vector3.Dot(d, lobe), 0f, 1f), 6f));
-            points[i] = d * (0.5f * (0.74f + 0.26f * puff));
-        }
-        return Smooth("Popcorn Ball", points, sphere.Triangles);
+        for (var i = 0; i < points.Length; i++) points[i] = sphere.Points[i] * FarthestHit(sphere.Points[i], puffs);
+        var mesh = Smooth("Popcorn Ball", points, sphere.Triangles);
+        mesh.Impostor = ImpostorShape.Spheres(puffs);
+        return mesh;
     }
 
-    // Around z, so that a coin at rest faces the camera: two faces, a bevel and the rim.
+    // How far from the centre a ray along unit dir leaves the union of spheres.
+    static float FarthestHit(Vector3 dir, Vector4[] spheres)
+    {
+        var best = 0f;
+        foreach (var s in spheres)
+        {
+            var c = new Vector3(s.X, s.Y, s.Z);
+            var b = Vector3.Dot(c, dir);
+            var h = b * b - (c.LengthSquared() - s.W * s.W);
+            if (h >= 0f) best = MathF.Max(best, b + MathF.Sqrt(h));
+        }
+        return best;
+    }
+
+    // Around z, so that a coin at rest faces the camera: a thick disc, smooth round its rim, its
+    // stamp and milled edge in its texture; cast exactly as a cylinder.
     static Mesh Coin()
     {
         const int sides = 20;
-        const float face = 0.4f, halfThick = 0.17f, rimHalf = 0.09f;
+        const float radius = 0.47f, half = 0.16f;
         var b = new MeshBuilder();
         for (var side = -1; side <= 1; side += 2)
         {
-            var z = side * halfThick;
             var n = new Vector3(0f, 0f, side);
-            var centre = b.Vertex(new Vector3(0f, 0f, z), n, new Vector2(0.5f, 0.5f));
+            var centre = b.Vertex(new Vector3(0f, 0f, side * half), n, new Vector2(0.5f, 0.5f));
             var first = b.Count;
             for (var s = 0; s <= sides; s++)
             {
-                var dir = Around(s, sides);
-                b.Vertex(new Vector3(dir * face, z), n, new Vector2(0.5f + dir.X * face, 0.5f + dir.Y * face));
+                var d = Around(s, sides) * radius;
+                b.Vertex(new Vector3(d, side * half), n, new Vector2(d.X + 0.5f, d.Y + 0.5f));
             }
             for (var s = 0; s < sides; s++) b.Triangle(centre, first + s, first + s + 1);
-            Band(b, sides, face, z, 0.5f, side * rimHalf, 0.9f);
         }
-        Band(b, sides, 0.5f, -rimHalf, 0.5f, rimHalf, 0.96f);
-        return b.Build("Coin Ball");
-    }
-
-    // A ring of quads from radius r0 at z0 to r1 at z1, flat-shaded per quad.
-    static void Band(MeshBuilder b, int sides, float r0, float z0, float r1, float z1, float v)
-    {
-        for (var s = 0; s < sides; s++)
+        var rim = b.Count;
+        for (var s = 0; s <= sides; s++)
         {
-            Vector2 d0 = Around(s, sides), d1 = Around(s + 1, sides);
-            var p = new[] { new Vector3(d0 * r0, z0), new Vector3(d1 * r0, z0), new Vector3(d1 * r1, z1), new Vector3(d0 * r1, z1) };
-            var mid = Vector2.Normalize(d0 + d1);
-            var slope = new Vector2(z1 - z0, r0 - r1);
-            var n = Vector3.Normalize(new Vector3(mid * slope.X, slope.Y));
-            if (Vector3.Dot(n, (p[0] + p[2]) * 0.5f) < 0f) n = -n;
-            var uv = new Vector2(0.5f, v);
-            var i0 = b.Vertex(p[0], n, uv);
-            var i1 = b.Vertex(p[1], n, uv);
-            var i2 = b.Vertex(p[2], n, uv);
-            var i3 = b.Vertex(p[3], n, uv);
-            b.Quad(i0, i1, i2, i3);
+            var dir = Around(s, sides);
+            var uv = new Vector2(dir.X * radius + 0.5f, dir.Y * radius + 0.5f);
+            b.Vertex(new Vector3(dir * radius, -half), new Vector3(dir, 0f), uv);
+            b.Vertex(new Vector3(dir * radius, half), new Vector3(dir, 0f), uv);
         }
+        for (var s = 0; s < sides; s++) b.Quad(rim + 2 * s, rim + 2 * s + 1, rim + 2 * s + 3, rim + 2 * s + 2);
+        var mesh = b.Build("Coin Ball");
+        mesh.Impostor = ImpostorShape.Cylinder(radius, half);
+        return mesh;
     }
 
-    // A brilliant seen from the side: table, crown, girdle and pavilion, eight facets round.
+    // A brilliant seen from the side: table, crown, girdle and pavilion, eight facets round (convex).
     static Mesh Jewel()
     {
         const int sides = 8;
         var b = new Faceted();
-        var table = Ring(sides, 0.27f, 0.3f, 0.5f);
-        var crown = Ring(sides, 0.5f, 0.1f, 0f);
-        var girdle = Ring(sides, 0.5f, 0.02f, 0f);
+        var table = Ring(sides, 0.27f, 0.3f, 0f);
+        var crown = Ring(sides, 0.49f, 0.08f, 0f);
         var top = new Vector3(0f, 0.3f, 0f);
         var point = new Vector3(0f, -0.47f, 0f);
         for (var s = 0; s < sides; s++)
@@ -104,38 +106,40 @@ internal static class SkinMeshes
             var t = (s + 1) % sides;
             b.Triangle(top, table[s], table[t]);
             b.Quad(table[s], crown[s], crown[t], table[t]);
-            b.Quad(crown[s], girdle[s], girdle[t], crown[t]);
-            b.Triangle(girdle[s], point, girdle[t]);
+            b.Triangle(crown[s], point, crown[t]);
         }
         return b.Build("Jewel Ball");
     }
 
-    // Five points in the picture plane, puffed to a ridge front and back.
+    // Five points in the picture plane, faceted from an apex front and back to each corner of the
+    // outline. Cast as five convex pieces, one per point: the double pyramid from the two apexes
+    // over the kite of the centre, the point's tip and the two inner corners beside it.
     static Mesh Star()
     {
         const int points = 5;
-        const float outer = 0.52f, inner = 0.24f, edge = 0.07f, apex = 0.24f;
+        const float outer = 0.5f, inner = 0.25f, apex = 0.24f;
         var b = new Faceted();
-        var front = new Vector3[2 * points];
-        var back = new Vector3[2 * points];
-        for (var k = 0; k < 2 * points; k++)
+        var front = new Vector3(0f, 0f, -apex);
+        var back = new Vector3(0f, 0f, apex);
+        for (var k = 0; k < points; k++)
         {
-            var a = MathF.PI / 2f + k * MathF.PI / points;
-            var r = k % 2 == 0 ? outer : inner;
-            var p = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
-            front[k] = new Vector3(p, -edge);
-            back[k] = new Vector3(p, edge);
-        }
-        var frontApex = new Vector3(0f, 0f, -apex);
-        var backApex = new Vector3(0f, 0f, apex);
-        for (var k = 0; k < 2 * points; k++)
-        {
-            var n = (k + 1) % (2 * points);
-            b.Triangle(frontApex, front[k], front[n]);
-            b.Triangle(backApex, back[n], back[k]);
-            b.Quad(front[k], back[k], back[n], front[n]);
+            Vector3 left = StarCorner(2 * k - 1, outer, inner), tip = StarCorner(2 * k, outer, inner), right = StarCorner(2 * k + 1, outer, inner);
+            foreach (var apexPoint in (ReadOnlySpan<Vector3>)[front, back])
+            {
+                b.Triangle(apexPoint, left, tip);
+                b.Triangle(apexPoint, tip, right);
+            }
+            b.Triangle(front, back, left, inner: true);
+            b.Triangle(front, back, right, inner: true);
+            b.NextPiece();
         }
         return b.Build("Star Ball");
+    }
+
+    static Vector3 StarCorner(int k, float outer, float inner)
+    {
+        var a = MathF.PI / 2f + k * MathF.PI / 5f;
+        return new Vector3(new Vector2(MathF.Cos(a), MathF.Sin(a)) * ((k % 2 + 2) % 2 == 0 ? outer : inner), 0f);
     }
 
     // A round sweet: a sphere of its own, so the renderer keeps drawing it as an impostor, striped by its texture.
@@ -212,19 +216,19 @@ internal static class SkinMeshes
         return (points, tris);
     }
 
-    /// <summary>Flat-shaded faces of a shape that is star-shaped about its origin: each face takes its own outward normal.</summary>
+    /// <summary>
+    /// Flat-shaded faces of convex pieces, each face with its outward normal (outward from the
+    /// piece's centre), and the planes of every piece for the shape the renderer casts. A face
+    /// marked inner bounds its piece but lies inside the union, so it is cast and never drawn.
+    /// </summary>
     sealed class Faceted
     {
         readonly MeshBuilder b = new();
+        readonly List<Vector4[]> pieces = new();
+        readonly List<Vector4> bounds = new();
+        readonly List<(Vector3 A, Vector3 B, Vector3 C, bool Inner)> faces = new();
 
-        public void Triangle(Vector3 p, Vector3 q, Vector3 r)
-        {
-            var n = Vector3.Cross(q - p, r - p);
-            if (n.LengthSquared() < 1e-12f) return;
-            n = Vector3.Normalize(n);
-            if (Vector3.Dot(n, p + q + r) < 0f) n = -n;
-            b.Triangle(Add(p, n), Add(q, n), Add(r, n));
-        }
+        public void Triangle(Vector3 p, Vector3 q, Vector3 r, bool inner = false) => faces.Add((p, q, r, inner));
 
         public void Quad(Vector3 p, Vector3 q, Vector3 r, Vector3 s)
         {
@@ -232,8 +236,40 @@ internal static class SkinMeshes
             Triangle(p, r, s);
         }
 
+        /// <summary>Closes the piece made so far; the next faces start another.</summary>
+        public void NextPiece()
+        {
+            if (faces.Count == 0) return;
+            var centre = Vector3.Zero;
+            foreach (var f in faces) centre += (f.A + f.B + f.C) / 3f;
+            centre /= faces.Count;
+            var planes = new List<Vector4>();
+            foreach (var (p, q, r, inner) in faces)
+            {
+                var n = Vector3.Cross(q - p, r - p);
+                if (n.LengthSquared() < 1e-12f) continue;
+                n = Vector3.Normalize(n);
+                if (Vector3.Dot(n, p - centre) < 0f) n = -n;
+                var plane = new Vector4(n, Vector3.Dot(n, p));
+                if (!planes.Exists(e => Vector4.DistanceSquared(e, plane) < 1e-8f)) planes.Add(plane);
+                if (!inner) b.Triangle(Add(p, n), Add(q, n), Add(r, n));
+            }
+            pieces.Add(planes.ToArray());
+            var reach = 0f;
+            foreach (var (p, q, r, _) in faces)
+                reach = MathF.Max(reach, MathF.Max(Vector3.Distance(p, centre), MathF.Max(Vector3.Distance(q, centre), Vector3.Distance(r, centre))));
+            bounds.Add(new Vector4(centre, reach + 1e-3f));
+            faces.Clear();
+        }
+
         int Add(Vector3 p, Vector3 n) => b.Vertex(p, n, new Vector2(p.X + 0.5f, p.Y + 0.5f));
 
-        public Mesh Build(string name) => b.Build(name);
+        public Mesh Build(string name)
+        {
+            NextPiece();
+            var mesh = b.Build(name);
+            mesh.Impostor = ImpostorShape.ConvexPieces(pieces.ToArray(), bounds.ToArray());
+            return mesh;
+        }
     }
 }

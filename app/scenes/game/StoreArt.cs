@@ -12,13 +12,16 @@ internal static class StoreArt
 {
     const int PictureSize = 160;
 
+    // Light enough that the tab's dark label reads on it, dull enough that the gold tab stands out.
+    static readonly Color InactiveTab = Color.FromHex("#8A90C0");
+
     static Texture[]? skins;
 
     /// <summary>The picture of each skin's ball, by skin number.</summary>
     public static Texture[] Skins => skins ??= [.. Enumerable.Range(0, 6).Select(SkinPicture)];
 
     public static readonly Texture TabActive = Plate("Tab Active", 420, 120, 54, Palette.Gold, Palette.Gold, 0f);
-    public static readonly Texture TabInactive = Plate("Tab Inactive", 420, 120, 54, Palette.Slate, Palette.Slate, 0f);
+    public static readonly Texture TabInactive = Plate("Tab Inactive", 420, 120, 54, InactiveTab, InactiveTab, 0f);
     public static readonly Texture ButtonPlain = Plate("Skin Button", 300, 360, 44, Palette.Panel, Palette.Slate, 6f);
     public static readonly Texture ButtonChosen = Chosen();
     public static readonly Texture Lock = ScreensArt.Paint("Lock", 96, 96, LockShape);

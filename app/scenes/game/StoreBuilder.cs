@@ -67,7 +67,8 @@ internal static class StoreBuilder
         for (var k = -2; k <= 2; k++)
             GameLook.Block("Stripe", room.Transform, new Vector3(k * 3.2f, 4f, 1.9f), new Vector3(0.25f, 30f, 0.2f), 0f, GameLook.BackdropStripe, solid: false);
         var cam = new GameObject("Store Camera", room.Transform);
-        cam.Transform.LocalPosition = new Vector3(0f, 3.6f, -22f);
+        // The window between the store screen's bands frames the floor and the shower above it.
+        cam.Transform.LocalPosition = new Vector3(0f, 2.7f, -22f);
         cam.AddComponent<VirtualCamera>(v =>
         {
             v.Priority = 100;
@@ -107,7 +108,7 @@ internal static class StoreBuilder
         var row = i / 8;
         var col = i % 8;
         var ball = new GameObject("Showcase Ball " + i, parent) { Layer = StoreActionManager.ShowcaseLayer };
-        ball.Transform.LocalPosition = new Vector3((col - 3.5f) * 1.25f + (row % 2 == 0 ? -0.3f : 0.3f), 6f + row * 1.3f + (col % 3) * 0.2f, 0f);
+        ball.Transform.LocalPosition = new Vector3((col - 3.5f) * 1.25f + (row % 2 == 0 ? -0.3f : 0.3f), 5f + row * 1.2f + (col % 3) * 0.2f, 0f);
         ball.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(i * 0.7f, i * 1.3f, i * 0.4f);
         ball.Transform.LocalScale = new Vector3(ShowcaseBallScale);
         ball.AddComponent<MeshFilter>(f => f.Mesh = GameLook.Ball);

@@ -17,7 +17,8 @@ internal static class StoreScreenBuilder
     /// <summary>Skins per tab page: the good skins first, then the epic ones.</summary>
     public const int SkinsPerPage = 3;
 
-    const float TopBand = 340f, BottomBand = 760f;
+    // The top band also covers the stage-coin label under the bank, which would show in the window.
+    const float TopBand = 430f, BottomBand = 730f;
     static readonly Vector2 ButtonSize = new(300f, 360f);
 
     /// <summary>What the store manager is given, and the controls it is bound to.</summary>
@@ -46,7 +47,7 @@ internal static class StoreScreenBuilder
         store.GoodPage = Page(screen, "Good Skins", 0, store);
         store.EpicPage = Page(screen, "Epic Skins", SkinsPerPage, store);
         store.EpicPage.SetActive(false);
-        var hint = ScreensBuilder.Label(screen, "Store Hint", new Vector2(0f, 80f), new Vector2(900f, 60f), 40f, "Tap a skin to wear it", Palette.Soft);
+        var hint = ScreensBuilder.Label(screen, "Store Hint", new Vector2(0f, 75f), new Vector2(900f, 60f), 40f, "Tap a skin to wear it", Palette.Soft);
         hint.RectTransform.SetAnchors(new Vector2(0.5f, 0f));
         Confirmation(screen, store);
         rect.GameObject.SetActive(false);
@@ -60,7 +61,7 @@ internal static class StoreScreenBuilder
         band.AnchorMax = new Vector2(1f, top ? 1f : 0f);
         band.Pivot = new Vector2(0.5f, top ? 1f : 0f);
         // The bands take touches, so a tap on them never reaches the course behind the store.
-        band.GameObject.AddComponent<Image>(i => i.Color = Palette.Navy.WithAlpha(0.97f));
+        band.GameObject.AddComponent<Image>(i => i.Color = Palette.Navy);
     }
 
     static void TopControls(Transform screen, ScreensBuilder.Parts parts)
@@ -70,7 +71,7 @@ internal static class StoreScreenBuilder
         var close = ScreensBuilder.Panel(screen, "Close Store", new Vector2(110f, -120f), new Vector2(130f, 130f), Palette.Panel, 40f, new Vector2(0f, 1f));
         ScreensBuilder.Icon(close.Transform, "Cross", Vector2.Zero, 70f, ScreensArt.Cross, Color.White);
         parts.CloseStore = close.GameObject.AddComponent<Button>();
-        var bank = ScreensBuilder.Panel(screen, "Store Coins", new Vector2(-190f, -260f), new Vector2(300f, 96f), Palette.Panel, 48f, new Vector2(1f, 1f));
+        var bank = ScreensBuilder.Panel(screen, "Store Coins", new Vector2(-190f, -300f), new Vector2(300f, 96f), Palette.Panel, 48f, new Vector2(1f, 1f));
         ScreensBuilder.Icon(bank.Transform, "Icon", new Vector2(-96f, 0f), 76f, HudSprites.Coin, Palette.Gold);
         parts.StoreCoin = ScreensBuilder.Label(bank.Transform, "Label", new Vector2(48f, 0f), new Vector2(190f, 96f), 52f, "0");
     }
@@ -80,7 +81,7 @@ internal static class StoreScreenBuilder
         string[] labels = ["Good", "Epic"];
         for (var i = 0; i < 2; i++)
         {
-            var tab = RectTransform.Create(labels[i] + " Tab", screen, new Vector2(i == 0 ? -220f : 220f, 660f), new Vector2(420f, 120f));
+            var tab = RectTransform.Create(labels[i] + " Tab", screen, new Vector2(i == 0 ? -220f : 220f, 635f), new Vector2(420f, 120f));
             tab.SetAnchors(new Vector2(0.5f, 0f));
             store.Tabs[i] = tab.GameObject.AddComponent<Image>(im => im.Sprite = i == 0 ? StoreArt.TabActive : StoreArt.TabInactive);
             ScreensBuilder.Label(tab.Transform, "Label", Vector2.Zero, new Vector2(400f, 120f), 56f, labels[i] + " skins", Palette.Navy);
@@ -90,7 +91,7 @@ internal static class StoreScreenBuilder
 
     static GameObject Page(Transform screen, string name, int firstSkin, StoreParts store)
     {
-        var page = RectTransform.Create(name, screen, new Vector2(0f, 350f), new Vector2(1040f, 380f));
+        var page = RectTransform.Create(name, screen, new Vector2(0f, 335f), new Vector2(1040f, 380f));
         page.SetAnchors(new Vector2(0.5f, 0f));
         for (var k = 0; k < SkinsPerPage; k++)
         {

@@ -39,7 +39,37 @@ public sealed class StoreSessionTests
             Assert.InRange(m.TriangleCount, 20, 400);
             var (min, max) = m.Bounds;
             Assert.True(Vector3.Max(Vector3.Abs(min), Vector3.Abs(max)).Length() < 0.55f * MathF.Sqrt(3f), m.Name);
-            Assert.All(m.Vertices, v => Assert.True(v.Length() <= 0.53f, $"{m.Name} reaches {v.Length()}"));
+            Assert.All(m.Vertices, v => Assert.True(v.Length() <= 0.5f + 1e-4f, $"{m.Name} reaches {v.Length()}"));
+            // What the renderer casts is what the triangles show: every corner lies on the cast shape.
+            if (m.Impostor is { } shape) Assert.All(m.Vertices, v => Assert.True(OnShape(shape, v), $"{m.Name}: {v} is off its cast shape"));
+            else Assert.True(m.IsSphere, m.Name);
+        }
+    }
+
+    static bool OnShape(ImpostorShape shape, Vector3 p)
+    {
+        const float e = 1e-3f;
+        switch (shape.Kind)
+        {
+            case ImpostorKind.Cylinder:
+                var c = shape.Elements[0];
+                return new Vector2(p.X, p.Y).Length() <= c.X + e && MathF.Abs(p.Z) <= c.Y + e;
+            case ImpostorKind.Spheres:
+                return shape.Elements.Any(s => Vector3.Distance(p, new Vector3(s.X, s.Y, s.Z)) <= s.W + e);
+            default:
+                var first = 0;
+                foreach (var end in shape.PieceEnds)
+                {
+                    var inside = true;
+                    for (var i = first; i < end; i++)
+                    {
+                        var pl = shape.Elements[i];
+                        if (Vector3.Dot(new Vector3(pl.X, pl.Y, pl.Z), p) > pl.W + e) inside = false;
+                    }
+                    first = end;
+                    if (inside) return true;
+                }
+                return false;
         }
     }
 

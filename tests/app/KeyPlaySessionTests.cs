@@ -38,4 +38,37 @@ public sealed class KeyPlaySessionTests
         Assert.Equal(colourBlind, BallController.instance!.isColourBlind);
         return (frames, UIManager.instance!.FillCount);
     }
+
+    [Fact]
+    public void Esc_and_pad_b_close_the_open_panel_and_enter_presses_retry()
+    {
+        var s = new GameSession(bot: false);
+        s.Step();
+        var ui = UIManager.instance!;
+
+        foreach (var close in new[] { Key.Escape, Key.PadB })
+        {
+            ui.OnOffSettingPanel();
+            Assert.True(ui.IsPanelOpen);
+            s.Keys.Tap(close);
+            s.Step();
+            Assert.False(ui.settingPanel!.ActiveSelf);
+            Assert.False(ui.blackBG!.ActiveSelf);
+        }
+        ui.OnStoreBtn();
+        s.Keys.Tap(Key.Escape);
+        s.Step();
+        Assert.False(ui.storeSet!.ActiveSelf);
+
+        // Enter on the start screen has nothing to press; after a failure it presses Retry.
+        s.Keys.Tap(Key.Enter);
+        s.Step();
+        ui.OnRetryBtn();
+        s.Step(70);
+        Assert.True(ui.retryBtn!.ActiveSelf);
+        s.Keys.Tap(Key.Enter);
+        s.Step(2);
+        Assert.False(ui.retryBtn.ActiveSelf);
+        Assert.Equal(1, RunCounters.StagesFailed);
+    }
 }

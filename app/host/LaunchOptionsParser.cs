@@ -27,7 +27,7 @@ public static class LaunchOptionsParser
         var colourBlind = new Option<bool>("--colour-blind") { Description = "Colour-blind-safe mode on for this run: the other colour's balls and their gates carry a ring mark" };
         var balance = new Option<int?>("--balance") { Description = "With --bot: play every stage level 0 to 20 (or only --stage L) with N seeds, one JSON line a level" };
 
-        var root = new RootCommand("Cascade: drop the balls, match the colours, fill the cup.")
+        var root = new RootCommand("Cascade: drop the balls, match the colours, fill the cup.\n\n" + Cascade.Game.PlayControls.HelpText)
         {
             headless, frames, bot, stage, seed, dataDir, scene, screenshot, report, dev, balance, colourBlind,
         };

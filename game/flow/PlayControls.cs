@@ -13,6 +13,15 @@ namespace Cascade.Game;
 /// </summary>
 public static class PlayControls
 {
+    /// <summary>The controls as the command line's help lists them, one line each.</summary>
+    public const string HelpText = """
+        Keys: Left/Right or A/D move the drop box or a full relay cup, Space or Down drops it,
+          Tab or Up switches the colour, Enter presses the main button (Next, Retry, the dial),
+          Esc closes the open panel.
+        Gamepad: left stick or d-pad moves, A drops, X switches the colour,
+          Start presses the main button, B closes the open panel.
+        """;
+
     /// <summary>Stick deflection, 0 to 1, below which the stick counts as centred.</summary>
     public const float StickDeadZone = 0.35f;
 

@@ -93,6 +93,9 @@ public sealed partial class WindowHost : IDisposable
     /// <summary>Instanced draw calls of the last frame.</summary>
     public int DrawCalls => renderer?.DrawCalls ?? 0;
 
+    /// <summary>Balls drawn as sphere impostors in the last frame.</summary>
+    internal int ImpostorInstances => renderer?.ImpostorInstances ?? 0;
+
     /// <summary>Opens the window, the picture's render target and the renderer; sets <see cref="Screen"/> to the picture.</summary>
     public void Open()
     {

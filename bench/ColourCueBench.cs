@@ -22,6 +22,9 @@ public sealed class ColourCueBench : IBenchmark
 
     public string Run()
     {
+        // A run of every benchmark on a machine without a display still prints the others.
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            return "{\"name\":\"colour-cue\",\"skipped\":\"no display\",\"ratio\":null}";
         var engine = SandboxBenchScene.Start(WarmupFrames, out _);
         using var window = new WindowHost { VSync = false };
         window.Open();

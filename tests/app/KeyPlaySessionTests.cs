@@ -21,6 +21,19 @@ public sealed class KeyPlaySessionTests
     }
 
     [Fact]
+    public void Keys_alone_carry_and_pour_a_full_relay_cup()
+    {
+        // The third stage's course has a relay cup between its segments.
+        var s = new GameSession(stage: 2, botOnKeys: true);
+
+        Assert.True(s.PlayUntil(() => RunCounters.StagesCleared + RunCounters.StagesFailed >= 1, 60 * 60));
+
+        Assert.Equal(1, RunCounters.StagesCleared);
+        Assert.Equal(0, s.Pointer.PressCount);
+        Assert.True(s.Keys.PressCount(Key.Space) >= 2, "the box and the cup are both let go by the drop key");
+    }
+
+    [Fact]
     public void The_bot_plays_the_same_stage_with_the_colour_blind_mode_on()
     {
         var (plainFrames, plainGoal) = PlayFirstClear(colourBlind: false);

@@ -58,4 +58,23 @@ public sealed class KeyInputTests
         w.Step();
         Assert.False(k.IsHeld(Key.PadA));
     }
+
+    [Fact]
+    public void Reading_the_keys_every_frame_allocates_nothing()
+    {
+        var w = new TestWorld();
+        var keys = new ScriptedKeys();
+        w.Engine.Keys.Source = keys;
+        keys.Press(Key.Right);
+        keys.LeftStick = new Vector2(0.5f, 0f);
+        w.Step(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            keys.Tap(Key.Space);
+            w.Engine.Keys.BeginFrame();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -45,12 +45,6 @@ public static class PlayControls
         }
     }
 
-    /// <summary>A move key went down, or the stick left its dead zone sideways, in this frame.</summary>
-    public static bool MovePressed =>
-        Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.D)
-        || Input.GetKeyDown(Key.PadLeft) || Input.GetKeyDown(Key.PadRight)
-        || (MathF.Abs(Input.LeftStick.X) >= StickDeadZone && MathF.Abs(Input.PreviousLeftStick.X) < StickDeadZone);
-
     /// <summary>Drop (release the box or the full cup): Space, Down or pad A went down.</summary>
     public static bool DropPressed => Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.PadA);
 
@@ -63,8 +57,12 @@ public static class PlayControls
     /// <summary>Close the open panel: Esc or pad B went down.</summary>
     public static bool ClosePressed => Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.PadB);
 
-    /// <summary>A key that takes hold of an armed box or a full cup: a move or a drop (a drop alone grabs and lets go at once, as a tap does).</summary>
-    public static bool GrabPressed => (MovePressed || DropPressed) && !PanelOpen();
+    /// <summary>
+    /// Keys that take hold of an armed box or a full cup: a move key held (one held down before the
+    /// box was ready takes hold as soon as it is) or a drop (alone, it grabs and lets go at once,
+    /// as a tap does).
+    /// </summary>
+    public static bool GrabPressed => (MoveAxis != 0f || DropPressed) && !PanelOpen();
 
     // A finger on an open panel touches the panel, not the stage; the keys keep off the stage too.
     static bool PanelOpen() => UIManager.instance is { } ui && ui.IsPanelOpen;

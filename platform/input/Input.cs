@@ -53,7 +53,4 @@ public static class Input
 
     /// <summary>The first gamepad's left stick, each axis −1 to 1, x right, y up.</summary>
     public static Vector2 LeftStick => Keys.Stick;
-
-    /// <summary>The left stick at the previous frame's read.</summary>
-    public static Vector2 PreviousLeftStick => Keys.PreviousStick;
 }

@@ -28,15 +28,12 @@ public sealed class KeyInput
             Array.Clear(wentDown);
             Array.Clear(wentUp);
             Array.Clear(lastPresses);
-            Stick = PreviousStick = Vector2.Zero;
+            Stick = Vector2.Zero;
         }
     }
 
     /// <summary>The left stick at this frame's read, each axis clamped to −1 … 1.</summary>
     public Vector2 Stick { get; private set; }
-
-    /// <summary>The left stick at the previous read.</summary>
-    public Vector2 PreviousStick { get; private set; }
 
     /// <summary>The key is held now.</summary>
     public bool IsHeld(Key key) => held[(int)key];
@@ -49,7 +46,6 @@ public sealed class KeyInput
 
     internal void BeginFrame()
     {
-        PreviousStick = Stick;
         if (source is null)
         {
             Array.Clear(held);

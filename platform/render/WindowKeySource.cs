@@ -13,6 +13,9 @@ internal sealed class WindowKeySource : IKeySource
 
     static readonly Key[] Keys = Enum.GetValues<Key>();
 
+    // The keyboard key of each entry of Keys, or Null for a gamepad button.
+    static readonly KeyboardKey[] KeyboardKeys = Array.ConvertAll(Keys, ToKeyboard);
+
     readonly int[] presses = new int[Keys.Length];
 
     public bool IsDown(Key key)
@@ -31,14 +34,17 @@ internal sealed class WindowKeySource : IKeySource
     /// <summary>Counts the presses of the events polled at the end of the last drawing.</summary>
     internal void Poll()
     {
-        var pad = Raylib.IsGamepadAvailable(Pad);
+        // The window's queue keeps a key pressed and released within one poll, which the
+        // pressed-this-frame test would miss.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            var i = Array.IndexOf(KeyboardKeys, (KeyboardKey)k);
+            if (i >= 0) presses[i]++;
+        }
+        if (!Raylib.IsGamepadAvailable(Pad)) return;
         for (var i = 0; i < Keys.Length; i++)
         {
-            var key = Keys[i];
-            bool pressed = ToKeyboard(key) is var k and not KeyboardKey.Null
-                ? Raylib.IsKeyPressed(k)
-                : pad && Raylib.IsGamepadButtonPressed(Pad, ToPad(key));
-            if (pressed) presses[i]++;
+            if (KeyboardKeys[i] == KeyboardKey.Null && Raylib.IsGamepadButtonPressed(Pad, ToPad(Keys[i]))) presses[i]++;
         }
     }
 

@@ -65,6 +65,18 @@ public sealed class KeyControlsTests
     }
 
     [Fact]
+    public void A_move_key_held_before_the_box_is_ready_takes_hold_once_it_is()
+    {
+        var f = new DropBoxFixture();
+        f.Keys.Press(Key.D);
+        f.World.Run(0.5f);
+        Assert.True(f.Box.isMove);
+        f.World.Run(0.7f);
+        Assert.False(f.Box.isMove);
+        Assert.True(f.Box.Transform.Position.X > 0f);
+    }
+
+    [Fact]
     public void The_stick_steers_left_and_pad_a_drops()
     {
         var f = new DropBoxFixture();

@@ -149,7 +149,7 @@ internal static class SphereImpostorShaderSource
 
         """;
 
-    public const string Fragment = "#version 330\n" + ConservativeDepth + LitShaderSource.Shading + "\n" + Shapes + """
+    public const string Fragment = "#version 330\n" + ConservativeDepth + LitShaderSource.Shading + "\n" + PatternShaderSource.Cue + "\n" + Shapes + """
         in vec3 fragQuadPoint;
         flat in vec4 fragSphere;
         flat in mat3 fragAxes;
@@ -207,7 +207,7 @@ internal static class SphereImpostorShaderSource
                 base *= texture(texture0, uv);
                 glow *= texture(emissionMap, uv).rgb;
             }
-            finalColor = vec4(shade(base.rgb, glow, normalize(n), hit), base.a);
+            finalColor = vec4(cue(shade(base.rgb, glow, normalize(n), hit), hit - centre), base.a);
         }
         """;
 }

@@ -100,6 +100,17 @@ internal sealed partial class GameBot
         return best;
     }
 
+    // A skin not owned that the bank cannot pay for yet: a player saving for it takes every multiplier.
+    static bool SavingForSkin()
+    {
+        var store = StoreManager.instance;
+        var ui = UIManager.instance;
+        if (store is null || ui is null) return false;
+        for (var i = 0; i < StoreManager.SkinCount; i++)
+            if (!store.onSkin[i] && store.skinCost[i] > ui.GetCoinCnt()) return true;
+        return false;
+    }
+
     static Button? ConfirmButton(StoreManager store) =>
         store.purchasePanel?.Transform.Find("Confirm")?.GameObject.GetComponent<Button>();
 

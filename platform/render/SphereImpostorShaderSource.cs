@@ -121,8 +121,9 @@ internal static class SphereImpostorShaderSource
             tHit = 1e30;
             nHit = vec3(0.0, 0.0, -1.0);
             int first = 0;
-            for (int k = 0; k < shapePieces; k++)
+            for (int k = 0; k < 8; k++)
             {
+                if (k >= shapePieces) break;
                 float tNear = -1e30;
                 float tFar = 1e30;
                 vec3 nNear = vec3(0.0, 0.0, -1.0);
@@ -131,8 +132,10 @@ internal static class SphereImpostorShaderSource
                 first = last;
                 // A piece whose bounds the ray misses, or enters behind a hit already found, is skipped.
                 if (enterSphere(o, d, shapeBounds[k]) >= tHit) continue;
-                for (int i = from; i < last; i++)
+                for (int j = 0; j < 48; j++)
                 {
+                    int i = from + j;
+                    if (i >= last) break;
                     vec3 n = shapeData[i].xyz;
                     float den = dot(n, d);
                     float dist = shapeData[i].w - dot(n, o);

@@ -22,11 +22,11 @@ internal static class SkinMeshes
         return meshes;
     }
 
-    // A core and eight puffs round it, the outermost reaching the ball's radius; the triangles are
+    // A core and six puffs round it, the outermost reaching the ball's radius; the triangles are
     // an icosphere pushed out to the union's surface, so the mesh and the cast shape agree.
     static Mesh Popcorn()
     {
-        var puffs = new Vector4[9];
+        var puffs = new Vector4[7];
         puffs[0] = new Vector4(0f, 0f, 0f, 0.33f);
         for (var i = 1; i < puffs.Length; i++)
         {
@@ -92,10 +92,10 @@ internal static class SkinMeshes
         return mesh;
     }
 
-    // A brilliant seen from the side: table, crown, girdle and pavilion, eight facets round (convex).
+    // A brilliant seen from the side: table, crown, girdle and pavilion, six facets round (convex), few enough planes to cast cheaply.
     static Mesh Jewel()
     {
-        const int sides = 8;
+        const int sides = 6;
         var b = new Faceted();
         var table = Ring(sides, 0.27f, 0.3f, 0f);
         var crown = Ring(sides, 0.49f, 0.08f, 0f);
@@ -124,13 +124,14 @@ internal static class SkinMeshes
         for (var k = 0; k < points; k++)
         {
             Vector3 left = StarCorner(2 * k - 1, outer, inner), tip = StarCorner(2 * k, outer, inner), right = StarCorner(2 * k + 1, outer, inner);
+            // The inner sides first: a ray beside the point leaves the piece after one or two planes.
+            b.Triangle(front, back, left, inner: true);
+            b.Triangle(front, back, right, inner: true);
             foreach (var apexPoint in (ReadOnlySpan<Vector3>)[front, back])
             {
                 b.Triangle(apexPoint, left, tip);
                 b.Triangle(apexPoint, tip, right);
             }
-            b.Triangle(front, back, left, inner: true);
-            b.Triangle(front, back, right, inner: true);
             b.NextPiece();
         }
         return b.Build("Star Ball");

@@ -12,7 +12,11 @@ public sealed partial class KeyValueStore
     public const string TempFileName = FileName + ".tmp";
 
     // Renames a damaged file aside; tests put in one that fails.
-    readonly Action<string, string> moveAside = (from, to) => File.Move(from, to, overwrite: true);
+    readonly Action<string, string> moveAside = (from, to) =>
+    {
+        if (System.IO.Directory.Exists(from) && new FileInfo(from).LinkTarget is null) System.IO.Directory.Move(from, to);
+        else File.Move(from, to, overwrite: true);
+    };
     // The damaged file could not be set aside; a flush must not overwrite it.
     bool damagedInPlace;
     bool damagedInPlaceReported;
@@ -85,25 +89,45 @@ public sealed partial class KeyValueStore
     void Damaged(string path, string problem)
     {
         string kept;
-        try { kept = "it is kept as " + Path.GetFileName(MoveAside(path)); }
+        try { kept = SetAside(path); }
         catch (Exception e) when (IsFileSystemError(e))
         {
             damagedInPlace = true;
-            kept = $"it could not be renamed aside ({e.Message.TrimEnd('.')}) and will not be overwritten";
+            kept = $"it could not be set aside ({e.Message.TrimEnd('.')}) and will not be overwritten";
         }
         Log.Warning($"prefs: {path} {problem}; starting with no saved values, {kept}");
         HasUnflushedChanges = true;
     }
 
-    /// <summary>Renames the file to the first free <c>prefs.json.damaged-N</c> and returns the new path.</summary>
-    string MoveAside(string path)
+    /// <summary>
+    /// Renames the file to the first free <c>prefs.json.damaged-N</c>; when the rename fails, a
+    /// regular file is copied there instead (unless the failed move already left its copy), so a
+    /// flush may then replace it. Returns how it was kept; throws when it could not be kept.
+    /// </summary>
+    string SetAside(string path)
+    {
+        var target = FreeDamagedName(path);
+        var name = Path.GetFileName(target);
+        try
+        {
+            moveAside(path, target);
+            return "it is kept as " + name;
+        }
+        catch (Exception e) when (IsFileSystemError(e))
+        {
+            // A pipe or device holds nothing to keep, and the flush's rename replaces only its name.
+            if (SmallFile.KindOf(path) != SmallFile.Kind.Regular) return "it could not be renamed aside and is replaced at the next save";
+            if (SmallFile.KindOf(target) == SmallFile.Kind.Missing) File.Copy(path, target);
+            return $"it could not be renamed aside ({e.Message.TrimEnd('.')}), so a copy is kept as {name}";
+        }
+    }
+
+    static string FreeDamagedName(string path)
     {
         for (var n = 1; ; n++)
         {
             var target = $"{path}.damaged-{n}";
-            if (SmallFile.KindOf(target) != SmallFile.Kind.Missing || IsLink(target)) continue;
-            moveAside(path, target);
-            return target;
+            if (SmallFile.KindOf(target) == SmallFile.Kind.Missing && !IsLink(target)) return target;
         }
     }
 

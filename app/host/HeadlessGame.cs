@@ -9,11 +9,13 @@ namespace Cascade.App;
 /// </summary>
 internal sealed class HeadlessGame
 {
-    public HeadlessGame(int seed, int? stage, bool bot = true, bool multiThreaded = true)
+    /// <param name="stored">Values the in-memory store holds before the scene is built (a returning player's save).</param>
+    public HeadlessGame(int seed, int? stage, bool bot = true, bool multiThreaded = true, IReadOnlyDictionary<string, int>? stored = null)
     {
         Rng.Seed(seed);
         RunCounters.Reset();
         Prefs.Current = KeyValueStore.CreateInMemory();
+        foreach (var (key, value) in stored ?? new Dictionary<string, int>()) Prefs.SetInt(key, value);
         Engine = new Engine();
         Engine.Physics.MultiThreaded = multiThreaded;
         Engine.Input.Source = Pointer;

@@ -10,8 +10,8 @@ internal sealed class GameSession
     readonly HeadlessGame game;
 
     // One thread replays exactly: a played stage's outcome depends only on the seed.
-    public GameSession(int seed = 7, int? stage = null, bool bot = true) =>
-        game = new HeadlessGame(seed, stage, bot, multiThreaded: false);
+    public GameSession(int seed = 7, int? stage = null, bool bot = true, IReadOnlyDictionary<string, int>? stored = null) =>
+        game = new HeadlessGame(seed, stage, bot, multiThreaded: false, stored);
 
     public Engine Engine => game.Engine;
     public Scene Scene => game.Scene;

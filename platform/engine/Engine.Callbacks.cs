@@ -12,6 +12,9 @@ public sealed partial class Engine
         catch (Exception e) { Report(e, source); }
     }
 
+    /// <summary>Counts an exception caught and logged elsewhere (a start-up hook's).</summary>
+    internal void CountException() => ExceptionCount++;
+
     /// <summary>Logs and counts an exception caught outside a component callback.</summary>
     internal static void Report(Exception e, string source)
     {

@@ -49,6 +49,8 @@ public static class StartupHooks
                 var inner = e is TargetInvocationException { InnerException: { } ie } ? ie : e;
                 failed++;
                 FailureCount++;
+                // The run report's exception count covers start-up hooks too.
+                if (Engine.HasCurrent) Engine.Current.CountException();
                 Log.Error($"start-up hook {name} failed: {inner.GetType().Name}: {inner.Message}");
                 Log.Exception(inner);
             }

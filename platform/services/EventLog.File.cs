@@ -15,6 +15,7 @@ public sealed partial class EventLog
     readonly long createdAt = Stopwatch.GetTimestamp();
     FileStream? file;
     bool rotates;
+    bool rotationFailed;
     long size;
     // The file may end inside a line (a crash mid-write, a write cut short): the next line must
     // start on a fresh one.
@@ -22,13 +23,13 @@ public sealed partial class EventLog
     double lastWarningAt = double.NegativeInfinity;
     int droppedSinceWarning;
 
+    long dropped;
+
     /// <summary>Lines that could not be written to the file since the log was made.</summary>
     public long DroppedCount
     {
         get { lock (gate) return dropped; }
     }
-
-    long dropped;
 
     void OpenFile(string directory)
     {
@@ -36,12 +37,6 @@ public sealed partial class EventLog
         try
         {
             Directory.CreateDirectory(directory);
-            var kind = SmallFile.KindOf(path);
-            // A pipe would block the open; a block device is nobody's log. A character device
-            // (/dev/null, to switch the file off) is written like a file that never grows.
-            if (kind is SmallFile.Kind.Directory or SmallFile.Kind.Other)
-                throw new IOException("it is not a regular file");
-            rotates = kind != SmallFile.Kind.CharacterDevice;
             file = OpenStream(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -70,7 +65,7 @@ public sealed partial class EventLog
         try
         {
             file ??= OpenStream(FilePath);
-            if (rotates && size > 0 && size + line.Length > rotateBytes) Rotate(FilePath);
+            if (rotates && !rotationFailed && size > 0 && size + line.Length > rotateBytes) Rotate(FilePath);
             if (checkLineStart && EndsInsideLine()) WriteCounted(LineBreak);
             checkLineStart = false;
             WriteCounted(line);
@@ -81,8 +76,14 @@ public sealed partial class EventLog
         }
     }
 
+    // Opened at start and again after a failed write, so what sits at the path is checked each time.
     FileStream OpenStream(string path)
     {
+        var kind = SmallFile.KindOf(path);
+        // A pipe would block the open; a block device is nobody's log. A character device
+        // (/dev/null, to switch the file off) is written like a file that never grows.
+        if (kind is SmallFile.Kind.Directory or SmallFile.Kind.Other) throw new IOException("it is not a regular file");
+        rotates = kind != SmallFile.Kind.CharacterDevice;
         var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
         size = rotates ? stream.Length : 0;
         checkLineStart = size > 0;
@@ -99,8 +100,6 @@ public sealed partial class EventLog
     {
         dropped++;
         droppedSinceWarning++;
-        checkLineStart = true;
-        if (rotates) size = SafeLength();
         // A stream that failed may be in any state; the next line opens the file afresh.
         CloseStream();
         var now = Engine.HasCurrent ? engineTime : Stopwatch.GetElapsedTime(createdAt).TotalSeconds;
@@ -118,7 +117,7 @@ public sealed partial class EventLog
         try { File.Move(path, Path.Combine(Path.GetDirectoryName(path)!, PreviousFileName), overwrite: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            rotates = false;
+            rotationFailed = true;
             Log.Warning($"event log: cannot rotate {FileName} ({e.Message.TrimEnd('.')}); it grows on");
         }
         file = OpenStream(path);
@@ -131,11 +130,5 @@ public sealed partial class EventLog
         if (read.Length == 0) return false;
         read.Seek(-1, SeekOrigin.End);
         return read.ReadByte() != '\n';
-    }
-
-    long SafeLength()
-    {
-        try { return file?.Length ?? 0; }
-        catch (Exception e) when (e is IOException or NotSupportedException) { return size; }
     }
 }

@@ -49,8 +49,7 @@ public static class StartupHooks
                 var inner = e is TargetInvocationException { InnerException: { } ie } ? ie : e;
                 failed++;
                 FailureCount++;
-                // The run report's exception count covers start-up hooks too.
-                if (Engine.HasCurrent) Engine.Current.CountException();
+                Engine.CountCaught();
                 Log.Error($"start-up hook {name} failed: {inner.GetType().Name}: {inner.Message}");
                 Log.Exception(inner);
             }

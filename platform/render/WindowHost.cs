@@ -154,6 +154,7 @@ public sealed partial class WindowHost : IDisposable
             try { overlays[i](); }
             catch (Exception e)
             {
+                Engine.CountCaught();
                 Log.Error($"overlay failed: {e.GetType().Name}: {e.Message}");
                 Log.Exception(e);
             }

@@ -21,16 +21,16 @@ public sealed class DataDirectoryLock : IDisposable
     public static DataDirectoryLock? TryAcquire(string directory, out string error)
     {
         var path = Path.Combine(directory, FileName);
+        if (SmallFile.KindOf(path) is not (SmallFile.Kind.Missing or SmallFile.Kind.Regular))
+        {
+            error = $"the data directory {directory} cannot be locked: {FileName} in it is not a regular file";
+            return null;
+        }
+        FileStream file;
         try
         {
             // Exclusive sharing is an advisory lock on the open file here; a second open fails at once.
-            var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1);
-            file.SetLength(0);
-            var pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n");
-            file.Write(pid);
-            file.Flush();
-            error = "";
-            return new DataDirectoryLock(file);
+            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1);
         }
         catch (IOException) when (File.Exists(path))
         {
@@ -42,6 +42,14 @@ public sealed class DataDirectoryLock : IDisposable
             error = $"the data directory {directory} cannot be locked: {e.Message.TrimEnd('.')}";
             return null;
         }
+        try
+        {
+            file.SetLength(0);
+            file.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n"));
+        }
+        catch (IOException) { /* the pid is for a person to read; the lock holds without it */ }
+        error = "";
+        return new DataDirectoryLock(file);
     }
 
     /// <summary>Releases the lock.</summary>

@@ -17,6 +17,7 @@ internal sealed class HeadlessGame
         Engine = new Engine();
         Engine.Physics.MultiThreaded = multiThreaded;
         Engine.Input.Source = Pointer;
+        AppResources.Register();
         SceneCatalog.Register(Engine.Scenes, new LaunchOptions { Headless = true, Stage = stage });
         Scene = Engine.Scenes.Load(SceneCatalog.Game);
         if (bot) Bot = SceneCatalog.AutoplayFor(SceneCatalog.Game);

@@ -12,11 +12,12 @@ namespace Cascade.App;
 /// multiplier dial (the screens file). It reads the scene as a player would see it and acts only
 /// through the pointer.
 /// </summary>
-internal sealed partial class GameBot(LocalAdMediation? ads = null) : IAutoplay
+internal sealed partial class GameBot(LocalAdMediation? ads = null, LocalInAppReview? review = null) : IAutoplay
 {
     const int MaxDragFrames = 150;
     const float PixelsPerFrame = 14f;
     const int TapCooldownFrames = 9;
+    const int ReviewReadingFrames = 90;
 
     readonly CourseView view = new();
     Transform? dragged;
@@ -25,12 +26,13 @@ internal sealed partial class GameBot(LocalAdMediation? ads = null) : IAutoplay
     float targetX;
     int dragFrames;
     int cooldown;
+    int reviewFrames;
 
     public void BeforeFrame(ScriptedPointer pointer)
     {
         var box = BallMove.instance;
         var camera = Camera.Main;
-        if (pointer.PendingSteps > 0 || WatchingAd(pointer)) return;
+        if (pointer.PendingSteps > 0 || WatchingAd(pointer) || AnsweringReview(pointer)) return;
         if (box is null || camera is null || WaitingOnColourTutorial(pointer)) return;
         if (dragging) { Drag(pointer); return; }
         if (PressScreens(pointer)) return;
@@ -55,6 +57,19 @@ internal sealed partial class GameBot(LocalAdMediation? ads = null) : IAutoplay
         if (ads?.ShownAd is not { } ad) return false;
         if (ad.IsRewarded && !ad.WatchedToEnd) return true;
         if (ads.CloseButtonScreenRect is { } close) pointer.QueueTap(close.Center);
+        return true;
+    }
+
+    // The review card takes every touch until it is answered; the bot reads it for a moment and
+    // declines, as most players do.
+    bool AnsweringReview(ScriptedPointer pointer)
+    {
+        if (review?.NotNowScreenRect is not { } notNow)
+        {
+            reviewFrames = 0;
+            return false;
+        }
+        if (++reviewFrames >= ReviewReadingFrames) pointer.QueueTap(notNow.Center);
         return true;
     }
 

@@ -43,9 +43,7 @@ public static class GameScene
         DropBoxBuilder.Build(shared);
         BottomCatcher();
         new GameObject("Run Counters").AddComponent<GameRunCounters>();
-        new GameObject("Review Manager").AddComponent<CustomReviewManager>();
-        new GameObject("Remote Setter").AddComponent<RemoteSetter>();
-        new GameObject("Audio Ads Manager").AddComponent<AudioAdsManager>();
+        ServiceComponentsBuilder.Build();
         SdkTestPanel.Build(open: false);
         DevCommands.Retry = static () => GameEventManager.instance?.OnFailStage(null);
         DevCommands.Next = static () => GameEventManager.instance?.OnNextStage();

@@ -54,7 +54,7 @@ internal static partial class ScreensBuilder
     /// </summary>
     static GameObject CrossPromotion(Transform screen)
     {
-        var card = Panel(screen, "Cross Promotion", new Vector2(150f, 350f), new Vector2(230f, 280f), Palette.Panel, 36f, new Vector2(0f, 0f));
+        var card = Panel(screen, "Cross Promotion", new Vector2(150f, 270f), new Vector2(230f, 280f), Palette.Panel, 36f, new Vector2(0f, 0f));
         var clip = RectTransform.Create("Clip", card.Transform, new Vector2(0f, 25f), new Vector2(200f, 200f));
         var screenImage = clip.GameObject.AddComponent<Image>(i => { i.Color = Color.White; i.RaycastTarget = false; });
         Label(card.Transform, "Caption", new Vector2(0f, -108f), new Vector2(220f, 50f), 32f, "MORE GAMES", Palette.Gold);

@@ -80,4 +80,16 @@ public sealed class VideoPlayerTests
         player.Play(); // switched off: nothing plays
         Assert.False(player.isPlaying);
     }
+
+    [Fact]
+    public void Playing_allocates_nothing_from_frame_to_frame()
+    {
+        var (world, player, _) = Player();
+        player.Play();
+        world.Step(30);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(player.isPlaying);
+    }
 }

@@ -50,7 +50,7 @@ internal static partial class ScreensBuilder
     /// <summary>
     /// The cross-promotion button in its slot at the lower left: a card with the promoted game's
     /// clip and a caption, the whole card one button. Built switched off: its set-up runs the first
-    /// time the end screen shows it.
+    /// time the end screen shows it. Without a shipped list the button reports it and removes itself.
     /// </summary>
     static GameObject CrossPromotion(Transform screen)
     {
@@ -60,7 +60,9 @@ internal static partial class ScreensBuilder
         Label(card.Transform, "Caption", new Vector2(0f, -108f), new Vector2(220f, 50f), 32f, "MORE GAMES", Palette.Gold);
         card.GameObject.AddComponent<Button>();
         card.GameObject.AddComponent<VideoPlayer>(v => { v.targetImage = screenImage; v.isLooping = true; });
-        card.GameObject.AddComponent<CPButton>();
+        // The list is authored here, so its clips are decoded while the scene is built behind the
+        // splash (some 0.1 – 0.2 s) rather than in the frame the end screen first comes up.
+        card.GameObject.AddComponent<CPButton>(b => b._videoList = Resources.Load<CPVideoList>(CPButton.VideoListAsset));
         card.GameObject.SetActive(false);
         return card.GameObject;
     }

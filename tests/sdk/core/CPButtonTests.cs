@@ -6,7 +6,7 @@ namespace Cascade.Tests.Sdk.Core;
 [Collection(SdkStateCollection.Name)]
 public sealed class CPButtonTests : IDisposable
 {
-    const string Store = "https://play.google.com/store/apps/details?id=";
+    const string Store = "https://play.example.com/store/apps/details?id=";
     static readonly VideoClip Clip = VideoClip.FromFrames("clip", 1, 1, [new byte[4], [255, 255, 255, 255]], [0.5f, 0.5f]);
 
     readonly TestWorld world = new(seed: 7);
@@ -120,7 +120,7 @@ public sealed class CPButtonTests : IDisposable
 
     [Theory]
     [InlineData(Store + "com.orvell.stacktower", true)]
-    [InlineData("http://play.google.com/store/apps/details?id=com.orvell.stacktower", false)]
+    [InlineData("http://play.example.com/store/apps/details?id=com.orvell.stacktower", false)]
     [InlineData("market://details?id=com.orvell.stacktower", false)]
     public void A_tap_opens_the_shown_link_only_when_it_is_https(string url, bool opened)
     {

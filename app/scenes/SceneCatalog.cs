@@ -18,7 +18,8 @@ public static class SceneCatalog
     {
         var stage = options.Stage;
         scenes.Add(Splash, scene => SplashScene.Build(scene, Array.IndexOf(Names, Game)));
-        scenes.Add(Game, scene => GameScene.Build(scene, stage, CourseContent.DefaultPath));
+        var colourBlind = options.ColourBlind;
+        scenes.Add(Game, scene => GameScene.Build(scene, stage, CourseContent.DefaultPath, colourBlind));
         scenes.Add(Sandbox, SandboxScene.Build);
         scenes.Add(SdkPanel, SdkPanelScene.Build);
     }

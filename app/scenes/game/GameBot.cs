@@ -10,7 +10,7 @@ namespace Cascade.App;
 /// pours it over the best gate of the next row; in between it taps to switch colours so that the
 /// balls match the gates they are about to meet; it presses Retry, Next and now and then the
 /// multiplier dial (the screens file). It reads the scene as a player would see it and acts only
-/// through the pointer.
+/// through the pointer, or, given <see cref="Keys"/>, only through the keys (GameBot.Keys.cs).
 /// </summary>
 internal sealed partial class GameBot(LocalAdMediation? ads = null, LocalInAppReview? review = null) : IAutoplay
 {
@@ -27,6 +27,9 @@ internal sealed partial class GameBot(LocalAdMediation? ads = null, LocalInAppRe
     int dragFrames;
     int cooldown;
     int reviewFrames;
+
+    /// <summary>When set, the bot plays with the keyboard instead of the pointer: the same decisions, made through the keys.</summary>
+    public ScriptedKeys? Keys { get; init; }
 
     public void BeforeFrame(ScriptedPointer pointer)
     {
@@ -75,12 +78,18 @@ internal sealed partial class GameBot(LocalAdMediation? ads = null, LocalInAppRe
 
     // The colour overlay freezes the game: nothing to do but wait until it takes a tap (it ignores
     // taps for its first 0.7 s) and give it one, as a player would.
-    static bool WaitingOnColourTutorial(ScriptedPointer pointer)
+    bool WaitingOnColourTutorial(ScriptedPointer pointer)
     {
         var tutorial = TutorialManager.instance;
         if (tutorial is null || !tutorial.IsColorTutorialUp) return false;
-        if (tutorial.colorChangeTuto) pointer.TapNow(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+        if (tutorial.colorChangeTuto) SwitchTap(pointer);
         return true;
+    }
+
+    void SwitchTap(ScriptedPointer pointer)
+    {
+        if (Keys is not null) Keys.Tap(Key.Tab);
+        else pointer.TapNow(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
     }
 
     void Grab(ScriptedPointer pointer, Camera camera, Transform target, float x, float limit)
@@ -88,10 +97,11 @@ internal sealed partial class GameBot(LocalAdMediation? ads = null, LocalInAppRe
         dragged = target;
         drag = target.GameObject.GetComponent<DragTranslate>();
         targetX = Math.Clamp(x, -limit + 0.4f, limit - 0.4f);
-        var at = camera.WorldToScreenPoint(target.Position);
-        pointer.Press(new Vector2(at.X, at.Y));
         dragFrames = 0;
         dragging = true;
+        if (Keys is not null) { SteerTowards(target.Position.X); return; }
+        var at = camera.WorldToScreenPoint(target.Position);
+        pointer.Press(new Vector2(at.X, at.Y));
     }
 
     void Drag(ScriptedPointer pointer)
@@ -101,11 +111,13 @@ internal sealed partial class GameBot(LocalAdMediation? ads = null, LocalInAppRe
         var gap = targetX - heading;
         if (MathF.Abs(gap) < 0.2f || ++dragFrames > MaxDragFrames)
         {
-            pointer.Release();
+            if (Keys is not null) DropByKey();
+            else pointer.Release();
             dragging = false;
             dragged = null;
             return;
         }
+        if (Keys is not null) { SteerTowards(heading); return; }
         var step = Math.Clamp(gap * 30f, -PixelsPerFrame, PixelsPerFrame);
         pointer.MoveBy(new Vector2(step, 0f));
     }
@@ -117,7 +129,7 @@ internal sealed partial class GameBot(LocalAdMediation? ads = null, LocalInAppRe
         if (controller is null || !controller.isStart || !controller.isTouch) return;
         var wanted = view.ColourAhead();
         if (wanted is null || wanted == controller.isDefaultColor) return;
-        pointer.TapNow(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+        SwitchTap(pointer);
         cooldown = TapCooldownFrames;
     }
 

@@ -52,7 +52,7 @@ public sealed class GameHost(LaunchOptions options)
         StartupHooks.ScheduleAfterFirstSceneLoad(engine.Scenes, CodeAssemblies);
 
         var scene = SceneCatalog.StartScene(options);
-        var bot = options.Bot ? SceneCatalog.AutoplayFor(scene, services.Ads) : null;
+        var bot = options.Bot ? SceneCatalog.AutoplayFor(scene, services.Ads, services.Review) : null;
         var pointer = new ScriptedPointer();
         if (bot is not null) engine.Input.Source = pointer;
         engine.Scenes.Load(scene);

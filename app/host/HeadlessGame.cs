@@ -24,6 +24,7 @@ internal sealed class HeadlessGame
         Engine = new Engine();
         Engine.Physics.MultiThreaded = multiThreaded;
         Engine.Input.Source = Pointer;
+        AppResources.Register();
         Engine.Keys.Source = Keys;
         SceneCatalog.Register(Engine.Scenes, new LaunchOptions { Headless = true, Stage = stage, ColourBlind = colourBlind });
         Scene = Engine.Scenes.Load(SceneCatalog.Game);

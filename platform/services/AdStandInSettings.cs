@@ -60,12 +60,11 @@ public sealed record AdStandInSettings
     public static AdStandInSettings Load(string directory)
     {
         var path = Path.Combine(directory, FileName);
-        if (!SmallFile.TryRead(path, out var bytes, out var problem))
+        if (!SmallFile.TryReadText(path, out var text, out var problem))
         {
             if (problem.Length > 0) Log.Warning($"ad stand-in: {FileName} {problem}; using the defaults");
             return Defaults;
         }
-        var text = System.Text.Encoding.UTF8.GetString(bytes);
         return Parse(text, FileName);
     }
 

@@ -49,6 +49,16 @@ public static partial class SmallFile
         return kind == Kind.Regular && problem.Length == 0;
     }
 
+    /// <summary>As <see cref="TryRead"/>, decoded as text the way the system reads a text file (a byte-order mark is honoured and dropped).</summary>
+    public static bool TryReadText(string path, out string text, out string problem, int maxBytes = MaxBytes)
+    {
+        text = "";
+        if (!TryRead(path, out var bytes, out problem, maxBytes)) return false;
+        using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        text = reader.ReadToEnd();
+        return true;
+    }
+
     static string ReadCapped(string path, int maxBytes, out byte[] bytes)
     {
         bytes = [];

@@ -49,6 +49,7 @@ public static class GameScene
         new GameObject("Stored Skin").AddComponent<StoredSkinStandIn>(k => k.ballMesh = GameLook.Ball);
         BottomCatcher();
         new GameObject("Run Counters").AddComponent<GameRunCounters>();
+        ServiceComponentsBuilder.Build();
         SdkTestPanel.Build(open: false);
         DevCommands.Retry = static () => GameEventManager.instance?.OnFailStage(null);
         DevCommands.Next = static () => GameEventManager.instance?.OnNextStage();

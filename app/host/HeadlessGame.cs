@@ -11,18 +11,20 @@ internal sealed class HeadlessGame
 {
     /// <summary>
     /// A fresh game; with <paramref name="botOnKeys"/> the bot plays through <see cref="Keys"/>
-    /// instead of the pointer; <paramref name="saved"/> writes what an earlier session would have
-    /// left in the store.
+    /// instead of the pointer.
     /// </summary>
-    public HeadlessGame(int seed, int? stage, bool bot = true, bool multiThreaded = true, bool botOnKeys = false, bool colourBlind = false, Action<KeyValueStore>? saved = null)
+    /// <param name="stored">Values the in-memory store holds before the scene is built (a returning player's save).</param>
+    public HeadlessGame(int seed, int? stage, bool bot = true, bool multiThreaded = true, bool botOnKeys = false, bool colourBlind = false,
+        IReadOnlyDictionary<string, int>? stored = null)
     {
         Rng.Seed(seed);
         RunCounters.Reset();
         Prefs.Current = KeyValueStore.CreateInMemory();
-        saved?.Invoke(Prefs.Current);
+        foreach (var (key, value) in stored ?? new Dictionary<string, int>()) Prefs.SetInt(key, value);
         Engine = new Engine();
         Engine.Physics.MultiThreaded = multiThreaded;
         Engine.Input.Source = Pointer;
+        AppResources.Register();
         Engine.Keys.Source = Keys;
         SceneCatalog.Register(Engine.Scenes, new LaunchOptions { Headless = true, Stage = stage, ColourBlind = colourBlind });
         Scene = Engine.Scenes.Load(SceneCatalog.Game);

@@ -25,10 +25,10 @@ public static class SceneCatalog
     }
 
     /// <summary>The autoplay player of a scene, or null when it has none.</summary>
-    public static IAutoplay? AutoplayFor(string scene, LocalAdMediation? ads = null) => scene switch
+    public static IAutoplay? AutoplayFor(string scene, LocalAdMediation? ads = null, LocalInAppReview? review = null) => scene switch
     {
         // The splash hands over to the game, and the game's bot waits until there is a stage.
-        Splash or Game => new GameBot(ads),
+        Splash or Game => new GameBot(ads, review),
         Sandbox => new SandboxBot(),
         _ => null,
     };

@@ -125,7 +125,7 @@ public sealed partial class UIManager
     /// <summary>Debits the bank for a purchase, stored at once; the store checks the price first.</summary>
     public void BuySkin(int cost)
     {
-        totalCoinCnt -= cost;
+        totalCoinCnt = Math.Max(0, Prefs.AddSaturating(totalCoinCnt, -cost));
         Prefs.SetInt(CoinCountKey, totalCoinCnt);
         Prefs.Save();
         if (storeCoin is not null) storeCoin.Value = NumberText.Of(totalCoinCnt);
@@ -134,7 +134,7 @@ public sealed partial class UIManager
 
     void LoadCoinBank()
     {
-        totalCoinCnt = Prefs.GetInt(CoinCountKey);
+        totalCoinCnt = Prefs.GetIntInRange(CoinCountKey, 0, int.MaxValue);
         ShowCoinBank();
     }
 

@@ -11,11 +11,7 @@ public sealed class StoreSessionTests
     [Fact]
     public void The_stored_skin_is_on_every_ball_before_the_first_frame_and_a_choice_changes_them_all()
     {
-        var s = new GameSession(bot: false, saved: store =>
-        {
-            store.SetInt("Skin3", 1);
-            store.SetInt(StoreManager.SkinNumberKey, 3);
-        });
+        var s = new GameSession(bot: false, stored: new Dictionary<string, int> { ["Skin3"] = 1, [StoreManager.SkinNumberKey] = 3 });
         // Starts run at the beginning of the first frame, before anything is updated or drawn.
         s.Step();
         var meshes = SkinMeshes.All;
@@ -128,7 +124,7 @@ public sealed class StoreSessionTests
     [Fact]
     public void The_bot_buys_the_cheapest_skin_it_can_pay_for_wears_it_and_closes_the_store()
     {
-        var s = new GameSession(stage: 4, saved: store => store.SetInt(UIManager.CoinCountKey, 450));
+        var s = new GameSession(stage: 4, stored: new Dictionary<string, int> { [UIManager.CoinCountKey] = 450 });
         var bot = (GameBot)s.Bot!;
         Assert.True(s.PlayUntil(() => bot.SkinsBought == 1 && UIManager.instance!.storeSet is { ActiveSelf: false }, 60 * 20));
         Assert.Equal(350, Prefs.GetInt(UIManager.CoinCountKey));

@@ -30,6 +30,9 @@ internal static class GameRegistrations
         RankingManager.instance = null;
         StoreManager.instance = null;
         StoreActionManager.instance = null;
+        CustomReviewManager.instance = null;
+        AudioAdsManager.instance = null;
+        RemoteSetter.isFailIS = false;
         AdsManager.ResetState();
         OutsideServices.Clear();
     }

@@ -13,11 +13,12 @@ namespace Cascade.App;
 /// reads the scene as a player would see it and acts only through the pointer, or, given
 /// <see cref="Keys"/>, only through the keys (GameBot.Keys.cs).
 /// </summary>
-internal sealed partial class GameBot(LocalAdMediation? ads = null) : IAutoplay
+internal sealed partial class GameBot(LocalAdMediation? ads = null, LocalInAppReview? review = null) : IAutoplay
 {
     const int MaxDragFrames = 150;
     const float PixelsPerFrame = 14f;
     const int TapCooldownFrames = 9;
+    const int ReviewReadingFrames = 90;
 
     readonly CourseView view = new();
     Transform? dragged;
@@ -26,6 +27,7 @@ internal sealed partial class GameBot(LocalAdMediation? ads = null) : IAutoplay
     float targetX;
     int dragFrames;
     int cooldown;
+    int reviewFrames;
 
     /// <summary>When set, the bot plays with the keyboard instead of the pointer: the same decisions, made through the keys.</summary>
     public ScriptedKeys? Keys { get; init; }
@@ -34,7 +36,7 @@ internal sealed partial class GameBot(LocalAdMediation? ads = null) : IAutoplay
     {
         var box = BallMove.instance;
         var camera = Camera.Main;
-        if (pointer.PendingSteps > 0 || WatchingAd(pointer)) return;
+        if (pointer.PendingSteps > 0 || WatchingAd(pointer) || AnsweringReview(pointer)) return;
         if (box is null || camera is null || WaitingOnColourTutorial(pointer)) return;
         if (dragging) { Drag(pointer); return; }
         if (PressScreens(pointer)) return;
@@ -60,6 +62,19 @@ internal sealed partial class GameBot(LocalAdMediation? ads = null) : IAutoplay
         if (ads?.ShownAd is not { } ad) return false;
         if (ad.IsRewarded && !ad.WatchedToEnd) return true;
         if (ads.CloseButtonScreenRect is { } close) pointer.QueueTap(close.Center);
+        return true;
+    }
+
+    // The review card takes every touch until it is answered; the bot reads it for a moment and
+    // declines, as most players do.
+    bool AnsweringReview(ScriptedPointer pointer)
+    {
+        if (review?.NotNowScreenRect is not { } notNow)
+        {
+            reviewFrames = 0;
+            return false;
+        }
+        if (++reviewFrames >= ReviewReadingFrames) pointer.QueueTap(notNow.Center);
         return true;
     }
 

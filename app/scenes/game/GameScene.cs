@@ -50,6 +50,7 @@ public static class GameScene
         StoreBuilder.Build(storeScreen, shared);
         BottomCatcher();
         new GameObject("Run Counters").AddComponent<GameRunCounters>();
+        ServiceComponentsBuilder.Build();
         SdkTestPanel.Build(open: false);
         DevCommands.Retry = static () => GameEventManager.instance?.OnFailStage(null);
         DevCommands.Next = static () => GameEventManager.instance?.OnNextStage();

@@ -5,13 +5,27 @@ namespace Cascade.Platform;
 internal sealed partial class CollisionFilter
 {
     /// <summary>
-    /// Settles a pair of solid spheres on their bodies' origins in the broad phase: when they
-    /// overlap, their one contact (normal along the line of centres, each point the other's
+    /// A pair of overlapping spheres from the grid, with the broad phase's rules: both colliders
+    /// live, their layers colliding, and one body dynamic (Jitter2 tests no other pairs either).
+    /// A trigger records the touch; two solid spheres get their contact. Runs on the worker threads.
+    /// </summary>
+    internal void SpherePair(SphereColliderShape sa, SphereColliderShape sb)
+    {
+        var a = sa.Owner;
+        var b = sb.Owner;
+        if (!a.Live || !b.Live || !world.LayersCollide(a.LayerCache, b.LayerCache)) return;
+        if (sa.RigidBody == sb.RigidBody || (!IsDynamic(sa) && !IsDynamic(sb))) return;
+        if (a.IsTrigger || b.IsTrigger) world.RecordTriggerTouch(a, b);
+        else ContactSpheres(sa, sb);
+    }
+
+    /// <summary>
+    /// Settles a pair of solid spheres on their bodies' origins: when they overlap, their one contact (normal along the line of centres, each point the other's
     /// deepest point on the sphere) goes straight into the pair's arbiter; apart, they make none.
     /// This is what Jitter2's general search (MPR, then a manifold that for two spheres holds the
     /// one point) finds for them, at the cost of a few multiplications instead of dozens of support
     /// queries; in a falling stream most contact work is ball against ball. Returns whether the
-    /// pair still goes on to that search: only when a shape has no body. Runs on the worker threads.
+    /// pair still needs that search: only when a shape has no body. Runs on the worker threads.
     /// </summary>
     bool ContactSpheres(SphereColliderShape a, SphereColliderShape b)
     {

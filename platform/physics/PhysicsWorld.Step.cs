@@ -8,20 +8,29 @@ public sealed partial class PhysicsWorld
     /// <summary>A kinematic body asked to jump farther than this in one step teleports instead of sweeping through everything.</summary>
     const float KinematicTeleportDistance = 5f;
 
-    /// <summary>Live bodies below which the pose gather stays on the calling thread.</summary>
-    const int ParallelGatherMinimum = 256;
+    /// <summary>
+    /// Moving bodies (dynamic, live) from which a step pays for Jitter2's worker threads; below it
+    /// the step runs on the calling thread, faster, and the workers sleep. Measured with the
+    /// bench's pile and stream on 8 cores (docs/physics.md).
+    /// </summary>
+    internal const int ParallelBodyMinimum = 400;
 
-    static int GatherTasks => Jitter2.Parallelization.ThreadPool.Instance.ThreadCount;
+    static int Tasks => Jitter2.Parallelization.ThreadPool.Instance.ThreadCount;
 
     int stepIndex;
+    int movingBodies;
 
     /// <summary>
-    /// Whether Jitter2 spreads each step over its worker threads (true by default). The result is
-    /// then not bit-for-bit the same from run to run, since contacts are solved in whatever order
-    /// the threads reach them; set false where a run must replay exactly (determinism checks).
-    /// Trigger callbacks come in the same order either way and always on the calling thread.
+    /// Whether a step may spread over Jitter2's worker threads (true by default); it does so only
+    /// when it has enough moving bodies to be faster that way. A spread step is not bit-for-bit
+    /// the same from run to run, since contacts are solved in whatever order the threads reach
+    /// them; set false where a run must replay exactly (determinism checks, replays). Trigger
+    /// callbacks come in the same order either way and always on the calling thread.
     /// </summary>
     public bool MultiThreaded { get; set; } = true;
+
+    /// <summary>Whether the last step ran on the worker threads.</summary>
+    internal bool LastStepSpread { get; private set; }
 
     /// <summary>Number of steps taken; trigger pairs remember the step that last saw them.</summary>
     internal int StepIndex => stepIndex;
@@ -33,10 +42,32 @@ public sealed partial class PhysicsWorld
         stepIndex++;
         SyncMovedBodies(dt);
         ApplyPendingForces(dt);
-        world.Step(dt, MultiThreaded);
-        pairReserve.Follow();
-        WriteBack();
+        var spread = LastStepSpread = MultiThreaded && movingBodies >= ParallelBodyMinimum && Tasks > 1;
+        if (filter.SolveSpherePairs) FindSpherePairs(spread);
+        world.Step(dt, spread);
+        WriteBack(spread);
+        // The gather above woke the workers again; left awake they spin until the next step.
+        if (spread) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
         RaiseTriggers();
+    }
+
+    /// <summary>
+    /// Hands the step's overlapping sphere pairs to Jitter2 before it steps, from the engine's
+    /// grid: the same moment and the same body poses its own narrow phase works from.
+    /// </summary>
+    void FindSpherePairs(bool spread)
+    {
+        spheres.Clear();
+        var bodies = live;
+        for (int i = 0, n = liveCount; i < n; i++)
+        {
+            var b = bodies[i];
+            var colliders = b.Colliders;
+            for (var k = 0; k < colliders.Count; k++)
+                if (colliders[k] is { Live: true, Shape: SphereColliderShape sphere }) spheres.Add(sphere, b.Body.Position);
+        }
+        spheres.Build();
+        spheres.FindPairs(spread, Tasks);
     }
 
     void ConfigureStep(float dt)
@@ -51,9 +82,11 @@ public sealed partial class PhysicsWorld
     {
         var n = liveCount;
         var bodies = live;
+        var moving = 0;
         for (var i = 0; i < n; i++)
         {
             var b = bodies[i];
+            if (b.Owner is not null && !b.IsKinematic) moving++;
             var t = b.Transform;
             if (t.MovedByCode)
             {
@@ -77,6 +110,7 @@ public sealed partial class PhysicsWorld
                 b.Body.AngularVelocity = JVector.Zero;
             }
         }
+        movingBodies = moving;
     }
 
     /// <summary>
@@ -207,13 +241,12 @@ public sealed partial class PhysicsWorld
         forcedCount = 0;
     }
 
-    void WriteBack()
+    void WriteBack(bool spread)
     {
         var n = liveCount;
         // After a multithreaded step the bodies' data sits in the workers' caches; reading it
         // there, spread over the same threads, costs a fraction of pulling it all to this one.
-        if (MultiThreaded && n >= ParallelGatherMinimum)
-            Jitter2.Parallelization.Parallel.ForBatch(0, n, GatherTasks, gatherBatch, true);
+        if (spread) Jitter2.Parallelization.Parallel.ForBatch(0, n, Tasks, gatherBatch, true);
         else GatherPoses(0, n);
         var bodies = live;
         for (var i = 0; i < n; i++)

@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
     readonly Engine engine;
     readonly World world;
     readonly CollisionFilter filter;
-    readonly PairReserve pairReserve;
+    readonly SphereGrid spheres;
     readonly uint[] collisionMasks = new uint[32];
     PhysicsBody[] live = new PhysicsBody[256];
     int liveCount;
@@ -40,10 +40,9 @@ public sealed partial class PhysicsWorld
         world = new World();
         Configure(world);
         filter = new CollisionFilter(this);
+        spheres = new SphereGrid(filter);
         gatherBatch = batch => GatherPoses(batch.Start, batch.End);
-        // Set while the tree is still empty, so that no pair set is rebuilt for it.
-        pairReserve = new PairReserve(world.DynamicTree);
-        world.DynamicTree.Filter = pairReserve.Filter;
+        world.DynamicTree.Filter = filter.TreeFilter;
         world.BroadPhaseFilter = filter;
         world.NarrowPhaseFilter = filter;
         Array.Fill(collisionMasks, uint.MaxValue);
@@ -95,16 +94,26 @@ public sealed partial class PhysicsWorld
 
     internal World JitterWorld => world;
 
-    internal PairReserve PairReserve => pairReserve;
+    internal SphereGrid SphereGrid => spheres;
 
     /// <summary>
-    /// Whether two solid spheres get their contact in closed form in the broad phase (true) or
-    /// from Jitter2's general search (false); the two are compared in the benchmark and tests.
+    /// Whether sphere pairs come from the engine's grid with contacts in closed form (true) or
+    /// from Jitter2's tree, pair table and general search (false); the two are compared in the
+    /// benchmark and tests. A switch puts every sphere back in the tree, so that its pairs are
+    /// found again the new way.
     /// </summary>
     internal bool SolveSpherePairs
     {
         get => filter.SolveSpherePairs;
-        set => filter.SolveSpherePairs = value;
+        set
+        {
+            if (filter.SolveSpherePairs == value) return;
+            filter.SolveSpherePairs = value;
+            var tree = world.DynamicTree;
+            foreach (var body in world.RigidBodies)
+                foreach (var shape in body.Shapes)
+                    if (shape is SphereColliderShape sphere) tree.Update(sphere);
+        }
     }
 
     /// <summary>Makes layers <paramref name="a"/> and <paramref name="b"/> (0–31) pass through each other, or collide again.</summary>

@@ -37,6 +37,8 @@ public sealed partial class PhysicsWorld
     void ReserveFor(int bodies)
     {
         spheres.EnsureCapacity(bodies);
+        // A ball deep in a pile touches up to six others: three contacts of its own.
+        filter.EnsureSphereContacts(3 * bodies);
         // Every body in the world may be live; the scene's statics made later fit in the margin.
         var capacity = world.RigidBodies.Count + 256;
         if (live.Length < capacity) Array.Resize(ref live, capacity);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2.LinearMath;
 
@@ -14,6 +15,9 @@ public sealed partial class PhysicsWorld
     /// bench's pile and stream on 8 cores (docs/physics.md).
     /// </summary>
     internal const int ParallelBodyMinimum = 400;
+
+    /// <summary>Moving bodies from which a step spreads; <see cref="ParallelBodyMinimum"/> but for the bench that measures it.</summary>
+    internal int SpreadFromBodies { get; set; } = ParallelBodyMinimum;
 
     static int Tasks => Jitter2.Parallelization.ThreadPool.Instance.ThreadCount;
 
@@ -40,20 +44,40 @@ public sealed partial class PhysicsWorld
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
         if (dt != configuredDt) ConfigureStep(dt);
         stepIndex++;
+        var time = Stopwatch.GetTimestamp();
         SyncMovedBodies(dt);
         ApplyPendingForces(dt);
-        var spread = LastStepSpread = MultiThreaded && movingBodies >= ParallelBodyMinimum && Tasks > 1;
+        var spread = LastStepSpread = MultiThreaded && movingBodies >= SpreadFromBodies && Tasks > 1;
+        time = Lap(StepPhase.Sync, time);
         if (filter.SolveSpherePairs) FindSpherePairs(spread);
+        time = Lap(StepPhase.SpherePairs, time);
         world.Step(dt, spread);
+        time = Lap(StepPhase.Jitter, time);
         WriteBack(spread);
         // The gather above woke the workers again; left awake they spin until the next step.
         if (spread) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
+        time = Lap(StepPhase.WriteBack, time);
         RaiseTriggers();
+        Lap(StepPhase.Triggers, time);
+    }
+
+    /// <summary>The parts of a step, for <see cref="StepTimings"/>.</summary>
+    internal enum StepPhase { Sync, SpherePairs, Jitter, WriteBack, Triggers }
+
+    /// <summary>Milliseconds each part of the last step took (indexed by <see cref="StepPhase"/>); Jitter2's own split of its part is in its world's timings.</summary>
+    internal double[] StepTimings { get; } = new double[5];
+
+    long Lap(StepPhase phase, long since)
+    {
+        var now = Stopwatch.GetTimestamp();
+        StepTimings[(int)phase] = Stopwatch.GetElapsedTime(since, now).TotalMilliseconds;
+        return now;
     }
 
     /// <summary>
-    /// Hands the step's overlapping sphere pairs to Jitter2 before it steps, from the engine's
-    /// grid: the same moment and the same body poses its own narrow phase works from.
+    /// Hands the step's overlapping sphere pairs to Jitter2 before it steps, at the moment and
+    /// from the body poses its own narrow phase works with: the contacts of pairs still touching
+    /// are refreshed in place, then the grid makes those of the pairs that just met.
     /// </summary>
     void FindSpherePairs(bool spread)
     {
@@ -67,7 +91,9 @@ public sealed partial class PhysicsWorld
                 if (colliders[k] is { Live: true, Shape: SphereColliderShape sphere }) spheres.Add(sphere, b.Body.Position);
         }
         spheres.Build();
-        spheres.FindPairs(spread, Tasks);
+        filter.RefreshSphereContacts(spheres);
+        spheres.FindPairs();
+        filter.AddSphereContacts(spread, Tasks);
     }
 
     void ConfigureStep(float dt)

@@ -1,5 +1,4 @@
 using Jitter2.LinearMath;
-using Parallel = Jitter2.Parallelization.Parallel;
 
 namespace Cascade.Platform;
 
@@ -12,8 +11,6 @@ internal sealed partial class SphereGrid
     /// </summary>
     static readonly (int X, int Y, int Z)[] ForwardNeighbours = MakeForwardNeighbours();
 
-    Action<Parallel.Batch>? findBatch;
-
     static (int X, int Y, int Z)[] MakeForwardNeighbours()
     {
         var list = new List<(int, int, int)>(13);
@@ -25,26 +22,18 @@ internal sealed partial class SphereGrid
     }
 
     /// <summary>
-    /// Hands every overlapping pair of the built grid to the filter, spread over Jitter2's worker
-    /// threads when <paramref name="spread"/> (the filter's contact and trigger calls are
-    /// thread-safe), then the large spheres' pairs on the calling thread.
+    /// Hands every overlapping pair of the built grid to the filter, then the large spheres'
+    /// pairs. The spheres are taken in the order they were added (the live bodies' order, which is
+    /// also the order of their data in Jitter2), so that neighbouring calls touch neighbouring
+    /// memory. On the calling thread: the search costs a fraction of what the filter does with
+    /// what it finds.
     /// </summary>
-    internal void FindPairs(bool spread, int tasks)
+    internal void FindPairs()
     {
-        if (spread && count >= 2 * tasks)
+        for (var k = 0; k < collectedCount; k++)
         {
-            findBatch ??= batch => FindPairs(batch.Start, batch.End);
-            Parallel.ForBatch(0, count, tasks, findBatch, true);
-        }
-        else FindPairs(0, count);
-        if (largeCount > 0) FindLargePairs();
-    }
-
-    /// <summary>The pairs of sorted spheres [start, end) with their own cell's later spheres and the forward neighbours.</summary>
-    void FindPairs(int start, int end)
-    {
-        for (var i = start; i < end; i++)
-        {
+            var i = slotOf[k];
+            if (i < 0) continue;
             var x = cellX[i];
             var y = cellY[i];
             var z = cellZ[i];
@@ -62,6 +51,7 @@ internal sealed partial class SphereGrid
                     if (cellX[j] == nx && cellY[j] == ny && cellZ[j] == nz) Meet(i, j);
             }
         }
+        if (largeCount > 0) FindLargePairs();
     }
 
     void Meet(int i, int j)

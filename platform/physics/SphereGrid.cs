@@ -30,6 +30,8 @@ internal sealed partial class SphereGrid(CollisionFilter filter)
     int[] cellX = new int[256], cellY = new int[256], cellZ = new int[256];
     int count;
     int[] collectedHash = new int[256];
+    // Where each collected sphere sits in cell order; −1 for a large one.
+    int[] slotOf = new int[256];
 
     SphereColliderShape[] large = new SphereColliderShape[16];
     JVector[] largeCentres = new JVector[16];
@@ -61,6 +63,7 @@ internal sealed partial class SphereGrid(CollisionFilter filter)
         cellY = new int[n];
         cellZ = new int[n];
         Array.Resize(ref collectedHash, n);
+        Array.Resize(ref slotOf, n);
         bucketStart = new int[2 * n + 1];
     }
 
@@ -71,6 +74,7 @@ internal sealed partial class SphereGrid(CollisionFilter filter)
         Array.Clear(collected, 0, collectedCount);
         Array.Clear(shapes, 0, count);
         Array.Clear(large, 0, largeCount);
+        stamp++;
         collectedCount = 0;
         largeCount = 0;
         count = 0;
@@ -80,8 +84,40 @@ internal sealed partial class SphereGrid(CollisionFilter filter)
     internal void Add(SphereColliderShape shape, in JVector centre)
     {
         if (collectedCount == collected.Length) EnsureCapacity(collectedCount * 2);
+        var id = shape.ShapeId;
+        if (id >= (ulong)indexOfId.Length) GrowIdMap(id);
+        indexOfId[id] = collectedCount;
+        stampOfId[id] = stamp;
         collected[collectedCount] = shape;
         collectedCentres[collectedCount++] = centre;
+    }
+
+    // Shape id to this step's index of the sphere, valid where the stamp is this step's: Jitter2's
+    // contacts name their shapes by id only.
+    int[] indexOfId = new int[1024];
+    int[] stampOfId = new int[1024];
+    int stamp = 1;
+
+    void GrowIdMap(ulong id)
+    {
+        var n = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)id + 1);
+        Array.Resize(ref indexOfId, n);
+        Array.Resize(ref stampOfId, n);
+    }
+
+    /// <summary>The sphere of this step with Jitter2's shape id <paramref name="id"/>, if any.</summary>
+    internal bool TryGet(ulong id, out SphereColliderShape shape, out JVector centre)
+    {
+        if (id < (ulong)stampOfId.Length && stampOfId[id] == stamp)
+        {
+            var k = indexOfId[id];
+            shape = collected[k];
+            centre = collectedCentres[k];
+            return true;
+        }
+        shape = null!;
+        centre = default;
+        return false;
     }
 
     /// <summary>
@@ -140,8 +176,12 @@ internal sealed partial class SphereGrid(CollisionFilter filter)
         for (var i = n - 1; i >= 0; i--)
         {
             var h = collectedHash[i];
-            if (h < 0) continue;
-            var at = --bucketStart[h];
+            if (h < 0)
+            {
+                slotOf[i] = -1;
+                continue;
+            }
+            var at = slotOf[i] = --bucketStart[h];
             ref readonly var c = ref collectedCentres[i];
             shapes[at] = collected[i];
             centres[at] = c;

@@ -9,24 +9,12 @@ public sealed partial class PhysicsWorld
     /// <summary>A kinematic body asked to jump farther than this in one step teleports instead of sweeping through everything.</summary>
     const float KinematicTeleportDistance = 5f;
 
-    /// <summary>
-    /// Moving bodies (dynamic, live) from which a step pays for Jitter2's worker threads; below it
-    /// the step runs on the calling thread, faster, and the workers sleep. Measured with the
-    /// bench's pile and stream on 8 cores (docs/physics.md).
-    /// </summary>
-    internal const int ParallelBodyMinimum = 400;
-
-    /// <summary>Moving bodies from which a step spreads; <see cref="ParallelBodyMinimum"/> but for the bench that measures it.</summary>
-    internal int SpreadFromBodies { get; set; } = ParallelBodyMinimum;
-
-    static int Tasks => Jitter2.Parallelization.ThreadPool.Instance.ThreadCount;
-
     int stepIndex;
     int movingBodies;
 
     /// <summary>
     /// Whether a step may spread over Jitter2's worker threads (true by default); it does so only
-    /// when it has enough moving bodies to be faster that way. A spread step is not bit-for-bit
+    /// when it has enough moving bodies and was measured faster that way (PhysicsWorld.Threads.cs). A spread step is not bit-for-bit
     /// the same from run to run, since contacts are solved in whatever order the threads reach
     /// them; set false where a run must replay exactly (determinism checks, replays). Trigger
     /// callbacks come in the same order either way and always on the calling thread.
@@ -47,16 +35,18 @@ public sealed partial class PhysicsWorld
         var time = Stopwatch.GetTimestamp();
         SyncMovedBodies(dt);
         ApplyPendingForces(dt);
-        var spread = LastStepSpread = MultiThreaded && movingBodies >= SpreadFromBodies && Tasks > 1;
+        var spread = LastStepSpread = ChooseSpread(movingBodies);
         time = Lap(StepPhase.Sync, time);
+        var modeStart = time;
         if (filter.SolveSpherePairs) FindSpherePairs(spread);
         time = Lap(StepPhase.SpherePairs, time);
         world.Step(dt, spread);
         time = Lap(StepPhase.Jitter, time);
         WriteBack(spread);
-        // The gather above woke the workers again; left awake they spin until the next step.
+        // Awake, the workers would spin until the next step.
         if (spread) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
         time = Lap(StepPhase.WriteBack, time);
+        RecordCost(movingBodies, spread, Stopwatch.GetElapsedTime(modeStart, time).TotalMilliseconds);
         RaiseTriggers();
         Lap(StepPhase.Triggers, time);
     }

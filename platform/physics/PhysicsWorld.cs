@@ -39,6 +39,10 @@ public sealed partial class PhysicsWorld
         this.engine = engine;
         world = new World();
         Configure(world);
+        // Jitter2 leaves its workers awake after a spread step; the engine puts them to sleep
+        // itself once the pose gather that follows has run on them (PhysicsWorld.Step.cs), so a
+        // step wakes them once and they never spin between steps.
+        world.ThreadModel = World.ThreadModelType.Persistent;
         filter = new CollisionFilter(this);
         spheres = new SphereGrid(filter);
         gatherBatch = batch => GatherPoses(batch.Start, batch.End);
@@ -60,9 +64,6 @@ public sealed partial class PhysicsWorld
     {
         w.AllowDeactivation = false;
         w.SolverIterations = (4, 2);
-        // Workers may yield between steps: the game steps 50 times a second and draws in between,
-        // and keeping them spinning bought nothing measurable.
-        w.ThreadModel = World.ThreadModelType.Regular;
     }
 
     /// <summary>Substeps Jitter2 takes for one step of <paramref name="dt"/> seconds (0.02 s: 2, 0.03 s: 3).</summary>

@@ -58,7 +58,6 @@ internal sealed partial class CollisionFilter
         // Apart: the general search would make no contact either. A cached contact of the pair is
         // dropped by Jitter2 after the step once the gap passes its break distance, as before.
         if (distanceSquared > reach * reach) return;
-        if (WasRefreshed(a.ShapeId, b.ShapeId)) return;
         var normal = NormalOf(delta, distanceSquared);
         if (contactCount == contactArbiters.Length) EnsureSphereContacts(2 * contactCount);
         world.JitterWorld.GetOrCreateArbiter(a.ShapeId, b.ShapeId, bodyA, bodyB, out contactArbiters[contactCount]);

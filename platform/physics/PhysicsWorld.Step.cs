@@ -81,7 +81,7 @@ public sealed partial class PhysicsWorld
                 if (colliders[k] is { Live: true, Shape: SphereColliderShape sphere }) spheres.Add(sphere, b.Body.Position);
         }
         spheres.Build();
-        filter.RefreshSphereContacts(spheres);
+        filter.RefreshSphereContacts(spheres, spread, Tasks);
         spheres.FindPairs();
         filter.AddSphereContacts(spread, Tasks);
     }

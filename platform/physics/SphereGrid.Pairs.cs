@@ -57,7 +57,7 @@ internal sealed partial class SphereGrid
     void Meet(int i, int j)
     {
         var reach = radii[i] + radii[j];
-        if ((centres[j] - centres[i]).LengthSquared() <= reach * reach) filter.SpherePair(shapes[i], shapes[j]);
+        if ((centres[j] - centres[i]).LengthSquared() <= reach * reach && !WasRefreshed(i, j)) filter.SpherePair(shapes[i], shapes[j]);
     }
 
     /// <summary>Each large sphere against the grid's spheres in the cells it reaches, and against the other large ones.</summary>

@@ -64,6 +64,8 @@ internal sealed partial class SphereGrid(CollisionFilter filter)
         cellZ = new int[n];
         Array.Resize(ref collectedHash, n);
         Array.Resize(ref slotOf, n);
+        refreshedCount = new int[n];
+        refreshedPartners = new int[n * MaxRefreshedPartners];
         bucketStart = new int[2 * n + 1];
     }
 
@@ -105,18 +107,64 @@ internal sealed partial class SphereGrid(CollisionFilter filter)
         Array.Resize(ref stampOfId, n);
     }
 
-    /// <summary>The sphere of this step with Jitter2's shape id <paramref name="id"/>, if any.</summary>
-    internal bool TryGet(ulong id, out SphereColliderShape shape, out JVector centre)
+    /// <summary>
+    /// The sphere of this step with Jitter2's shape id <paramref name="id"/>, if any, and its slot
+    /// in the grid (−1 for a large one).
+    /// </summary>
+    internal bool TryGet(ulong id, out SphereColliderShape shape, out JVector centre, out int slot)
     {
         if (id < (ulong)stampOfId.Length && stampOfId[id] == stamp)
         {
             var k = indexOfId[id];
             shape = collected[k];
             centre = collectedCentres[k];
+            slot = slotOf[k];
             return true;
         }
         shape = null!;
         centre = default;
+        slot = -1;
+        return false;
+    }
+
+    // The pairs whose contact was refreshed this step, listed at the sphere of the lower shape id:
+    // a sphere of one size touches at most twelve others, so a short list of slots is enough.
+    const int MaxRefreshedPartners = 12;
+    int[] refreshedCount = new int[256];
+    int[] refreshedPartners = new int[256 * MaxRefreshedPartners];
+
+    /// <summary>Forgets the last step's refreshed pairs.</summary>
+    internal void ClearRefreshed()
+    {
+        if (refreshedCount.Length < count)
+        {
+            refreshedCount = new int[shapes.Length];
+            refreshedPartners = new int[shapes.Length * MaxRefreshedPartners];
+        }
+        Array.Clear(refreshedCount, 0, count);
+    }
+
+    /// <summary>
+    /// Marks the pair of grid slots <paramref name="low"/> (the lower shape id) and <paramref name="high"/>
+    /// as refreshed. Thread-safe: the refresh runs spread over the workers. A pair that finds the
+    /// list full, or has a large sphere, stays unmarked and is written again by the grid, with the
+    /// same contact: harmless.
+    /// </summary>
+    internal void MarkRefreshed(int low, int high)
+    {
+        if (low < 0 || high < 0) return;
+        var k = Interlocked.Increment(ref refreshedCount[low]) - 1;
+        if (k < MaxRefreshedPartners) refreshedPartners[low * MaxRefreshedPartners + k] = high;
+    }
+
+    /// <summary>Whether the pair of grid slots <paramref name="i"/> and <paramref name="j"/> had its contact refreshed this step.</summary>
+    bool WasRefreshed(int i, int j)
+    {
+        var (low, high) = shapes[i].ShapeId < shapes[j].ShapeId ? (i, j) : (j, i);
+        var n = Math.Min(refreshedCount[low], MaxRefreshedPartners);
+        var at = low * MaxRefreshedPartners;
+        for (var k = 0; k < n; k++)
+            if (refreshedPartners[at + k] == high) return true;
         return false;
     }
 

@@ -38,6 +38,23 @@ public sealed partial class PhysicsWorld
         var spread = LastStepSpread = ChooseSpread(movingBodies);
         time = Lap(StepPhase.Sync, time);
         var modeStart = time;
+        if (spread)
+        {
+            // Jitter2's worker pool is one per process and hands out its tasks from shared lists:
+            // two worlds stepping on it at once (tests run side by side) would mix their work.
+            lock (SharedWorkers) time = StepJitter(dt, true, time);
+        }
+        else time = StepJitter(dt, false, time);
+        RecordCost(movingBodies, spread, Stopwatch.GetElapsedTime(modeStart, time).TotalMilliseconds);
+        RaiseTriggers();
+        Lap(StepPhase.Triggers, time);
+    }
+
+    static readonly Lock SharedWorkers = new();
+
+    /// <summary>The part of a step that runs on the workers when spread: sphere pairs, Jitter2's step, the pose gather.</summary>
+    long StepJitter(float dt, bool spread, long time)
+    {
         if (filter.SolveSpherePairs) FindSpherePairs(spread);
         time = Lap(StepPhase.SpherePairs, time);
         world.Step(dt, spread);
@@ -45,10 +62,7 @@ public sealed partial class PhysicsWorld
         WriteBack(spread);
         // Awake, the workers would spin until the next step.
         if (spread) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
-        time = Lap(StepPhase.WriteBack, time);
-        RecordCost(movingBodies, spread, Stopwatch.GetElapsedTime(modeStart, time).TotalMilliseconds);
-        RaiseTriggers();
-        Lap(StepPhase.Triggers, time);
+        return Lap(StepPhase.WriteBack, time);
     }
 
     /// <summary>The parts of a step, for <see cref="StepTimings"/>.</summary>

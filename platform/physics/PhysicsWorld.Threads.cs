@@ -5,9 +5,15 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Moving bodies (live, dynamic) below which a step always runs on the calling thread: under
     /// this the worker threads never paid in the bench (docs/physics.md). From here on the step
-    /// takes whichever of the two it has measured faster for about this many moving bodies.
+    /// spreads where it has measured that clearly faster for about this many moving bodies.
     /// </summary>
-    internal const int ParallelBodyMinimum = 200;
+    internal const int ParallelBodyMinimum = 400;
+
+    /// <summary>
+    /// How much faster a spread step must have measured to be taken: a step a few per cent faster
+    /// on a dozen threads costs a dozen times the CPU, which a player on battery pays for.
+    /// </summary>
+    const double SpreadGain = 0.75;
 
     /// <summary>Moving bodies per band of the cost tables: steps within one band compare as alike.</summary>
     const int BandBodies = 100;
@@ -34,7 +40,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Whether this step goes to the worker threads: only when allowed, big enough, and measured
-    /// faster that way at this size on this machine now. A band is measured once each way before
+    /// clearly faster that way at this size on this machine now. A band is measured once each way before
     /// the faster is taken; a machine whose other work descheduled the workers, or a laptop with
     /// two cores, keeps its steps on one thread where that is faster.
     /// </summary>
@@ -47,7 +53,7 @@ public sealed partial class PhysicsWorld
         var steps = ++bandSteps[band];
         if (singleCost[band] == 0) return false;
         if (spreadCost[band] == 0) return true;
-        var spreadFaster = spreadCost[band] < singleCost[band];
+        var spreadFaster = spreadCost[band] < SpreadGain * singleCost[band];
         return steps % RetryEvery == 0 ? !spreadFaster : spreadFaster;
     }
 

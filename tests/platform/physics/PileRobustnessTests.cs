@@ -116,9 +116,10 @@ public sealed class PileRobustnessTests
     }
 
     /// <summary>
-    /// A step size is measured on one thread and spread once, then the faster is taken, with one
-    /// step in sixteen retrying the other; when the machine's load makes spreading slower, the
-    /// steps go back to one thread. Never spread while multithreading is switched off.
+    /// A step size is measured on one thread and spread once, then the clearly faster is taken,
+    /// with one step in sixteen retrying the other; when the machine's load makes spreading slower,
+    /// or only a little faster, the steps go back to one thread. Never spread while multithreading
+    /// is switched off.
     /// </summary>
     [Fact]
     public void Threads_are_taken_where_they_were_measured_faster()
@@ -127,14 +128,14 @@ public sealed class PileRobustnessTests
         if (Jitter2.Parallelization.ThreadPool.Instance.ThreadCount == 1) return;
         int SpreadOf(int steps) => Enumerable.Range(0, steps).Count(_ => physics.ChooseSpread(1000));
 
-        Assert.False(physics.ChooseSpread(100));
+        Assert.False(physics.ChooseSpread(300));
         Assert.False(physics.ChooseSpread(1000));
         physics.RecordCost(1000, spread: false, ms: 10);
         Assert.True(physics.ChooseSpread(1000));
         physics.RecordCost(1000, spread: true, ms: 4);
         Assert.Equal(30, SpreadOf(32));
 
-        for (var i = 0; i < 40; i++) physics.RecordCost(1000, spread: true, ms: 30);
+        for (var i = 0; i < 40; i++) physics.RecordCost(1000, spread: true, ms: 9);
         Assert.Equal(2, SpreadOf(32));
 
         physics.MultiThreaded = false;

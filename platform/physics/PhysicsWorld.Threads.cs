@@ -57,9 +57,6 @@ public sealed partial class PhysicsWorld
         return steps % RetryEvery == 0 ? !spreadFaster : spreadFaster;
     }
 
-    /// <summary>The running costs of a step of <paramref name="moving"/> moving bodies, milliseconds per moving body (0: not measured yet).</summary>
-    internal (double Single, double Spread) CostOf(int moving) => (singleCost[BandOf(moving)], spreadCost[BandOf(moving)]);
-
     /// <summary>Folds the measured milliseconds of a step's mode-dependent work into its band's running cost.</summary>
     internal void RecordCost(int moving, bool spread, double ms)
     {

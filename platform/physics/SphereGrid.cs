@@ -43,9 +43,6 @@ internal sealed partial class SphereGrid(CollisionFilter filter)
     float inverseCell;
     int minCellZ, maxCellZ;
 
-    /// <summary>Spheres in the grid at the last step (large ones not counted).</summary>
-    internal int GridCount => count;
-
     /// <summary>Large spheres at the last step.</summary>
     internal int LargeCount => largeCount;
 
@@ -256,6 +253,4 @@ internal sealed partial class SphereGrid(CollisionFilter filter)
         large[largeCount] = s;
         largeCentres[largeCount++] = centre;
     }
-
-    internal CollisionFilter Filter => filter;
 }

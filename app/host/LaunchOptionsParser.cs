@@ -24,11 +24,12 @@ public static class LaunchOptionsParser
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame as PNG to FILE" };
         var report = new Option<bool>("--report") { Description = "Print one JSON line with the run's figures at exit" };
         var dev = new Option<bool>("--dev") { Description = "Play-testing keys: R retries, N moves to the next stage" };
+        var colourBlind = new Option<bool>("--colour-blind") { Description = "Colour-blind-safe mode on for this run: the other colour's balls and their gates carry a ring mark" };
         var balance = new Option<int?>("--balance") { Description = "With --bot: play every stage level 0 to 20 (or only --stage L) with N seeds, one JSON line a level" };
 
-        var root = new RootCommand("Cascade: drop the balls, match the colours, fill the cup.")
+        var root = new RootCommand("Cascade: drop the balls, match the colours, fill the cup.\n\n" + Cascade.Game.PlayControls.HelpText)
         {
-            headless, frames, bot, stage, seed, dataDir, scene, screenshot, report, dev, balance,
+            headless, frames, bot, stage, seed, dataDir, scene, screenshot, report, dev, balance, colourBlind,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -57,6 +58,7 @@ public static class LaunchOptionsParser
             Report = result.GetValue(report),
             Dev = result.GetValue(dev),
             Balance = result.GetValue(balance),
+            ColourBlind = result.GetValue(colourBlind),
         };
         return Outcome.Run;
     }

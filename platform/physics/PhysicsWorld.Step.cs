@@ -14,10 +14,11 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Whether a step may spread over Jitter2's worker threads (true by default); it does so only
-    /// when it has enough moving bodies and was measured faster that way (PhysicsWorld.Threads.cs). A spread step is not bit-for-bit
-    /// the same from run to run, since contacts are solved in whatever order the threads reach
-    /// them; set false where a run must replay exactly (determinism checks, replays). Trigger
-    /// callbacks come in the same order either way and always on the calling thread.
+    /// when it has enough moving bodies and was measured clearly faster that way
+    /// (PhysicsWorld.Threads.cs). A spread step is not bit-for-bit the same from run to run, since
+    /// contacts are solved in whatever order the threads reach them; set false where a run must
+    /// replay exactly (determinism checks, replays). Trigger callbacks come in the same order
+    /// either way and always on the calling thread.
     /// </summary>
     public bool MultiThreaded { get; set; } = true;
 
@@ -55,13 +56,19 @@ public sealed partial class PhysicsWorld
     /// <summary>The part of a step that runs on the workers when spread: sphere pairs, Jitter2's step, the pose gather.</summary>
     long StepJitter(float dt, bool spread, long time)
     {
-        if (filter.SolveSpherePairs) FindSpherePairs(spread);
-        time = Lap(StepPhase.SpherePairs, time);
-        world.Step(dt, spread);
-        time = Lap(StepPhase.Jitter, time);
-        WriteBack(spread);
-        // Awake, the workers would spin until the next step.
-        if (spread) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
+        try
+        {
+            if (filter.SolveSpherePairs) FindSpherePairs(spread);
+            time = Lap(StepPhase.SpherePairs, time);
+            world.Step(dt, spread);
+            time = Lap(StepPhase.Jitter, time);
+            WriteBack(spread);
+        }
+        finally
+        {
+            // Awake, the workers would spin until the next step.
+            if (spread) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
+        }
         return Lap(StepPhase.WriteBack, time);
     }
 

@@ -24,6 +24,9 @@ public static class RunCounters
     /// <summary>Coins paid for skins during this run.</summary>
     public static int CoinsPaid { get; set; }
 
+    /// <summary>Times a next stage was built during this run; the host times the frames where it changes.</summary>
+    public static int StageChanges { get; set; }
+
     /// <summary>Back to zero, for a new run or a test.</summary>
     public static void Reset()
     {
@@ -33,5 +36,6 @@ public static class RunCounters
         LiveBalls = 0;
         CoinsEarned = 0;
         CoinsPaid = 0;
+        StageChanges = 0;
     }
 }

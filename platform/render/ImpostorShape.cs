@@ -5,7 +5,7 @@ namespace Cascade.Platform;
 /// <summary>
 /// A shape that the renderer ray-casts per pixel on a camera-facing quad, as it does round balls,
 /// instead of drawing its triangles: a union of spheres, a union of convex pieces each bounded
-/// by planes, or a capped cylinder. Coordinates are the mesh's own, and the shape must lie inside the sphere of
+/// by planes, a capped cylinder, or a flat outline extruded along z. Coordinates are the mesh's own, and the shape must lie inside the sphere of
 /// diameter 1 at the origin (the quad covers that sphere). A mesh that carries a shape is drawn
 /// this way under a perspective camera with uniform scale; its triangles are the picture
 /// everywhere else. Textures are mapped flat onto the x–y plane, as u = x + 0.5, v = y + 0.5.
@@ -31,7 +31,8 @@ public sealed class ImpostorShape
 
     /// <summary>
     /// Spheres as (centre, radius); planes as (outward unit normal, offset), inside where
-    /// n·p ≤ offset; or the cylinder as (radius, half length, 0, 0).
+    /// n·p ≤ offset; the cylinder as (radius, half length, 0, 0); or an extrusion as (half
+    /// thickness, corners, start angle, 0) and then per corner (x, y, 0, 0) and its cap normal.
     /// </summary>
     public Vector4[] Elements { get; }
 
@@ -58,6 +59,35 @@ public sealed class ImpostorShape
         if (!(radius > 0f) || !(halfLength > 0f) || radius * radius + halfLength * halfLength > 0.25f + 1e-5f)
             throw new ArgumentException($"a cylinder of radius {radius} and half length {halfLength} does not fit in the ball");
         return new ImpostorShape(ImpostorKind.Cylinder, [new Vector4(radius, halfLength, 0f, 0f)], [1], [new Vector4(0f, 0f, 0f, 0.5f)]);
+    }
+
+    /// <summary>
+    /// A flat outline in the x–y plane, star-shaped about the origin with its corners at equal turns
+    /// (corner i at angle <paramref name="startAngle"/> + 2πi/n, counter-clockwise), extruded over
+    /// z from −<paramref name="halfThickness"/> to +<paramref name="halfThickness"/>. Each cap is
+    /// shaded, between corners i and i + 1, with <paramref name="capNormals"/>[i] (the normal of
+    /// the cap towards −z; the +z cap mirrors it), so a flat star can show facets.
+    /// </summary>
+    public static ImpostorShape Extrusion(Vector2[] outline, float startAngle, float halfThickness, Vector3[] capNormals)
+    {
+        ArgumentNullException.ThrowIfNull(outline);
+        ArgumentNullException.ThrowIfNull(capNormals);
+        if (outline.Length is < 3 or > 16) throw new ArgumentException($"3 to 16 corners, not {outline.Length}", nameof(outline));
+        if (capNormals.Length != outline.Length) throw new ArgumentException("one cap normal per corner", nameof(capNormals));
+        if (!(halfThickness > 0f)) throw new ArgumentException("the thickness must be positive", nameof(halfThickness));
+        var elements = new Vector4[1 + 2 * outline.Length];
+        elements[0] = new Vector4(halfThickness, outline.Length, startAngle, 0f);
+        for (var i = 0; i < outline.Length; i++)
+        {
+            var c = outline[i];
+            var angle = MathF.Atan2(c.Y, c.X) - startAngle - 2f * MathF.PI * i / outline.Length;
+            angle = MathF.IEEERemainder(angle, 2f * MathF.PI);
+            if (MathF.Abs(angle) > 1e-3f) throw new ArgumentException($"corner {i} is not at its turn", nameof(outline));
+            if (c.LengthSquared() + halfThickness * halfThickness > 0.25f + 1e-5f) throw new ArgumentException($"corner {i} is outside the ball", nameof(outline));
+            elements[1 + 2 * i] = new Vector4(c, 0f, 0f);
+            elements[2 + 2 * i] = new Vector4(Vector3.Normalize(capNormals[i]), 0f);
+        }
+        return new ImpostorShape(ImpostorKind.Extrusion, elements, [1], [new Vector4(0f, 0f, 0f, 0.5f)]);
     }
 
     /// <summary>
@@ -94,4 +124,5 @@ public enum ImpostorKind
     Spheres = 1,
     ConvexPieces = 2,
     Cylinder = 3,
+    Extrusion = 4,
 }

@@ -58,7 +58,8 @@ internal static class SphereImpostorShaderSource
         """;
 
     // A skin's own shape, in the ball's unit-diameter space (o + d t, t the world ray's length):
-    // a union of spheres, a union of convex pieces bounded by planes (n, offset), or a cylinder.
+    // a union of spheres, a union of convex pieces bounded by planes (n, offset), a cylinder, or
+    // an outline extruded along z.
     const string Shapes = """
         uniform int shapeKind;
         uniform vec4 shapeData[48];
@@ -115,6 +116,53 @@ internal static class SphereImpostorShaderSource
             tHit = tIn;
             nHit = zIn > sIn ? vec3(0.0, 0.0, -sign(d.z)) : vec3((o.xy + d.xy * tIn) / r, 0.0);
             return true;
+        }
+        float cross2(vec2 u, vec2 v) { return u.x * v.y - u.y * v.x; }
+        bool castExtrusion(vec3 o, vec3 d, out float tHit, out vec3 nHit)
+        {
+            float thick = shapeData[0].x;
+            int n = int(shapeData[0].y + 0.5);
+            float tz0 = (-thick - o.z) / d.z;
+            float tz1 = (thick - o.z) / d.z;
+            float zIn = min(tz0, tz1);
+            float zOut = max(tz0, tz1);
+            tHit = 1e30;
+            nHit = vec3(0.0, 0.0, -1.0);
+            if (zOut <= 0.0) return false;
+            // A cap, where the ray enters the slab inside the outline: the corner pair of its turn decides.
+            if (zIn > 0.0)
+            {
+                vec2 p = o.xy + d.xy * zIn;
+                float turn = 6.2831853 / float(n);
+                int s = min(int(floor(mod(atan(p.y, p.x) - shapeData[0].z, 6.2831853) / turn)), n - 1);
+                int s1 = s + 1 == n ? 0 : s + 1;
+                vec2 a = shapeData[1 + 2 * s].xy;
+                vec2 b = shapeData[1 + 2 * s1].xy;
+                if (cross2(b - a, p - a) >= 0.0)
+                {
+                    vec3 cap = shapeData[2 + 2 * s].xyz;
+                    tHit = zIn;
+                    nHit = d.z > 0.0 ? cap : vec3(cap.xy, -cap.z);
+                    return true;
+                }
+            }
+            // Else a side: the first edge that the ray's shadow crosses inwards within the slab.
+            for (int i = 0; i < 16; i++)
+            {
+                if (i >= n) break;
+                vec2 a = shapeData[1 + 2 * i].xy;
+                vec2 e = shapeData[1 + 2 * (i + 1 == n ? 0 : i + 1)].xy - a;
+                vec2 outward = vec2(e.y, -e.x);
+                float den = cross2(d.xy, e);
+                if (dot(d.xy, outward) >= 0.0 || abs(den) < 1e-12) continue;
+                vec2 ao = a - o.xy;
+                float t = cross2(ao, e) / den;
+                float u = cross2(ao, d.xy) / den;
+                if (u < 0.0 || u > 1.0 || t < zIn || t > zOut || t <= 0.0 || t >= tHit) continue;
+                tHit = t;
+                nHit = vec3(normalize(outward), 0.0);
+            }
+            return tHit < 1e29;
         }
         bool castPieces(vec3 o, vec3 d, out float tHit, out vec3 nHit)
         {
@@ -182,6 +230,7 @@ internal static class SphereImpostorShaderSource
                 vec3 nLocal;
                 bool found = shapeKind == 1 ? castSpheres(o, d, t, nLocal)
                     : shapeKind == 3 ? castCylinder(o, d, t, nLocal)
+                    : shapeKind == 4 ? castExtrusion(o, d, t, nLocal)
                     : castPieces(o, d, t, nLocal);
                 if (!found) discard;
                 hit = fragQuadPoint + dir * t;

@@ -50,6 +50,18 @@ public sealed class StoreSessionTests
             case ImpostorKind.Cylinder:
                 var c = shape.Elements[0];
                 return new Vector2(p.X, p.Y).Length() <= c.X + e && MathF.Abs(p.Z) <= c.Y + e;
+            case ImpostorKind.Extrusion:
+                var head = shape.Elements[0];
+                var corners = (int)head.Y;
+                var q = new Vector2(p.X, p.Y);
+                var within = false;
+                for (int i = 0, j = corners - 1; i < corners; j = i++)
+                {
+                    Vector2 a = new(shape.Elements[1 + 2 * i].X, shape.Elements[1 + 2 * i].Y), b = new(shape.Elements[1 + 2 * j].X, shape.Elements[1 + 2 * j].Y);
+                    if ((a.Y > q.Y) != (b.Y > q.Y) && q.X < (b.X - a.X) * (q.Y - a.Y) / (b.Y - a.Y) + a.X) within = !within;
+                }
+                var onEdge = Enumerable.Range(0, corners).Any(i => Vector2.Distance(q, new Vector2(shape.Elements[1 + 2 * i].X, shape.Elements[1 + 2 * i].Y)) < e);
+                return MathF.Abs(p.Z) <= head.X + e && (within || onEdge || q.Length() < e);
             case ImpostorKind.Spheres:
                 return shape.Elements.Any(s => Vector3.Distance(p, new Vector3(s.X, s.Y, s.Z)) <= s.W + e);
             default:

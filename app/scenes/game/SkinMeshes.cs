@@ -111,30 +111,51 @@ internal static class SkinMeshes
         return b.Build("Jewel Ball");
     }
 
-    // Five points in the picture plane, faceted from an apex front and back to each corner of the
-    // outline. Cast as five convex pieces, one per point: the double pyramid from the two apexes
-    // over the kite of the centre, the point's tip and the two inner corners beside it.
+    // Five points in the picture plane, a flat slab cut to the star's outline. Its faces are shaded
+    // as facets rising from each corner to an apex over the middle, so it reads as a cut star;
+    // cast as the outline extruded (one slab test and ten edges), the cheapest star to cast.
     static Mesh Star()
     {
-        const int points = 5;
-        const float outer = 0.5f, inner = 0.25f, apex = 0.24f;
-        var b = new Faceted();
-        var front = new Vector3(0f, 0f, -apex);
-        var back = new Vector3(0f, 0f, apex);
-        for (var k = 0; k < points; k++)
+        const int corners = 10;
+        const float outer = 0.485f, inner = 0.25f, thick = 0.12f, apex = 0.3f;
+        var outline = new Vector2[corners];
+        for (var k = 0; k < corners; k++) outline[k] = new Vector2(StarCorner(k, outer, inner).X, StarCorner(k, outer, inner).Y);
+        var capNormals = new Vector3[corners];
+        var peak = new Vector3(0f, 0f, -apex);
+        for (var k = 0; k < corners; k++)
         {
-            Vector3 left = StarCorner(2 * k - 1, outer, inner), tip = StarCorner(2 * k, outer, inner), right = StarCorner(2 * k + 1, outer, inner);
-            // The inner sides first: a ray beside the point leaves the piece after one or two planes.
-            b.Triangle(front, back, left, inner: true);
-            b.Triangle(front, back, right, inner: true);
-            foreach (var apexPoint in (ReadOnlySpan<Vector3>)[front, back])
-            {
-                b.Triangle(apexPoint, left, tip);
-                b.Triangle(apexPoint, tip, right);
-            }
-            b.NextPiece();
+            Vector3 a = new(outline[k], 0f), b = new(outline[(k + 1) % corners], 0f);
+            var n = Vector3.Normalize(Vector3.Cross(a - peak, b - peak));
+            capNormals[k] = n.Z < 0f ? n : -n;
         }
-        return b.Build("Star Ball");
+        var m = new MeshBuilder();
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var z = side * thick;
+            for (var k = 0; k < corners; k++)
+            {
+                var n = side < 0 ? capNormals[k] : new Vector3(capNormals[k].X, capNormals[k].Y, -capNormals[k].Z);
+                Vector2 a = outline[k], b = outline[(k + 1) % corners];
+                m.Triangle(m.Vertex(new Vector3(0f, 0f, z), n, new Vector2(0.5f, 0.5f)),
+                    m.Vertex(new Vector3(a, z), n, a + new Vector2(0.5f)),
+                    m.Vertex(new Vector3(b, z), n, b + new Vector2(0.5f)));
+            }
+        }
+        for (var k = 0; k < corners; k++)
+        {
+            Vector2 a = outline[k], b = outline[(k + 1) % corners];
+            var e = b - a;
+            var n = Vector3.Normalize(new Vector3(e.Y, -e.X, 0f));
+            var q = m.Count;
+            m.Vertex(new Vector3(a, -thick), n, a + new Vector2(0.5f));
+            m.Vertex(new Vector3(b, -thick), n, b + new Vector2(0.5f));
+            m.Vertex(new Vector3(b, thick), n, b + new Vector2(0.5f));
+            m.Vertex(new Vector3(a, thick), n, a + new Vector2(0.5f));
+            m.Quad(q, q + 1, q + 2, q + 3);
+        }
+        var mesh = m.Build("Star Ball");
+        mesh.Impostor = ImpostorShape.Extrusion(outline, MathF.PI / 2f, thick, capNormals);
+        return mesh;
     }
 
     static Vector3 StarCorner(int k, float outer, float inner)

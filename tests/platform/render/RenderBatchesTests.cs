@@ -99,6 +99,7 @@ public sealed class RenderBatchesTests
     [InlineData("a plane without a normal")]
     [InlineData("bounds missing")]
     [InlineData("a cylinder wider than the ball")]
+    [InlineData("an outline corner off its turn")]
     public void A_cast_shape_that_the_shader_cannot_hold_is_refused(string fault)
     {
         Action make = fault switch
@@ -107,6 +108,7 @@ public sealed class RenderBatchesTests
             "no pieces" => () => ImpostorShape.ConvexPieces([], []),
             "a plane without a normal" => () => ImpostorShape.ConvexPieces([[new Vector4(0f, 0f, 0f, 1f)]], [new Vector4(0f, 0f, 0f, 0.5f)]),
             "bounds missing" => () => ImpostorShape.ConvexPieces([[new Vector4(1f, 0f, 0f, 0.2f)]], []),
+            "an outline corner off its turn" => () => ImpostorShape.Extrusion([new(0.4f, 0f), new(0f, 0.4f), new(-0.4f, 0.1f), new(0f, -0.4f)], 0f, 0.1f, [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ]),
             _ => () => ImpostorShape.Cylinder(0.5f, 0.2f),
         };
         Assert.Throws<ArgumentException>(make);

@@ -117,7 +117,7 @@ internal static class SkinMeshes
     static Mesh Star()
     {
         const int corners = 10;
-        const float outer = 0.485f, inner = 0.25f, thick = 0.12f, apex = 0.3f;
+        const float outer = 0.475f, inner = 0.25f, thick = 0.15f, apex = 0.3f;
         var outline = new Vector2[corners];
         for (var k = 0; k < corners; k++) outline[k] = new Vector2(StarCorner(k, outer, inner).X, StarCorner(k, outer, inner).Y);
         var capNormals = new Vector3[corners];

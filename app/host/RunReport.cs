@@ -17,6 +17,8 @@ public static class RunReport
         Field(sb, "stagesCleared", RunCounters.StagesCleared);
         Field(sb, "stagesFailed", RunCounters.StagesFailed);
         Field(sb, "maxLiveBalls", maxLiveBalls);
+        Field(sb, "coinsEarned", RunCounters.CoinsEarned);
+        Field(sb, "coinsPaid", RunCounters.CoinsPaid);
         Times(sb, "frameMs", stats.FrameMs);
         Times(sb, "physicsMs", stats.PhysicsMs);
         Field(sb, "stageChangeFrameMs", Math.Round(stats.StageChangeFrameMs, 3));

@@ -13,7 +13,7 @@ internal static class HudBuilder
 {
     static readonly Color Panel = new(0.05f, 0.06f, 0.16f, 0.55f);
 
-    public static UIManager Build()
+    public static UIManager Build(StoreScreenBuilder.StoreParts store)
     {
         var canvasObject = new GameObject("Interface");
         canvasObject.AddComponent<RectTransform>(r => r.Stretch());
@@ -36,7 +36,7 @@ internal static class HudBuilder
         ScreensBuilder.PayoutGlow(canvas, parts);
         var (bank, _) = Pill(canvas, "Coin Bank", new Vector2(-190f, -250f), new Vector2(300f, 96f), new Vector2(1f, 1f), HudSprites.Coin, Palette.Gold);
         ScreensBuilder.PayoutCoins(canvas, parts);
-        ScreensBuilder.StoreScreen(canvas, parts);
+        StoreScreenBuilder.Build(canvas, parts, store);
 
         var ui = canvasObject.AddComponent<UIManager>(u =>
         {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using Cascade.Platform;
+using Tolvane;
 
 namespace Cascade.App;
 
@@ -21,7 +22,7 @@ public sealed class GameHost(LaunchOptions options)
         var dir = DataDirectory.Resolve(options.DataDir);
         if (!DataDirectory.CheckWritable(dir, out var error))
         {
-            Console.Error.WriteLine($"cascade: {error}");
+            Console.Error.WriteLine($"{Program.Name}: {error}");
             return 2;
         }
         Rng.Seed(options.Seed);
@@ -31,6 +32,8 @@ public sealed class GameHost(LaunchOptions options)
         using var services = OutsideServices.InstallLocal(dir, engine.MainLoop, options.Seed);
         AppResources.Register();
         StartupHooks.RunAfterCodeLoad(CodeAssemblies);
+        // The shipped settings keep the app quiet; play-testing wants every line of the SDK and the game.
+        if (options.Dev) Orvell.SetVerboseLogging(true);
         SceneCatalog.Register(engine.Scenes, options);
         StartupHooks.ScheduleAfterFirstSceneLoad(engine.Scenes, CodeAssemblies);
 
@@ -46,7 +49,7 @@ public sealed class GameHost(LaunchOptions options)
         Prefs.Save();
         if (options.Screenshot is { } shot) driver.Screenshot(shot);
         if (options.Report)
-            Console.Out.WriteLine(RunReport.Build(stats, maxLive, Log.ErrorCount, engine.ExceptionCount, ads));
+            Console.Out.WriteLine(RunReport.Build(stats, maxLive, Log.ErrorCount, engine.ExceptionCount, ads, options.Seed));
         return 0;
     }
 

@@ -95,7 +95,7 @@ public sealed partial class WindowHost : IDisposable
         if (open) return;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (VSync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(QuietDeviceOpen.HostTraceLevel);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, WindowWidth), Math.Max(1, WindowHeight), Title);
         Raylib.SetTargetFPS(targetFps);

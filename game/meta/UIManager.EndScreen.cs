@@ -123,19 +123,19 @@ public sealed partial class UIManager
     {
         // One payout per end screen: a second collect (an interstitial closing during the payout,
         // say) would pay twice and skip a stage.
-        if (!isClear || isPayout) return;
+        if (!isClear || isPayout || IsPayoutHeld) return;
         OffRVBtn();
         RVManager.instance?.ResetRV();
         StartPayout(coinCnt);
     }
 
-    /// <summary>The rewarded ad has paid: the stage coins times the dial's multiplier.</summary>
+    /// <summary>The rewarded ad has paid: the stage coins times the dial's multiplier, paid out once the ad has closed.</summary>
     public void OnRVBtn()
     {
-        if (isPayout) return;
+        if (isPayout || IsPayoutHeld) return;
         OffRVBtn();
         var multiplier = RVManager.instance?.GetCoinMulValue() ?? 1;
-        StartPayout(coinCnt * multiplier);
+        PayOrHold(coinCnt * multiplier);
         RVManager.instance?.ResetRV();
     }
 

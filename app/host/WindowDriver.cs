@@ -45,6 +45,7 @@ internal sealed class WindowDriver : IFrameDriver
         if (devKeys && window.IsKeyPressed(HostKey.R)) DevCommands.Retry?.Invoke();
         if (devKeys && window.IsKeyPressed(HostKey.N)) DevCommands.Next?.Invoke();
         if (window.IsKeyPressed(HostKey.F2)) SdkPanelToggle.Requested = true;
+        if (window.IsKeyPressed(HostKey.Escape)) PanelCommands.CloseOpenPanel();
         if (first || steadyClock) { first = false; return 1f / 60f; }
         return Math.Clamp(window.FrameSeconds, 0f, LongestFrame);
     }

@@ -20,6 +20,9 @@ public sealed partial class UIManager
     /// <summary>The settings panel.</summary>
     public GameObject? settingPanel;
 
+    /// <summary>The card over the settings panel that asks before the progress reset erases everything.</summary>
+    public GameObject? resetConfirm;
+
     /// <summary>The switches, sound then haptics: child 0 shows the state, child 1 is the knob.</summary>
     public GameObject?[] settingBtns = new GameObject?[2];
 
@@ -58,6 +61,25 @@ public sealed partial class UIManager
         var open = settingPanel is { ActiveSelf: true };
         settingPanel?.SetActive(!open);
         blackBG?.SetActive(!open);
+        resetConfirm?.SetActive(false);
+    }
+
+    /// <summary>The reset button asks first: it only shows the confirmation card.</summary>
+    public void OnResetProgressBtn() => resetConfirm?.SetActive(true);
+
+    /// <summary>The confirmation's cancel: the card goes, nothing is erased.</summary>
+    public void OffResetConfirm() => resetConfirm?.SetActive(false);
+
+    /// <summary>
+    /// Closes whatever panel is on top, as a back key does: the reset confirmation, else the store,
+    /// else the settings panel. False when none was open, so the caller may pass the key on.
+    /// </summary>
+    public bool CloseOpenPanel()
+    {
+        if (resetConfirm is { ActiveInHierarchy: true }) { OffResetConfirm(); return true; }
+        if (storeSet is { ActiveSelf: true }) { OffStoreBtn(); return true; }
+        if (settingPanel is { ActiveSelf: true }) { OnOffSettingPanel(); return true; }
+        return false;
     }
 
     /// <summary>Switches sound off or on; the sound manager stores the choice.</summary>

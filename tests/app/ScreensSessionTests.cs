@@ -36,4 +36,38 @@ public sealed class ScreensSessionTests
         Assert.Equal(3, bot.NextPresses);
         Assert.Equal(1, bot.RetryPresses);
     }
+
+    [Fact]
+    public void Reset_progress_asks_first_and_the_back_command_closes_the_panels_from_the_top()
+    {
+        var s = new GameSession(stage: 1, bot: false);
+        var ui = UIManager.instance!;
+        Prefs.SetInt(UIManager.CoinCountKey, 40);
+        s.Step(5);
+        void Tap(string name)
+        {
+            var rect = GameObject.Find(name)!.GetComponent<RectTransform>()!;
+            s.Pointer.TapNow(rect.GetScreenRect().Center);
+            s.Step();
+        }
+
+        Tap("Settings Button");
+        Tap("Reset Progress");
+        Assert.True(ui.resetConfirm!.ActiveInHierarchy);
+        Assert.Equal(40, Prefs.GetInt(UIManager.CoinCountKey));
+
+        Assert.True(PanelCommands.CloseOpenPanel());
+        Assert.Equal((false, true), (ui.resetConfirm.ActiveSelf, ui.settingPanel!.ActiveSelf));
+        Assert.True(PanelCommands.CloseOpenPanel());
+        Assert.Equal((false, false), (ui.settingPanel.ActiveSelf, ui.blackBG!.ActiveSelf));
+        Assert.False(PanelCommands.CloseOpenPanel());
+
+        Tap("Settings Button");
+        Tap("Reset Progress");
+        Tap("Cancel Reset");
+        Assert.Equal((false, true, 40), (ui.resetConfirm.ActiveSelf, ui.settingPanel.ActiveSelf, Prefs.GetInt(UIManager.CoinCountKey)));
+        Tap("Reset Progress");
+        Tap("Confirm Reset");
+        Assert.False(Prefs.HasKey(UIManager.CoinCountKey));
+    }
 }

@@ -14,10 +14,10 @@ internal static partial class ScreensBuilder
     /// <summary>The pieces built, handed to the interface and bound once it exists.</summary>
     internal sealed class Parts
     {
-        public GameObject? SettingBtn, StoreBtn, BlackBG, SettingPanel, RetryBtn, EndingSet, NextBtn, RvGetBtn, CpUI, StoreSet;
+        public GameObject? SettingBtn, StoreBtn, BlackBG, SettingPanel, ResetConfirm, RetryBtn, EndingSet, NextBtn, RvGetBtn, CpUI, StoreSet;
         public Text? StoreCoin;
         public readonly GameObject?[] Switches = new GameObject?[2];
-        public Button? SettingsButton, CloseSettings, SoundSwitch, HapticSwitch, ResetProgress, StoreButton, CloseStore, Retry, Next;
+        public Button? SettingsButton, CloseSettings, SoundSwitch, HapticSwitch, ResetProgress, ConfirmReset, CancelReset, StoreButton, CloseStore, Retry, Next;
         public Image? Glow;
         public readonly List<RectTransform> Coins = new();
     }
@@ -84,6 +84,7 @@ internal static partial class ScreensBuilder
         ui.storeBtn = parts.StoreBtn;
         ui.blackBG = parts.BlackBG;
         ui.settingPanel = parts.SettingPanel;
+        ui.resetConfirm = parts.ResetConfirm;
         ui.settingBtns = parts.Switches;
         ui.stateImage = [ScreensArt.SwitchOn, ScreensArt.SwitchOff];
         ui.retryBtn = parts.RetryBtn;
@@ -99,7 +100,9 @@ internal static partial class ScreensBuilder
         Listen(parts.CloseSettings, ui.OnOffSettingPanel);
         Listen(parts.SoundSwitch, ui.OnOffAudioBtn);
         Listen(parts.HapticSwitch, ui.OnOffHapticBtn);
-        Listen(parts.ResetProgress, ui.ReLoadSceneBtn);
+        Listen(parts.ResetProgress, ui.OnResetProgressBtn);
+        Listen(parts.ConfirmReset, ui.ReLoadSceneBtn);
+        Listen(parts.CancelReset, ui.OffResetConfirm);
         Listen(parts.StoreButton, ui.OnStoreBtn);
         Listen(parts.CloseStore, ui.OffStoreBtn);
         Listen(parts.Retry, ui.OnRetryPress);

@@ -98,6 +98,8 @@ public sealed partial class WindowHost : IDisposable
         Raylib.SetTraceLogLevel(QuietDeviceOpen.HostTraceLevel);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, WindowWidth), Math.Max(1, WindowHeight), Title);
+        // Below half the picture's size the labels and buttons of a portrait screen stop being readable.
+        Raylib.SetWindowMinSize(Math.Max(1, PictureWidth / 2), Math.Max(1, PictureHeight / 2));
         Raylib.SetTargetFPS(targetFps);
         Raylib.SetExitKey(KeyboardKey.Null);
         target = Raylib.LoadRenderTexture(PictureWidth, PictureHeight);
@@ -151,7 +153,7 @@ public sealed partial class WindowHost : IDisposable
         }
     }
 
-    /// <summary>Writes the picture (not the letterboxed window) as a PNG; false with an error logged on failure.</summary>
+    /// <summary>Writes the picture (not the letterboxed window) as an opaque PNG, as the window shows it; false with an error logged on failure.</summary>
     public bool TakeScreenshot(string path)
     {
         if (!open) { Log.Error("TakeScreenshot needs an open window"); return false; }
@@ -161,6 +163,8 @@ public sealed partial class WindowHost : IDisposable
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var image = Raylib.LoadImageFromTexture(target.Texture);
             Raylib.ImageFlipVertical(ref image);
+            // The picture's alpha is only what blending left behind; the window shows it opaque, and so must the file.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             var ok = (bool)Raylib.ExportImage(image, path);
             var colours = DistinctColours(image);
             Raylib.UnloadImage(image);

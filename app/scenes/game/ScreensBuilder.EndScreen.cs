@@ -35,6 +35,7 @@ internal static partial class ScreensBuilder
         rect.Stretch();
         var screen = rect.Transform;
         RankingBoardBuilder.Build(screen);
+        parts.Earned = Label(screen, "Earned", new Vector2(0f, -190f), new Vector2(900f, 70f), 48f, "", Palette.Gold);
 
         var cp = RectTransform.Create("Cross Promotion", screen, new Vector2(150f, 330f), new Vector2(200f, 200f));
         cp.SetAnchors(new Vector2(0f, 0f));

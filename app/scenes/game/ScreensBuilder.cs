@@ -15,7 +15,7 @@ internal static partial class ScreensBuilder
     internal sealed class Parts
     {
         public GameObject? SettingBtn, StoreBtn, BlackBG, SettingPanel, ResetConfirm, RetryBtn, EndingSet, NextBtn, RvGetBtn, CpUI, StoreSet;
-        public Text? StoreCoin;
+        public Text? StoreCoin, Earned;
         public readonly GameObject?[] Switches = new GameObject?[2];
         public Button? SettingsButton, CloseSettings, SoundSwitch, HapticSwitch, ResetProgress, ConfirmReset, CancelReset, StoreButton, CloseStore, Retry, Next;
         public Image? Glow;
@@ -92,6 +92,7 @@ internal static partial class ScreensBuilder
         ui.nextBtn = parts.NextBtn;
         ui.rvGetBtn = parts.RvGetBtn;
         ui.cpUI = parts.CpUI;
+        ui.earnedText = parts.Earned;
         ui.storeSet = parts.StoreSet;
         ui.storeCoin = parts.StoreCoin;
         ui.actionCoinLineEffect = parts.Glow;

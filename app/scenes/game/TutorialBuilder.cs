@@ -11,8 +11,11 @@ namespace Cascade.App;
 /// </summary>
 internal static class TutorialBuilder
 {
-    /// <summary>Above the play interface and its screens, below the test panel and the ads.</summary>
-    public const int SortOrder = 200;
+    /// <summary>
+    /// Under the interface canvas: a hint never covers the settings panel, the store or any other
+    /// screen, and the counters stay readable over the colour overlay's dimming.
+    /// </summary>
+    public const int SortOrder = -10;
 
     /// <summary>Canvas point (from the centre) where the fingertip starts its slide: under the drop box's left side.</summary>
     public static readonly Vector2 DragStart = new(-200f, 400f);

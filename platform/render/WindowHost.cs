@@ -138,6 +138,7 @@ public sealed partial class WindowHost : IDisposable
         drawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Raylib.EndDrawing();
         ((WindowPointerSource)Pointer).Poll();
+        ReadKeyPresses();
     }
 
     void RunOverlays()
@@ -216,6 +217,7 @@ public sealed partial class WindowHost : IDisposable
 
     public void Dispose()
     {
+        ((WindowPointerSource)Pointer).Dispose();
         if (!open) return;
         renderer?.Dispose();
         renderer = null;

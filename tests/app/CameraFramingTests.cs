@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cascade.App;
 using Cascade.Game;
 using Cascade.Platform;
 using Xunit.Abstractions;
@@ -42,7 +43,7 @@ public sealed class CameraFramingTests(ITestOutputHelper output)
                 var seconds = (y - rowY) / speed;
                 if (seconds > LookAheadSeconds) continue;
                 looked++;
-                var fromTop = Screen.Height - camera.WorldToScreenPoint(new Vector3(0f, rowY, SegmentGeometryZ)).Y;
+                var fromTop = Screen.Height - camera.WorldToScreenPoint(new Vector3(0f, rowY, SegmentGeometry.BallZ)).Y;
                 if (seconds < 0.1f) nearest = MathF.Min(nearest, fromTop);
                 if (seconds > 0.4f) farthest = MathF.Max(farthest, fromTop);
                 var lowest = Screen.Height - BottomMarginPixels;
@@ -57,8 +58,6 @@ public sealed class CameraFramingTests(ITestOutputHelper output)
         Assert.True(looked > 20);
         Assert.True(hidden == 0, $"{hidden} of {looked} looks at the next row found it out of the clear part (worst {worst:F0} px)");
     }
-
-    const float SegmentGeometryZ = -1.5f;
 
     // The lowest ball falling freely, fast enough that it is about to meet what lies below.
     static BallState? Leading(GameSession s)

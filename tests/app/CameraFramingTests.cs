@@ -37,6 +37,8 @@ public sealed class CameraFramingTests(ITestOutputHelper output)
             if (Leading(s) is not { } ball) continue;
             var y = ball.Transform.Position.Y;
             var speed = -ball.myRb.Velocity.Y;
+            // A leader resting on a peg is about to meet nothing.
+            if (speed < 10f) continue;
             foreach (var rowY in Rows())
             {
                 if (rowY >= y) continue;
@@ -50,6 +52,8 @@ public sealed class CameraFramingTests(ITestOutputHelper output)
                 if (fromTop < InterfaceBottomPixels || fromTop > lowest)
                 {
                     hidden++;
+                    var followed = CameraManager.instance?.GetFollowBody();
+                    output.WriteLine($"f{frame} row {rowY:F1} at {fromTop:F0}px ball {y:F1} v {speed:F0} target {followed?.GameObject.Name} {followed?.Position.Y:F1} cam {camera.Transform.Position.Y:F1}");
                     worst = MathF.Max(worst, fromTop < InterfaceBottomPixels ? InterfaceBottomPixels - fromTop : fromTop - lowest);
                 }
             }
@@ -59,13 +63,13 @@ public sealed class CameraFramingTests(ITestOutputHelper output)
         Assert.True(hidden == 0, $"{hidden} of {looked} looks at the next row found it out of the clear part (worst {worst:F0} px)");
     }
 
-    // The lowest ball falling freely, fast enough that it is about to meet what lies below.
+    // The lowest ball in play outside the cups: the front of the stream, which the camera follows.
     static BallState? Leading(GameSession s)
     {
         BallState? lead = null;
         foreach (var ball in s.LiveBalls())
         {
-            if (ball.myRb.IsKinematic || ball.GetIsGoal() || ball.myRb.Velocity.Y > -10f) continue;
+            if (ball.myRb.IsKinematic || ball.GetIsGoal()) continue;
             if (lead is null || ball.Transform.Position.Y < lead.Transform.Position.Y) lead = ball;
         }
         return lead;

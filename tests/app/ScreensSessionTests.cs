@@ -61,6 +61,9 @@ public sealed class ScreensSessionTests
         Assert.True(PanelCommands.CloseOpenPanel());
         Assert.Equal((false, false), (ui.settingPanel.ActiveSelf, ui.blackBG!.ActiveSelf));
         Assert.False(PanelCommands.CloseOpenPanel());
+        Tap("Store Button");
+        Assert.True(PanelCommands.CloseOpenPanel());
+        Assert.False(ui.storeSet!.ActiveSelf);
 
         Tap("Settings Button");
         Tap("Reset Progress");

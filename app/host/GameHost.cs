@@ -19,15 +19,32 @@ public sealed class GameHost(LaunchOptions options)
     /// <summary>Runs to the end and returns the process exit code.</summary>
     public int Run()
     {
-        var dir = DataDirectory.Resolve(options.DataDir);
-        if (!DataDirectory.CheckWritable(dir, out var error))
-        {
-            Console.Error.WriteLine($"{Program.Name}: {error}");
-            return 2;
-        }
         Rng.Seed(options.Seed);
         RunCounters.Reset();
         var engine = new Engine();
+        // The window comes first: without a display nothing is written, not even the data directory.
+        if (!TryOpenDriver(out var driver)) return 1;
+        using (driver)
+        {
+            var dir = DataDirectory.Resolve(options.DataDir);
+            if (!DataDirectory.CheckWritable(dir, out var error))
+            {
+                Console.Error.WriteLine($"{Program.Name}: {error}");
+                return 2;
+            }
+            using var claim = DataDirectoryLock.TryAcquire(dir, out error);
+            if (claim is null)
+            {
+                Console.Error.WriteLine($"{Program.Name}: {error}");
+                return 2;
+            }
+            using var stop = new StopSignals();
+            return RunIn(dir, engine, driver, stop);
+        }
+    }
+
+    int RunIn(string dir, Engine engine, IFrameDriver driver, StopSignals stop)
+    {
         Prefs.Current = KeyValueStore.Open(dir);
         using var services = OutsideServices.InstallLocal(dir, engine.MainLoop, options.Seed);
         AppResources.Register();
@@ -37,14 +54,13 @@ public sealed class GameHost(LaunchOptions options)
         SceneCatalog.Register(engine.Scenes, options);
         StartupHooks.ScheduleAfterFirstSceneLoad(engine.Scenes, CodeAssemblies);
 
-        using IFrameDriver driver = options.Headless ? new HeadlessDriver(options) : new WindowDriver(options);
         var scene = SceneCatalog.StartScene(options);
-        var bot = options.Bot ? SceneCatalog.AutoplayFor(scene, services.Ads) : null;
+        var bot = options.Bot ? SceneCatalog.AutoplayFor(scene, services.Ads, services.Review) : null;
         var pointer = new ScriptedPointer();
         if (bot is not null) engine.Input.Source = pointer;
         engine.Scenes.Load(scene);
         var ads = new AdWatch(services.Ads);
-        var stats = Play(engine, driver, bot, pointer, ads, out var maxLive);
+        var stats = Play(engine, driver, bot, pointer, ads, stop, out var maxLive);
 
         Prefs.Save();
         if (options.Screenshot is { } shot) driver.Screenshot(shot);
@@ -53,12 +69,27 @@ public sealed class GameHost(LaunchOptions options)
         return 0;
     }
 
-    FrameStats Play(Engine engine, IFrameDriver driver, IAutoplay? bot, ScriptedPointer pointer, AdWatch ads, out int maxLive)
+    bool TryOpenDriver(out IFrameDriver driver)
+    {
+        try
+        {
+            driver = options.Headless ? new HeadlessDriver(options) : new WindowDriver(options);
+            return true;
+        }
+        catch (DisplayUnavailableException e)
+        {
+            Console.Error.WriteLine($"{Program.Name}: no window could be opened: {e.Message}; run with --headless, or under xvfb-run");
+            driver = null!;
+            return false;
+        }
+    }
+
+    FrameStats Play(Engine engine, IFrameDriver driver, IAutoplay? bot, ScriptedPointer pointer, AdWatch ads, StopSignals stop, out int maxLive)
     {
         var stats = new FrameStats();
         var limit = options.Frames ?? (options.Headless ? DefaultHeadlessFrames : int.MaxValue);
         maxLive = 0;
-        for (var frame = 0; frame < limit && driver.KeepRunning && !Application.QuitRequested; frame++)
+        for (var frame = 0; frame < limit && driver.KeepRunning && !Application.QuitRequested && !stop.Requested; frame++)
         {
             var dt = driver.BeginFrame();
             bot?.BeforeFrame(pointer);

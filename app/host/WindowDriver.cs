@@ -27,6 +27,7 @@ internal sealed class WindowDriver : IFrameDriver
         window.AddOverlay(drawInterface);
         var engine = Engine.Current;
         engine.Input.Source = window.Pointer;
+        engine.Keys.Source = window.Keys;
         var audio = new RaylibAudioBackend();
         // Written past the log switch: a player should learn why the game is silent even when logging is off.
         if (!audio.IsDeviceReady) Console.Error.WriteLine($"{Program.Name}: {RaylibAudioBackend.NoDeviceMessage}");
@@ -45,7 +46,6 @@ internal sealed class WindowDriver : IFrameDriver
         if (devKeys && window.IsKeyPressed(HostKey.R)) DevCommands.Retry?.Invoke();
         if (devKeys && window.IsKeyPressed(HostKey.N)) DevCommands.Next?.Invoke();
         if (window.IsKeyPressed(HostKey.F2)) SdkPanelToggle.Requested = true;
-        if (window.IsKeyPressed(HostKey.Escape)) PanelCommands.CloseOpenPanel();
         if (first || steadyClock) { first = false; return 1f / 60f; }
         return Math.Clamp(window.FrameSeconds, 0f, LongestFrame);
     }

@@ -142,7 +142,7 @@ public sealed partial class UIManager
         if (isPayout || IsPayoutHeld) return;
         OffRVBtn();
         var multiplier = RVManager.instance?.GetCoinMulValue() ?? 1;
-        PayOrHold(coinCnt * multiplier);
+        PayOrHold((int)Math.Min(int.MaxValue, (long)coinCnt * multiplier));
         RVManager.instance?.ResetRV();
     }
 

@@ -8,8 +8,9 @@ namespace Cascade.Platform;
 public sealed partial class WindowHost
 {
     readonly byte[] statsText = new byte[256];
-    // Keys the last poll of the window's events saw go down, from the library's queue of presses.
-    readonly HashSet<KeyboardKey> pressedInPoll = new();
+    // Keys the last poll of the window's events saw go down, from the library's queue of presses,
+    // which the game's key source counts too: the queue can be drained only once.
+    readonly List<KeyboardKey> pressedInPoll = new();
 
     /// <summary>Whether the key went down this frame (also a tap whose press and release came in one poll).</summary>
     public bool IsKeyPressed(HostKey key) => open && (Raylib.IsKeyPressed(ToRaylib(key)) || pressedInPoll.Contains(ToRaylib(key)));

@@ -33,6 +33,7 @@ public sealed partial class WindowHost : IDisposable
         WindowHeight = pictureHeight;
         Title = title;
         Pointer = new WindowPointerSource(this);
+        Keys = new WindowKeySource();
     }
 
     /// <summary>Width of the picture, pixels.</summary>
@@ -68,6 +69,9 @@ public sealed partial class WindowHost : IDisposable
     /// <summary>The mouse as the primary pointer, in picture pixels with the origin at the bottom-left.</summary>
     public IPointerSource Pointer { get; }
 
+    /// <summary>The window's keyboard and first gamepad, as the engine's key source.</summary>
+    public IKeySource Keys { get; }
+
     /// <summary>Balls in play, shown by the F3 overlay; the app sets it.</summary>
     public int LiveBalls { get; set; }
 
@@ -89,15 +93,24 @@ public sealed partial class WindowHost : IDisposable
     /// <summary>Instanced draw calls of the last frame.</summary>
     public int DrawCalls => renderer?.DrawCalls ?? 0;
 
+    /// <summary>Balls drawn as sphere impostors in the last frame.</summary>
+    internal int ImpostorInstances => renderer?.ImpostorInstances ?? 0;
+
     /// <summary>Opens the window, the picture's render target and the renderer; sets <see cref="Screen"/> to the picture.</summary>
     public void Open()
     {
         if (open) return;
+        if (DisplayProbe.Problem() is { } problem) throw new DisplayUnavailableException(problem);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (VSync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetTraceLogLevel(QuietDeviceOpen.HostTraceLevel);
+        // The library's own lines about a display it cannot open would say the same as the one
+        // line the host prints, so they are held back until the window is up.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, WindowWidth), Math.Max(1, WindowHeight), Title);
+        Raylib.SetTraceLogLevel(QuietDeviceOpen.HostTraceLevel);
+        // Going on after a failed open crashes in the first drawing call.
+        if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException(NoDisplayReason());
         // Below half the picture's size the labels and buttons of a portrait screen stop being readable.
         Raylib.SetWindowMinSize(Math.Max(1, PictureWidth / 2), Math.Max(1, PictureHeight / 2));
         Raylib.SetTargetFPS(targetFps);
@@ -108,6 +121,9 @@ public sealed partial class WindowHost : IDisposable
         Screen.SetSize(PictureWidth, PictureHeight);
         open = true;
     }
+
+    static string NoDisplayReason() =>
+        $"the display {LogText.Excerpt(Environment.GetEnvironmentVariable("DISPLAY") ?? "")} offers no OpenGL window";
 
     /// <summary>Adds a drawing step run after the scene, inside the picture (raylib 2D, picture pixels, y down).</summary>
     public void AddOverlay(Action draw) => overlays.Add(draw);
@@ -139,6 +155,7 @@ public sealed partial class WindowHost : IDisposable
         Raylib.EndDrawing();
         ((WindowPointerSource)Pointer).Poll();
         ReadKeyPresses();
+        ((WindowKeySource)Keys).Poll(pressedInPoll);
     }
 
     void RunOverlays()
@@ -148,6 +165,7 @@ public sealed partial class WindowHost : IDisposable
             try { overlays[i](); }
             catch (Exception e)
             {
+                Engine.CountCaught();
                 Log.Error($"overlay failed: {e.GetType().Name}: {e.Message}");
                 Log.Exception(e);
             }

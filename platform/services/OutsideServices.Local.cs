@@ -3,8 +3,8 @@ namespace Cascade.Platform;
 public static partial class OutsideServices
 {
     /// <summary>
-    /// Installs every local stand-in for a run: the event log and the ad stand-in's settings file
-    /// live in <paramref name="dataDirectory"/>, notifications go through <paramref name="mainLoop"/>,
+    /// Installs every local stand-in for a run: the event log, the ad stand-in's settings file and
+    /// the remote settings live in <paramref name="dataDirectory"/>, notifications go through <paramref name="mainLoop"/>,
     /// and <paramref name="seed"/> seeds the ad stand-in's draws unless its settings file names a seed.
     /// The host disposes the result at exit to close the event log.
     /// </summary>
@@ -12,9 +12,12 @@ public static partial class OutsideServices
     {
         var log = EventLog.Open(dataDirectory);
         var local = new LocalServices(log, new LocalAdMediation(mainLoop, log, AdStandInSettings.Load(dataDirectory), seed),
-            new LocalAudioAds(mainLoop, log), new LocalAnalytics(log), new LocalAttribution(log), new LocalSocialPlatform(mainLoop, log));
+            new LocalAudioAds(mainLoop, log), new LocalAnalytics(log), new LocalAttribution(log), new LocalSocialPlatform(mainLoop, log),
+            new LocalInAppReview(mainLoop, log), new LocalRemoteSettings(dataDirectory, mainLoop, log));
         (AdMediation, AudioAds, Analytics, Attribution, Social, AndroidBridge) =
             (local.Ads, local.AudioAds, local.Analytics, local.Attribution, local.Social, new DesktopAndroidBridge());
+        (InAppReview, RemoteSettings) = (local.Review, local.RemoteSettings);
+        local.RemoteSettings.Start();
         return local;
     }
 }

@@ -65,12 +65,41 @@ public sealed class ScreensSessionTests
         Assert.True(PanelCommands.CloseOpenPanel());
         Assert.False(ui.storeSet!.ActiveSelf);
 
+        // Esc runs the same operation, and the SDK test panel over the game closes before the settings.
         Tap("Settings Button");
+        SdkPanelToggle.Requested = true;
+        s.Step();
+        s.Keys.Tap(Key.Escape);
+        s.Step();
+        Assert.Equal((false, true), (GameObject.Find("SDK Test Panel")!.GetComponent<SdkPanelToggle>()!.IsOpen, ui.settingPanel.ActiveSelf));
+
         Tap("Reset Progress");
         Tap("Cancel Reset");
         Assert.Equal((false, true, 40), (ui.resetConfirm.ActiveSelf, ui.settingPanel.ActiveSelf, Prefs.GetInt(UIManager.CoinCountKey)));
         Tap("Reset Progress");
         Tap("Confirm Reset");
         Assert.False(Prefs.HasKey(UIManager.CoinCountKey));
+    }
+
+    [Fact]
+    public void A_clear_shows_the_cross_promotion_card_playing_another_games_clip_until_the_next_stage()
+    {
+        var s = new GameSession(stage: 0);
+        var ui = UIManager.instance!;
+        Assert.True(s.PlayUntil(() => ui.cpUI!.ActiveInHierarchy, 60 * 60));
+        var button = ui.cpUI!.GetComponent<Tolvane.CPButton>()!;
+        var player = ui.cpUI.GetComponent<VideoPlayer>()!;
+        var shown = button._videoList![button._mediaIndex];
+        Assert.True(player.isPlaying);
+        Assert.NotEqual(Application.Identifier, shown.bundleID);
+        Assert.DoesNotContain(button._videoList.list, e => e.bundleID == Application.Identifier);
+
+        var before = player.targetImage!.Sprite!.Pixels.ToArray();
+        s.Step(60);
+        Assert.False(before.SequenceEqual(player.targetImage.Sprite!.Pixels), "the clip moves");
+
+        Assert.True(s.PlayUntil(() => StageManager.instance!.stageLevel == 1, 60 * 30));
+        Assert.False(ui.cpUI.ActiveInHierarchy);
+        Assert.False(player.isPlaying);
     }
 }

@@ -16,8 +16,8 @@ internal static partial class ScreensBuilder
     {
         public GameObject? SettingBtn, StoreBtn, BlackBG, SettingPanel, ResetConfirm, RetryBtn, EndingSet, NextBtn, RvGetBtn, CpUI, StoreSet;
         public Text? StoreCoin, Earned;
-        public readonly GameObject?[] Switches = new GameObject?[2];
-        public Button? SettingsButton, CloseSettings, SoundSwitch, HapticSwitch, ResetProgress, ConfirmReset, CancelReset, StoreButton, CloseStore, Retry, Next;
+        public readonly GameObject?[] Switches = new GameObject?[3];
+        public Button? SettingsButton, CloseSettings, SoundSwitch, HapticSwitch, ColourBlindSwitch, ResetProgress, ConfirmReset, CancelReset, StoreButton, CloseStore, Retry, Next;
         public Image? Glow;
         public readonly List<RectTransform> Coins = new();
     }
@@ -101,6 +101,7 @@ internal static partial class ScreensBuilder
         Listen(parts.CloseSettings, ui.OnOffSettingPanel);
         Listen(parts.SoundSwitch, ui.OnOffAudioBtn);
         Listen(parts.HapticSwitch, ui.OnOffHapticBtn);
+        Listen(parts.ColourBlindSwitch, ui.OnOffColourBlindBtn);
         Listen(parts.ResetProgress, ui.OnResetProgressBtn);
         Listen(parts.ConfirmReset, ui.ReLoadSceneBtn);
         Listen(parts.CancelReset, ui.OffResetConfirm);

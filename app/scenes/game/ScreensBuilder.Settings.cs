@@ -41,7 +41,7 @@ internal static partial class ScreensBuilder
     static void ResetConfirm(Transform panel, Parts parts)
     {
         var size = panel.GameObject.GetComponent<RectTransform>()!.SizeDelta;
-        var card = Panel(panel, "Reset Confirm", Vector2.Zero, size, Palette.Navy.WithAlpha(0.97f), 64f, new Vector2(0.5f, 0.5f));
+        var card = Panel(panel, "Reset Confirm", Vector2.Zero, size, Palette.Navy, 64f, new Vector2(0.5f, 0.5f));
         var t = card.Transform;
         Label(t, "Confirm Title", new Vector2(0f, 250f), new Vector2(760f, 100f), 64f, "Reset progress?");
         Label(t, "Confirm Note", new Vector2(0f, 120f), new Vector2(780f, 60f), 38f, "Your stage, coins and skins will be erased.", Palette.Soft);

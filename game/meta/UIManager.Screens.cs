@@ -122,6 +122,7 @@ public sealed partial class UIManager
         cpUI?.SetActive(false);
         SetGlowAlpha(0f);
         isPayout = false;
+        heldPayout = NoHeldPayout;
         ResetTally();
     }
 

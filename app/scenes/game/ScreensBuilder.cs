@@ -14,10 +14,10 @@ internal static partial class ScreensBuilder
     /// <summary>The pieces built, handed to the interface and bound once it exists.</summary>
     internal sealed class Parts
     {
-        public GameObject? SettingBtn, StoreBtn, BlackBG, SettingPanel, RetryBtn, EndingSet, NextBtn, RvGetBtn, CpUI, StoreSet;
-        public Text? StoreCoin;
+        public GameObject? SettingBtn, StoreBtn, BlackBG, SettingPanel, ResetConfirm, RetryBtn, EndingSet, NextBtn, RvGetBtn, CpUI, StoreSet;
+        public Text? StoreCoin, Earned;
         public readonly GameObject?[] Switches = new GameObject?[3];
-        public Button? SettingsButton, CloseSettings, SoundSwitch, HapticSwitch, ColourBlindSwitch, ResetProgress, StoreButton, CloseStore, Retry, Next;
+        public Button? SettingsButton, CloseSettings, SoundSwitch, HapticSwitch, ColourBlindSwitch, ResetProgress, ConfirmReset, CancelReset, StoreButton, CloseStore, Retry, Next;
         public Image? Glow;
         public readonly List<RectTransform> Coins = new();
     }
@@ -63,6 +63,7 @@ internal static partial class ScreensBuilder
         ui.storeBtn = parts.StoreBtn;
         ui.blackBG = parts.BlackBG;
         ui.settingPanel = parts.SettingPanel;
+        ui.resetConfirm = parts.ResetConfirm;
         ui.settingBtns = parts.Switches;
         ui.stateImage = [ScreensArt.SwitchOn, ScreensArt.SwitchOff];
         ui.retryBtn = parts.RetryBtn;
@@ -70,6 +71,7 @@ internal static partial class ScreensBuilder
         ui.nextBtn = parts.NextBtn;
         ui.rvGetBtn = parts.RvGetBtn;
         ui.cpUI = parts.CpUI;
+        ui.earnedText = parts.Earned;
         ui.storeSet = parts.StoreSet;
         ui.storeCoin = parts.StoreCoin;
         ui.actionCoinLineEffect = parts.Glow;
@@ -79,7 +81,9 @@ internal static partial class ScreensBuilder
         Listen(parts.SoundSwitch, ui.OnOffAudioBtn);
         Listen(parts.HapticSwitch, ui.OnOffHapticBtn);
         Listen(parts.ColourBlindSwitch, ui.OnOffColourBlindBtn);
-        Listen(parts.ResetProgress, ui.ReLoadSceneBtn);
+        Listen(parts.ResetProgress, ui.OnResetProgressBtn);
+        Listen(parts.ConfirmReset, ui.ReLoadSceneBtn);
+        Listen(parts.CancelReset, ui.OffResetConfirm);
         Listen(parts.StoreButton, ui.OnStoreBtn);
         Listen(parts.CloseStore, ui.OffStoreBtn);
         Listen(parts.Retry, ui.OnRetryPress);

@@ -110,6 +110,26 @@ public sealed class StoreSessionTests
     }
 
     [Fact]
+    public void The_stage_start_hints_are_hidden_while_the_store_is_open_and_back_after()
+    {
+        var s = new GameSession(bot: false);
+        s.Step();
+        var tutorial = TutorialManager.instance!;
+        Assert.True(tutorial.firstTutoSet!.ActiveInHierarchy, "the drag hint is up at the start");
+        float Alpha() => tutorial.GetComponent<CanvasGroup>()?.Alpha ?? 1f;
+
+        UIManager.instance!.OnStoreBtn();
+        s.Step();
+        // The store's view shows through its screen: a hint left drawn would sit on the showcase.
+        Assert.Equal(0f, Alpha());
+
+        UIManager.instance.OffStoreBtn();
+        s.Step();
+        Assert.Equal(1f, Alpha());
+        Assert.True(tutorial.firstTutoSet.ActiveInHierarchy, "the hint is neither stopped nor reset");
+    }
+
+    [Fact]
     public void Showcase_balls_reach_no_course_trigger_even_inside_one()
     {
         var s = new GameSession(bot: false);

@@ -20,8 +20,20 @@ public sealed partial class PhysicsWorld
 
     const int Bands = 32;
 
-    /// <summary>One step in this many takes the mode measured slower, so that its cost stays known as the machine's load and the scene change.</summary>
-    const int RetryEvery = 16;
+    /// <summary>
+    /// Of every this many steps, <see cref="RetrySteps"/> in a row take the mode measured slower,
+    /// so that its cost stays known as the machine's load and the scene change.
+    /// </summary>
+    const int RetryEvery = 32;
+
+    /// <summary>
+    /// Steps of a retry: its first is not measured (see <see cref="RecordCost"/>), so a retry of
+    /// one step would never be measured at all.
+    /// </summary>
+    const int RetrySteps = 3;
+
+    // The mode of the last step recorded, measured or not.
+    bool lastRecordedSpread;
 
     /// <summary>Weight of the newest step in a band's running cost.</summary>
     const double CostSmoothing = 0.125;
@@ -54,13 +66,21 @@ public sealed partial class PhysicsWorld
         if (singleCost[band] == 0) return false;
         if (spreadCost[band] == 0) return true;
         var spreadFaster = spreadCost[band] < SpreadGain * singleCost[band];
-        return steps % RetryEvery == 0 ? !spreadFaster : spreadFaster;
+        return steps % RetryEvery < RetrySteps ? !spreadFaster : spreadFaster;
     }
 
-    /// <summary>Folds the measured milliseconds of a step's mode-dependent work into its band's running cost.</summary>
+    /// <summary>
+    /// Folds the measured milliseconds of a step's mode-dependent work into its band's running
+    /// cost. A step that changed mode is not counted: the first spread step after steps on one
+    /// thread finds every worker's cache cold (and the first back on one thread finds the data in
+    /// the workers' caches), so it costs more than either mode does in a run, and measured so it
+    /// would keep a band that spreads well on one thread.
+    /// </summary>
     internal void RecordCost(int moving, bool spread, double ms)
     {
-        if (moving < ParallelBodyMinimum || AlwaysSpread || !MultiThreaded) return;
+        var switched = spread != lastRecordedSpread;
+        lastRecordedSpread = spread;
+        if (switched || moving < ParallelBodyMinimum || AlwaysSpread || !MultiThreaded) return;
         ref var cost = ref (spread ? spreadCost : singleCost)[BandOf(moving)];
         var perBody = ms / moving;
         cost = cost == 0 ? perBody : cost + CostSmoothing * (perBody - cost);

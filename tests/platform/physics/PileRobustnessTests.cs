@@ -116,8 +116,9 @@ public sealed class PileRobustnessTests
     }
 
     /// <summary>
-    /// A step size is measured on one thread and spread once, then the clearly faster is taken,
-    /// with one step in sixteen retrying the other; when the machine's load makes spreading slower,
+    /// A step size is measured on one thread and spread, the first step after a change of mode
+    /// not counted, then the clearly faster is taken, with three steps in a row of every 32
+    /// retrying the other; when the machine's load makes spreading slower,
     /// or only a little faster, the steps go back to one thread. Never spread while multithreading
     /// is switched off.
     /// </summary>
@@ -132,11 +133,13 @@ public sealed class PileRobustnessTests
         Assert.False(physics.ChooseSpread(1000));
         physics.RecordCost(1000, spread: false, ms: 10);
         Assert.True(physics.ChooseSpread(1000));
+        physics.RecordCost(1000, spread: true, ms: 40);
+        Assert.True(physics.ChooseSpread(1000), "the cold first spread step was counted");
         physics.RecordCost(1000, spread: true, ms: 4);
-        Assert.Equal(30, SpreadOf(32));
+        Assert.Equal(29, SpreadOf(32));
 
         for (var i = 0; i < 40; i++) physics.RecordCost(1000, spread: true, ms: 9);
-        Assert.Equal(2, SpreadOf(32));
+        Assert.Equal(3, SpreadOf(32));
 
         physics.MultiThreaded = false;
         Assert.Equal(0, SpreadOf(32));

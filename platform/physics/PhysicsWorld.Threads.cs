@@ -21,10 +21,18 @@ public sealed partial class PhysicsWorld
     const int Bands = 32;
 
     /// <summary>
-    /// Of every this many steps, <see cref="RetrySteps"/> in a row take the mode measured slower,
-    /// so that its cost stays known as the machine's load and the scene change.
+    /// Steps of a band between retries of the mode measured slower, which keep its cost known as
+    /// the machine's load and the scene change: at first this many, doubling while retries find
+    /// the choice unchanged, up to <see cref="LongestRetryInterval"/>. A retry is a step at the
+    /// slower mode's price (twice the spread one for a big pile), so retrying often is a tax.
     /// </summary>
-    const int RetryEvery = 32;
+    const int FirstRetryInterval = 32;
+
+    /// <summary>
+    /// The longest wait between retries: 128 steps are under three seconds of play. A longer wait
+    /// taxed a big pile less but kept a choice made under a moment's load for longer.
+    /// </summary>
+    const int LongestRetryInterval = 128;
 
     /// <summary>
     /// Steps of a retry: its first is not measured (see <see cref="RecordCost"/>), so a retry of
@@ -41,7 +49,10 @@ public sealed partial class PhysicsWorld
     // Running cost of a step, milliseconds per moving body, on one thread and spread; 0 = not measured yet.
     readonly double[] singleCost = new double[Bands];
     readonly double[] spreadCost = new double[Bands];
-    readonly int[] bandSteps = new int[Bands];
+    // Per band: steps since the last retry ended or the choice changed, the wait before the next retry, and the choice.
+    readonly int[] sinceRetry = new int[Bands];
+    readonly int[] retryInterval = new int[Bands];
+    readonly bool[] standingChoice = new bool[Bands];
 
     /// <summary>For the benches: every step spreads (when <see cref="MultiThreaded"/>), whatever it measured.</summary>
     internal bool AlwaysSpread { get; set; }
@@ -62,11 +73,29 @@ public sealed partial class PhysicsWorld
         if (AlwaysSpread) return true;
         if (moving < ParallelBodyMinimum) return false;
         var band = BandOf(moving);
-        var steps = ++bandSteps[band];
         if (singleCost[band] == 0) return false;
         if (spreadCost[band] == 0) return true;
         var spreadFaster = spreadCost[band] < SpreadGain * singleCost[band];
-        return steps % RetryEvery < RetrySteps ? !spreadFaster : spreadFaster;
+        ref var interval = ref retryInterval[band];
+        if (interval == 0) interval = FirstRetryInterval;
+        var since = ++sinceRetry[band];
+        ref var standing = ref standingChoice[band];
+        if (since < interval)
+        {
+            if (spreadFaster != standing) Restart(band, spreadFaster, FirstRetryInterval);
+            return spreadFaster;
+        }
+        if (since < interval + RetrySteps) return !standing;
+        // The retry is over: a choice it confirmed is retried less often, one it changed soon again.
+        Restart(band, spreadFaster, spreadFaster == standing ? Math.Min(2 * interval, LongestRetryInterval) : FirstRetryInterval);
+        return spreadFaster;
+    }
+
+    void Restart(int band, bool choice, int interval)
+    {
+        standingChoice[band] = choice;
+        retryInterval[band] = interval;
+        sinceRetry[band] = 0;
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using Cascade.Platform;
+using Tolvane;
 
 namespace Cascade.App;
 
@@ -28,13 +29,13 @@ public sealed class GameHost(LaunchOptions options)
             var dir = DataDirectory.Resolve(options.DataDir);
             if (!DataDirectory.CheckWritable(dir, out var error))
             {
-                Console.Error.WriteLine($"cascade: {error}");
+                Console.Error.WriteLine($"{Program.Name}: {error}");
                 return 2;
             }
             using var claim = DataDirectoryLock.TryAcquire(dir, out error);
             if (claim is null)
             {
-                Console.Error.WriteLine($"cascade: {error}");
+                Console.Error.WriteLine($"{Program.Name}: {error}");
                 return 2;
             }
             using var stop = new StopSignals();
@@ -48,6 +49,8 @@ public sealed class GameHost(LaunchOptions options)
         using var services = OutsideServices.InstallLocal(dir, engine.MainLoop, options.Seed);
         AppResources.Register();
         StartupHooks.RunAfterCodeLoad(CodeAssemblies);
+        // The shipped settings keep the app quiet; play-testing wants every line of the SDK and the game.
+        if (options.Dev) Orvell.SetVerboseLogging(true);
         SceneCatalog.Register(engine.Scenes, options);
         StartupHooks.ScheduleAfterFirstSceneLoad(engine.Scenes, CodeAssemblies);
 
@@ -62,7 +65,7 @@ public sealed class GameHost(LaunchOptions options)
         Prefs.Save();
         if (options.Screenshot is { } shot) driver.Screenshot(shot);
         if (options.Report)
-            Console.Out.WriteLine(RunReport.Build(stats, maxLive, Log.ErrorCount, engine.ExceptionCount, ads));
+            Console.Out.WriteLine(RunReport.Build(stats, maxLive, Log.ErrorCount, engine.ExceptionCount, ads, options.Seed));
         return 0;
     }
 
@@ -75,7 +78,7 @@ public sealed class GameHost(LaunchOptions options)
         }
         catch (DisplayUnavailableException e)
         {
-            Console.Error.WriteLine($"cascade: no window could be opened: {e.Message}; run with --headless, or under xvfb-run");
+            Console.Error.WriteLine($"{Program.Name}: no window could be opened: {e.Message}; run with --headless, or under xvfb-run");
             driver = null!;
             return false;
         }

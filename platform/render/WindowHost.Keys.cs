@@ -8,9 +8,20 @@ namespace Cascade.Platform;
 public sealed partial class WindowHost
 {
     readonly byte[] statsText = new byte[256];
+    // Keys the last poll of the window's events saw go down, from the library's queue of presses,
+    // which the game's key source counts too: the queue can be drained only once.
+    readonly List<KeyboardKey> pressedInPoll = new();
 
-    /// <summary>Whether the key went down this frame.</summary>
-    public bool IsKeyPressed(HostKey key) => open && Raylib.IsKeyPressed(ToRaylib(key));
+    /// <summary>Whether the key went down this frame (also a tap whose press and release came in one poll).</summary>
+    public bool IsKeyPressed(HostKey key) => open && (Raylib.IsKeyPressed(ToRaylib(key)) || pressedInPoll.Contains(ToRaylib(key)));
+
+    // The library keeps each key's state between polls, so a press and release inside one poll
+    // (a scripted key, a very quick tap) never shows as pressed there; its queue of presses keeps it.
+    void ReadKeyPresses()
+    {
+        pressedInPoll.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) pressedInPoll.Add((KeyboardKey)key);
+    }
 
     /// <summary>Whether the key is held.</summary>
     public bool IsKeyDown(HostKey key) => open && Raylib.IsKeyDown(ToRaylib(key));

@@ -46,6 +46,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Weight of the newest step in a band's running cost.</summary>
     const double CostSmoothing = 0.125;
 
+    /// <summary>A step is counted at no more than this many times its band's running cost; a lasting rise still comes through, a step at a time.</summary>
+    const double SpikeLimit = 1.5;
+
     // Running cost of a step, milliseconds per moving body, on one thread and spread; 0 = not measured yet.
     readonly double[] singleCost = new double[Bands];
     readonly double[] spreadCost = new double[Bands];
@@ -112,6 +115,14 @@ public sealed partial class PhysicsWorld
         if (switched || moving < ParallelBodyMinimum || AlwaysSpread || !MultiThreaded) return;
         ref var cost = ref (spread ? spreadCost : singleCost)[BandOf(moving)];
         var perBody = ms / moving;
-        cost = cost == 0 ? perBody : cost + CostSmoothing * (perBody - cost);
+        if (cost == 0)
+        {
+            cost = perBody;
+            return;
+        }
+        // A spread step waits for its slowest worker, and one descheduled by other work on the
+        // machine can take several times the usual: such a step says little about the next, and
+        // counted in full it sent big piles to one thread for dozens of steps at twice the cost.
+        cost += CostSmoothing * (Math.Min(perBody, SpikeLimit * cost) - cost);
     }
 }

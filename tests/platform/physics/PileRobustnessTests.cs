@@ -118,7 +118,8 @@ public sealed class PileRobustnessTests
     /// <summary>
     /// A step size is measured on one thread and spread, the first step after a change of mode
     /// not counted, then the clearly faster is taken, with three steps in a row retrying the
-    /// other, rarer while retries confirm the choice; when the machine's load makes spreading
+    /// other, rarer while retries confirm the choice, and one slow step is not taken for a trend;
+    /// when the machine's load makes spreading
     /// slower, or only a little faster, the steps go back to one thread. Never spread while
     /// multithreading is switched off.
     /// </summary>
@@ -137,6 +138,8 @@ public sealed class PileRobustnessTests
         Assert.True(physics.ChooseSpread(1000), "the cold first spread step was counted");
         physics.RecordCost(1000, spread: true, ms: 4);
         Assert.Equal(32, SpreadOf(35));
+        physics.RecordCost(1000, spread: true, ms: 40);
+        Assert.True(physics.ChooseSpread(1000), "one descheduled spread step sent the band to one thread");
         var retried = 2000 - SpreadOf(2000);
         Assert.InRange(retried, 1, 60);
 

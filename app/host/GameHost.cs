@@ -8,8 +8,11 @@ namespace Cascade.App;
 /// Runs the game: data directory, store, start-up hooks, scenes, then frames through a window
 /// or headless, and at exit flushes the store, writes the screenshot and prints the report.
 /// </summary>
-public sealed class GameHost(LaunchOptions options)
+public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
 {
+    readonly TextWriter err = errors ?? Console.Error;
+    LaunchOptions options = launch;
+
     /// <summary>Frames a headless run plays when no --frames is given: one minute of game time.</summary>
     public const int DefaultHeadlessFrames = 3600;
 
@@ -18,17 +21,24 @@ public sealed class GameHost(LaunchOptions options)
     /// <summary>Runs to the end and returns the process exit code.</summary>
     public int Run()
     {
-        var dir = DataDirectory.Resolve(options.DataDir);
-        if (!DataDirectory.CheckWritable(dir, out var error))
+        if (!ReplaySession.TryOpen(options, out var replay, out var error))
         {
-            Console.Error.WriteLine($"cascade: {error}");
+            err.WriteLine($"cascade: {error}");
+            return 2;
+        }
+        if (replay is not null) options = replay.Options;
+        var dir = DataDirectory.Resolve(options.DataDir);
+        if (!DataDirectory.CheckWritable(dir, out error))
+        {
+            err.WriteLine($"cascade: {error}");
             return 2;
         }
         Rng.Seed(options.Seed);
         RunCounters.Reset();
         var engine = new Engine();
-        Prefs.Current = KeyValueStore.Open(dir);
-        using var services = OutsideServices.InstallLocal(dir, engine.MainLoop, options.Seed);
+        Prefs.Current = replay?.OpenStore(dir) ?? KeyValueStore.Open(dir);
+        replay = replay?.StartRecording(dir);
+        using var services = OutsideServices.InstallLocal(dir, engine.MainLoop, options.Seed, replay?.AdSettings);
         AppResources.Register();
         StartupHooks.RunAfterCodeLoad(CodeAssemblies);
         SceneCatalog.Register(engine.Scenes, options);
@@ -39,25 +49,32 @@ public sealed class GameHost(LaunchOptions options)
         var bot = options.Bot ? SceneCatalog.AutoplayFor(scene, services.Ads) : null;
         var pointer = new ScriptedPointer();
         if (bot is not null) engine.Input.Source = pointer;
+        replay?.Attach(engine);
         engine.Scenes.Load(scene);
         var ads = new AdWatch(services.Ads);
-        var stats = Play(engine, driver, bot, pointer, ads, out var maxLive);
+        var stats = Play(engine, driver, bot, pointer, ads, replay, out var maxLive, out var frames);
 
         Prefs.Save();
+        var code = replay?.Finish(engine, frames, err) ?? 0;
         if (options.Screenshot is { } shot) driver.Screenshot(shot);
         if (options.Report)
             Console.Out.WriteLine(RunReport.Build(stats, maxLive, Log.ErrorCount, engine.ExceptionCount, ads));
-        return 0;
+        return code;
     }
 
-    FrameStats Play(Engine engine, IFrameDriver driver, IAutoplay? bot, ScriptedPointer pointer, AdWatch ads, out int maxLive)
+    FrameStats Play(Engine engine, IFrameDriver driver, IAutoplay? bot, ScriptedPointer pointer, AdWatch ads, ReplaySession? replay,
+        out int maxLive, out int frames)
     {
         var stats = new FrameStats();
-        var limit = options.Frames ?? (options.Headless ? DefaultHeadlessFrames : int.MaxValue);
+        var limit = options.Frames ?? (options.Headless && options.Replay is null ? DefaultHeadlessFrames : int.MaxValue);
+        limit = replay?.FrameLimit(limit) ?? limit;
         maxLive = 0;
-        for (var frame = 0; frame < limit && driver.KeepRunning && !Application.QuitRequested; frame++)
+        frames = 0;
+        while (frames < limit && driver.KeepRunning && !Application.QuitRequested)
         {
-            var dt = driver.BeginFrame();
+            var dt = driver.BeginFrame(out var host);
+            host = replay?.BeginFrame(frames, host) ?? host;
+            host.Apply(options.Dev);
             bot?.BeforeFrame(pointer);
             ads.BeforeFrame();
             var start = Stopwatch.GetTimestamp();
@@ -68,6 +85,9 @@ public sealed class GameHost(LaunchOptions options)
             stats.Record(ms, engine.LastPhysicsMs);
             driver.ShowFigures(ms, engine.LastPhysicsMs, RunCounters.LiveBalls);
             if (RunCounters.LiveBalls > maxLive) maxLive = RunCounters.LiveBalls;
+            var matched = replay?.EndFrame(frames, engine) ?? true;
+            frames++;
+            if (!matched) break;
         }
         stats.Finish();
         return stats;

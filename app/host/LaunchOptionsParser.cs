@@ -25,10 +25,13 @@ public static class LaunchOptionsParser
         var report = new Option<bool>("--report") { Description = "Print one JSON line with the run's figures at exit" };
         var dev = new Option<bool>("--dev") { Description = "Play-testing keys: R retries, N moves to the next stage" };
         var balance = new Option<int?>("--balance") { Description = "With --bot: play every stage level 0 to 20 (or only --stage L) with N seeds, one JSON line a level" };
+        var plot = new Option<string?>("--plot") { Description = "With --balance: also draw the figures as a picture, FILE.png or FILE.svg" };
+        var record = new Option<string?>("--record") { Description = "Write what the run needs to be played again exactly to FILE at exit (the physics then runs on one thread and every frame steps 1/60 s)" };
+        var replay = new Option<string?>("--replay") { Description = "Play FILE back, headless or in the window, on one physics thread at 1/60 s a frame; says where it drifts; exit 2 for a damaged file" };
 
         var root = new RootCommand("Cascade: drop the balls, match the colours, fill the cup.")
         {
-            headless, frames, bot, stage, seed, dataDir, scene, screenshot, report, dev, balance,
+            headless, frames, bot, stage, seed, dataDir, scene, screenshot, report, dev, balance, plot, record, replay,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -38,6 +41,8 @@ public static class LaunchOptionsParser
         }
         // Ranges are checked after parsing: validators also run on values that failed to convert.
         error = RangeError(result.GetValue(frames), result.GetValue(stage), result.GetValue(scene), result.GetValue(balance));
+        if (error.Length == 0)
+            error = ToolError(result.GetValue(balance), result.GetValue(plot), result.GetValue(record), result.GetValue(replay), result.GetValue(bot));
         if (error.Length > 0) return Outcome.Invalid;
         if (args.Any(a => a is "-h" or "--help" or "-?"))
         {
@@ -57,8 +62,24 @@ public static class LaunchOptionsParser
             Report = result.GetValue(report),
             Dev = result.GetValue(dev),
             Balance = result.GetValue(balance),
+            Plot = result.GetValue(plot),
+            Record = result.GetValue(record),
+            Replay = result.GetValue(replay),
         };
         return Outcome.Run;
+    }
+
+    // The tools exclude each other: a replay plays the recorded input, not the bot's, and the
+    // balance run plays many games of its own.
+    static string ToolError(int? balance, string? plot, string? record, string? replay, bool bot)
+    {
+        if (plot is not null && balance is null) return "--plot draws the balance run: use it with --bot --balance N";
+        if (plot is not null && !BalancePlot.IsKnownFormat(plot)) return $"--plot must name a .png or .svg file, not '{plot}'";
+        if (record is not null && replay is not null) return "--record and --replay cannot be used together";
+        if (balance is not null && (record ?? replay) is not null) return "--balance cannot be recorded or replayed";
+        if (replay is not null && bot) return "--replay plays the recorded input; leave out --bot";
+        if ((record ?? replay) is "") return "--record and --replay need a file name";
+        return "";
     }
 
     static string RangeError(int? frames, int? stage, string? scene, int? balance)

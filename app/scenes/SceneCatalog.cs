@@ -17,8 +17,9 @@ public static class SceneCatalog
     public static void Register(SceneRegistry scenes, LaunchOptions options)
     {
         var stage = options.Stage;
+        var course = options.CoursePath;
         scenes.Add(Splash, scene => SplashScene.Build(scene, Array.IndexOf(Names, Game)));
-        scenes.Add(Game, scene => GameScene.Build(scene, stage, CourseContent.DefaultPath));
+        scenes.Add(Game, scene => GameScene.Build(scene, stage, course));
         scenes.Add(Sandbox, SandboxScene.Build);
         scenes.Add(SdkPanel, SdkPanelScene.Build);
     }

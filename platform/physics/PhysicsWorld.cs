@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld
         this.engine = engine;
         world = new World();
         Configure(world);
+        SeedTree(world.DynamicTree);
         filter = new CollisionFilter(this);
         gatherBatch = batch => GatherPoses(batch.Start, batch.End);
         // Set while the tree is still empty, so that no pair set is rebuilt for it.

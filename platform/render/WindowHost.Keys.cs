@@ -8,6 +8,22 @@ namespace Cascade.Platform;
 public sealed partial class WindowHost
 {
     readonly byte[] statsText = new byte[256];
+    static readonly HostKey[] AllKeys = Enum.GetValues<HostKey>();
+
+    /// <summary>Every key held now, one bit per <see cref="HostKey"/> (keys past the 64th are left out).</summary>
+    public ulong KeysDownMask() => KeyMask(static k => Raylib.IsKeyDown(k));
+
+    /// <summary>Every key that went down this frame, one bit per <see cref="HostKey"/>.</summary>
+    public ulong KeysPressedMask() => KeyMask(static k => Raylib.IsKeyPressed(k));
+
+    ulong KeyMask(Func<KeyboardKey, bool> test)
+    {
+        if (!open) return 0;
+        var mask = 0UL;
+        foreach (var key in AllKeys)
+            if ((int)key < 64 && test(ToRaylib(key))) mask |= 1UL << (int)key;
+        return mask;
+    }
 
     /// <summary>Whether the key went down this frame.</summary>
     public bool IsKeyPressed(HostKey key) => open && Raylib.IsKeyPressed(ToRaylib(key));

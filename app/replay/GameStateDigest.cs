@@ -18,6 +18,12 @@ internal sealed class GameStateDigest
     /// <summary>Balls counted in the goal cup of the current game scene, 0 when there is none.</summary>
     public int GoalCount => FindGoal()?.currentCnt ?? 0;
 
+    /// <summary>The ball tally of the running game, −1 when there is none.</summary>
+    public static int Tally => LiveInterface?.GetBallCount() ?? -1;
+
+    // A registration left over from an earlier engine in this process (a test) is not this game's.
+    static UIManager? LiveInterface => UIManager.instance is { IsAlive: true } ui ? ui : null;
+
     /// <summary>The digest after a frame.</summary>
     public ulong Frame(Engine engine)
     {
@@ -29,8 +35,8 @@ internal sealed class GameStateDigest
         hash = Digest.Fold(hash, RunCounters.StagesCleared);
         hash = Digest.Fold(hash, RunCounters.StagesFailed);
         hash = Digest.Fold(hash, RunCounters.LiveBalls);
-        hash = Digest.Fold(hash, UIManager.instance?.GetBallCount() ?? -1);
-        hash = Digest.Fold(hash, UIManager.instance?.FillCount ?? -1);
+        hash = Digest.Fold(hash, Tally);
+        hash = Digest.Fold(hash, LiveInterface?.FillCount ?? -1);
         hash = Digest.Fold(hash, GoalCount);
         return hash;
     }

@@ -152,7 +152,7 @@ internal sealed class ReplaySession
         {
             Frames = frames,
             State = digest.Final(engine, prefs).ToString("x16"),
-            Tally = Game.UIManager.instance?.GetBallCount() ?? 0,
+            Tally = GameStateDigest.Tally,
             Goal = digest.GoalCount,
             StageLevel = RunCounters.StageLevel,
             Prefs = prefs,

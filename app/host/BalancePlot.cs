@@ -31,14 +31,19 @@ public static class BalancePlot
     public static bool TryWrite(string path, IReadOnlyList<LevelFigures> levels, int seeds, out string error)
     {
         error = "";
+        var svg = Path.GetExtension(path).Equals(".svg", StringComparison.OrdinalIgnoreCase);
         var model = Build(levels, seeds);
+        // The SVG exporter measures text with Helvetica's metrics and leaves the font to the
+        // viewer: name a font of those metrics, and place text by offsets, which every viewer
+        // honours, rather than by baseline keywords that some ignore.
+        if (svg) model.DefaultFont = "Arial, Helvetica, Liberation Sans, sans-serif";
         var temp = $"{Path.GetFullPath(path)}.tmp-{Environment.ProcessId}";
         try
         {
             using (var file = File.Create(temp))
             {
-                if (Path.GetExtension(path).Equals(".svg", StringComparison.OrdinalIgnoreCase))
-                    new SvgExporter { Width = Width, Height = Height }.Export(model, file);
+                if (svg)
+                    new SvgExporter { Width = Width, Height = Height, UseVerticalTextAlignmentWorkaround = true }.Export(model, file);
                 else
                     new OxyPlot.SkiaSharp.PngExporter { Width = Width, Height = Height }.Export(model, file);
             }
@@ -75,7 +80,7 @@ public static class BalancePlot
             MajorGridlineStyle = LineStyle.Dot, MajorGridlineColor = OxyColor.FromRgb(0xdd, 0xdd, 0xdd),
         });
         var topGoal = Math.Max(60.0, levels.Count == 0 ? 0 : levels.Max(l => l.MedianGoal) * 1.1);
-        model.Axes.Add(new LinearAxis { Position = AxisPosition.Right, Title = "median goal count (balls)", Minimum = 0, Maximum = topGoal, Key = "goal" });
+        model.Axes.Add(new LinearAxis { Position = AxisPosition.Right, Title = "median goal count (balls)", Minimum = 0, Maximum = topGoal, Key = "goal", AxisTitleDistance = 8 });
 
         AddShares(model, "cleared", Colours[0], levels, l => l.Clears);
         for (var k = 0; k < LevelFigures.FailureKinds.Length; k++)

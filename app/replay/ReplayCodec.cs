@@ -41,6 +41,10 @@ internal static class ReplayCodec
     {
         using var r = new BinaryReader(stream, new UTF8Encoding(false, throwOnInvalidBytes: true), leaveOpen: true);
         var header = JsonSerializer.Deserialize<ReplayHeader>(r.ReadString(), ReplayFile.Json) ?? throw new InvalidDataException("it has no start");
+        // The checksum only proves that the file is whole, not who wrote it: every part is checked.
+        if (header.Prefs is null || header.Version is null || header.Content is null || header.Scene is null)
+            throw new InvalidDataException("its start is incomplete");
+        if (header.Stage is < 0) throw new InvalidDataException($"its stage level {header.Stage} is out of range");
         if (!(header.FrameSeconds is > 0f and <= 1f)) throw new InvalidDataException($"its frame time {header.FrameSeconds} s is out of range");
         var count = Count(r, stream, "input changes");
         var inputs = new List<ReplayInput>(count);
@@ -55,6 +59,7 @@ internal static class ReplayCodec
         var checks = new ushort[Count(r, stream, "frame checks")];
         for (var i = 0; i < checks.Length; i++) checks[i] = r.ReadUInt16();
         var end = JsonSerializer.Deserialize<ReplayEnd>(r.ReadString(), ReplayFile.Json) ?? throw new InvalidDataException("it has no end");
+        if (end.Prefs is null || end.State is null) throw new InvalidDataException("its end is incomplete");
         if (stream.Position != stream.Length) throw new InvalidDataException("it goes on past its end");
         if (end.Frames != checks.Length) throw new InvalidDataException($"it ends at frame {end.Frames} but checks {checks.Length} frames");
         if (checks.Length > 0 && (inputs.Count == 0 || inputs[0].Frame != 0 || inputs[^1].Frame >= checks.Length))

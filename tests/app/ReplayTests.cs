@@ -133,10 +133,18 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(recording.End with { Prefs = back.End.Prefs }, back.End);
         Assert.Equal(BitConverter.SingleToInt32Bits(-0f), BitConverter.SingleToInt32Bits(back.Inputs[0].Pointer.Position.Y));
 
-        // A record whose end claims more frames than it checks is damaged, even with a good checksum.
-        var lying = recording with { End = recording.End with { Frames = 11 } };
-        Assert.False(ReplayFile.TryUnpack(ReplayFile.Pack(lying), out _, out error));
-        Assert.Contains("damaged", error);
+        // A whole file can still be made up: an end that claims more frames than it checks, a start
+        // without its stored keys or with a negative stage is refused, not played.
+        foreach (var lying in new[]
+        {
+            recording with { End = recording.End with { Frames = 11 } },
+            recording with { Header = header with { Prefs = null! } },
+            recording with { Header = header with { Stage = -1 } },
+        })
+        {
+            Assert.False(ReplayFile.TryUnpack(ReplayFile.Pack(lying), out _, out error));
+            Assert.Contains("damaged", error);
+        }
     }
 
     [Fact]

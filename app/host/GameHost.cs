@@ -46,7 +46,7 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
 
         using IFrameDriver driver = options.Headless ? new HeadlessDriver(options) : new WindowDriver(options);
         var scene = SceneCatalog.StartScene(options);
-        var bot = options.Bot ? SceneCatalog.AutoplayFor(scene, services.Ads) : null;
+        var bot = options.Bot ? SceneCatalog.AutoplayFor(scene, services.Ads, services.Review) : null;
         var pointer = new ScriptedPointer();
         if (bot is not null) engine.Input.Source = pointer;
         replay?.Attach(engine);

@@ -9,7 +9,11 @@ namespace Cascade.App;
 /// </summary>
 internal sealed class HeadlessGame
 {
-    public HeadlessGame(int seed, int? stage, bool bot = true, bool multiThreaded = true)
+    /// <summary>
+    /// A fresh game; with <paramref name="botOnKeys"/> the bot plays through <see cref="Keys"/>
+    /// instead of the pointer.
+    /// </summary>
+    public HeadlessGame(int seed, int? stage, bool bot = true, bool multiThreaded = true, bool botOnKeys = false, bool colourBlind = false)
     {
         Rng.Seed(seed);
         RunCounters.Reset();
@@ -17,14 +21,17 @@ internal sealed class HeadlessGame
         Engine = new Engine();
         Engine.Physics.MultiThreaded = multiThreaded;
         Engine.Input.Source = Pointer;
-        SceneCatalog.Register(Engine.Scenes, new LaunchOptions { Headless = true, Stage = stage });
+        AppResources.Register();
+        Engine.Keys.Source = Keys;
+        SceneCatalog.Register(Engine.Scenes, new LaunchOptions { Headless = true, Stage = stage, ColourBlind = colourBlind });
         Scene = Engine.Scenes.Load(SceneCatalog.Game);
-        if (bot) Bot = SceneCatalog.AutoplayFor(SceneCatalog.Game);
+        if (bot) Bot = botOnKeys ? new GameBot { Keys = Keys } : SceneCatalog.AutoplayFor(SceneCatalog.Game);
     }
 
     public Engine Engine { get; }
     public Scene Scene { get; }
     public ScriptedPointer Pointer { get; } = new(new Vector2(270f, 480f));
+    public ScriptedKeys Keys { get; } = new();
     public IAutoplay? Bot { get; }
 
     public void Step(int frames = 1)

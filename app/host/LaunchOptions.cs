@@ -33,6 +33,9 @@ public sealed record LaunchOptions
     /// <summary>Print one JSON line on standard output at exit.</summary>
     public bool Report { get; init; }
 
+    /// <summary>The colour-blind-safe mode on for this run, whatever the settings switch stores.</summary>
+    public bool ColourBlind { get; init; }
+
     /// <summary>Play-testing keys (R retries, N next stage).</summary>
     public bool Dev { get; init; }
 

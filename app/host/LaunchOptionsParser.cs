@@ -24,14 +24,15 @@ public static class LaunchOptionsParser
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame as PNG to FILE" };
         var report = new Option<bool>("--report") { Description = "Print one JSON line with the run's figures at exit" };
         var dev = new Option<bool>("--dev") { Description = "Play-testing keys: R retries, N moves to the next stage" };
+        var colourBlind = new Option<bool>("--colour-blind") { Description = "Colour-blind-safe mode on for this run: the other colour's balls and their gates carry a ring mark" };
         var balance = new Option<int?>("--balance") { Description = "With --bot: play every stage level 0 to 20 (or only --stage L) with N seeds, one JSON line a level" };
         var plot = new Option<string?>("--plot") { Description = "With --balance: also draw the figures as a picture, FILE.png or FILE.svg" };
         var record = new Option<string?>("--record") { Description = "Write what the run needs to be played again exactly to FILE at exit (the physics then runs on one thread and every frame steps 1/60 s)" };
         var replay = new Option<string?>("--replay") { Description = "Play FILE back, headless or in the window, on one physics thread at 1/60 s a frame; says where it drifts; exit 2 for a damaged file" };
 
-        var root = new RootCommand("Cascade: drop the balls, match the colours, fill the cup.")
+        var root = new RootCommand("Cascade: drop the balls, match the colours, fill the cup.\n\n" + Cascade.Game.PlayControls.HelpText)
         {
-            headless, frames, bot, stage, seed, dataDir, scene, screenshot, report, dev, balance, plot, record, replay,
+            headless, frames, bot, stage, seed, dataDir, scene, screenshot, report, dev, balance, colourBlind, plot, record, replay,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -62,6 +63,7 @@ public static class LaunchOptionsParser
             Report = result.GetValue(report),
             Dev = result.GetValue(dev),
             Balance = result.GetValue(balance),
+            ColourBlind = result.GetValue(colourBlind),
             Plot = result.GetValue(plot),
             Record = result.GetValue(record),
             Replay = result.GetValue(replay),

@@ -26,6 +26,7 @@ internal sealed class WindowDriver : IFrameDriver
         window.AddOverlay(drawInterface);
         var engine = Engine.Current;
         engine.Input.Source = window.Pointer;
+        engine.Keys.Source = window.Keys;
         engine.Audio.Backend = new RaylibAudioBackend();
     }
 

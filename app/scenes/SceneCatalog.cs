@@ -19,16 +19,17 @@ public static class SceneCatalog
         var stage = options.Stage;
         var course = options.CoursePath;
         scenes.Add(Splash, scene => SplashScene.Build(scene, Array.IndexOf(Names, Game)));
-        scenes.Add(Game, scene => GameScene.Build(scene, stage, course));
+        var colourBlind = options.ColourBlind;
+        scenes.Add(Game, scene => GameScene.Build(scene, stage, course, colourBlind));
         scenes.Add(Sandbox, SandboxScene.Build);
         scenes.Add(SdkPanel, SdkPanelScene.Build);
     }
 
     /// <summary>The autoplay player of a scene, or null when it has none.</summary>
-    public static IAutoplay? AutoplayFor(string scene, LocalAdMediation? ads = null) => scene switch
+    public static IAutoplay? AutoplayFor(string scene, LocalAdMediation? ads = null, LocalInAppReview? review = null) => scene switch
     {
         // The splash hands over to the game, and the game's bot waits until there is a stage.
-        Splash or Game => new GameBot(ads),
+        Splash or Game => new GameBot(ads, review),
         Sandbox => new SandboxBot(),
         _ => null,
     };

@@ -25,6 +25,8 @@ public sealed partial class BallController
         SetColorAt(brickMats.Length > 1 ? brickMats[1] : null, Material.ColorName, brickColSet, 2 * newSkinNum + 1);
         SetColorAt(brickMats.Length > 1 ? brickMats[1] : null, Material.EmissionColorName, brickEmColSet, 2 * newSkinNum + 1);
         // The coin, jewelry and star balls shine; the others are matte.
+        ShowBallCue(otherColour: false);
+        ShowBrickCue();
         var shine = newSkinNum is 2 or 3 or 4 ? 0.5f : 0f;
         mainMat?.SetFloat(Material.MetallicName, shine);
         mainMat?.SetFloat(Material.GlossinessName, shine);
@@ -92,6 +94,7 @@ public sealed partial class BallController
         TakePaletteSnapshot();
         var i = isDefaultColor ? 1 : 0;
         isDefaultColor = !isDefaultColor;
+        ShowBallCue(otherColour: i == 1);
         switch (skinNum)
         {
             case 0:

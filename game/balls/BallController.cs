@@ -54,7 +54,7 @@ public sealed partial class BallController : Component
 
     protected override void Update()
     {
-        if (isStart && Input.GetPointerDown()) ChangeColor();
+        if (isStart && (Input.GetPointerDown() || PlayControls.SwitchPressed)) ChangeColor();
     }
 
     protected override void OnDisable() => ResetBallController();

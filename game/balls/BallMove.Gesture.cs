@@ -13,13 +13,14 @@ public sealed partial class BallMove
     Action? releaseHandler;
     Tween? flipTween;
 
-    /// <summary>Runs once every frame for the life of the box: a grab, then a release, which may come in the same frame.</summary>
+    /// <summary>Runs once every frame for the life of the box: a grab, then a release, which may come in the same frame; keys steer the drag in between.</summary>
     IEnumerator CustomUpdate()
     {
         while (true)
         {
-            if (Input.GetPointerDown() && isFirstTouch && IsFingerPresent()) Grab();
-            if (Input.GetPointerUp() && !isMove) Release();
+            if (isFirstTouch && ((Input.GetPointerDown() && IsFingerPresent()) || PlayControls.GrabPressed)) Grab();
+            if (!isMove && (Input.GetPointerUp() || PlayControls.DropPressed)) Release();
+            if (!isMove) PlayControls.Steer(dragTranslate);
             yield return null;
         }
     }

@@ -76,7 +76,7 @@ public sealed class GameEventManager : Component
         Prefs.Save();
         var level = stage?.GetStageLevel() ?? Prefs.GetInt(StageManager.StageLevelKey);
         if (level == 3) TutorialManager.instance?.FirstTutorialOff();
-        if (level == 10) StoreStandIn.StoreReview();
+        if (level == 10) CustomReviewManager.instance?.StoreReview();
     }
 
     /// <summary>Replays the current stage; ignored while the previous retry's 2 s guard runs.</summary>

@@ -18,13 +18,14 @@ public sealed partial class NextCup
     Action? flipEndHandler;
     Tween? flipTween;
 
-    /// <summary>Runs every frame while the cup is enabled: a grab of the full cup, then a release, which may come in the same frame.</summary>
+    /// <summary>Runs every frame while the cup is enabled: a grab of the full cup, then a release, which may come in the same frame; keys steer the carry in between.</summary>
     public IEnumerator CustomUpdate()
     {
         while (true)
         {
-            if (Input.GetPointerDown() && isFull && IsFingerPresent()) Grab();
-            if (Input.GetPointerUp() && isMove) Release();
+            if (isFull && ((Input.GetPointerDown() && IsFingerPresent()) || PlayControls.GrabPressed)) Grab();
+            if (isMove && (Input.GetPointerUp() || PlayControls.DropPressed)) Release();
+            if (isMove) PlayControls.Steer(dragTranslate);
             yield return null;
         }
     }

@@ -2,7 +2,7 @@ using Cascade.Platform;
 
 namespace Cascade.Game;
 
-/// <summary>The settings panel: the sound and haptics switches and the progress reset.</summary>
+/// <summary>The settings panel: the sound, haptics and colour-blind switches and the progress reset.</summary>
 public sealed partial class UIManager
 {
     /// <summary>Stored 1 while sound is off (0, the default, means on).</summary>
@@ -17,23 +17,36 @@ public sealed partial class UIManager
     /// <summary>Index of the haptics switch in <see cref="settingBtns"/>.</summary>
     public const int HapticSwitch = 1;
 
+    /// <summary>Stored 1 while the colour-blind-safe mode is on (0, the default, means off).</summary>
+    public const string ColourBlindKey = BallController.ColourBlindKey;
+
+    /// <summary>Index of the colour-blind switch in <see cref="settingBtns"/>; it is authored in its off look.</summary>
+    public const int ColourBlindSwitch = 2;
+
+    /// <summary>The colour-blind-safe mode is on for this run whatever is stored (the command line asked for it).</summary>
+    public bool isColourBlindForRun;
+
     /// <summary>The settings panel.</summary>
     public GameObject? settingPanel;
 
-    /// <summary>The switches, sound then haptics: child 0 shows the state, child 1 is the knob.</summary>
-    public GameObject?[] settingBtns = new GameObject?[2];
+    /// <summary>The switches, sound, haptics, colour-blind: child 0 shows the state, child 1 is the knob.</summary>
+    public GameObject?[] settingBtns = new GameObject?[3];
 
     /// <summary>The switch pictures: index 0 on, index 1 off.</summary>
     public Texture?[] stateImage = new Texture?[2];
 
     bool isAudio = true;
     bool isHaptic = true;
+    bool isColourBlind;
 
     /// <summary>Whether the sound switch shows on.</summary>
     public bool IsAudio => isAudio;
 
     /// <summary>Whether the haptics switch shows on.</summary>
     public bool IsHaptic => isHaptic;
+
+    /// <summary>Whether the colour-blind switch shows on.</summary>
+    public bool IsColourBlind => isColourBlind;
 
     /// <summary>Shows the stored switch states: a switch stored as off shows the off picture and its knob mirrored.</summary>
     public void FirstSetUI()
@@ -49,6 +62,13 @@ public sealed partial class UIManager
             AudioManager.instance?.OffAudio();
             isAudio = false;
             ShowSwitch(AudioSwitch, on: false);
+        }
+        // Unlike the two above, this key is not inverted: 1 is on.
+        if (Prefs.GetInt(ColourBlindKey) == 1 || isColourBlindForRun)
+        {
+            BallController.instance?.SetColourBlind(true);
+            isColourBlind = true;
+            ShowSwitch(ColourBlindSwitch, on: true);
         }
     }
 
@@ -76,6 +96,15 @@ public sealed partial class UIManager
         else HapticManager.instance?.OnHaptic();
         isHaptic = !isHaptic;
         ShowSwitch(HapticSwitch, isHaptic);
+    }
+
+    /// <summary>Switches the colour-blind-safe mode on or off and stores the choice (1 on, 0 off).</summary>
+    public void OnOffColourBlindBtn()
+    {
+        isColourBlind = !isColourBlind;
+        Prefs.SetInt(ColourBlindKey, isColourBlind ? 1 : 0);
+        BallController.instance?.SetColourBlind(isColourBlind);
+        ShowSwitch(ColourBlindSwitch, isColourBlind);
     }
 
     /// <summary>Erases every stored key and starts the app again from its first scene.</summary>

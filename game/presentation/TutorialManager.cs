@@ -65,7 +65,7 @@ public sealed class TutorialManager : Component
 
     protected override void Update()
     {
-        if (!colorChangeTuto || !Input.GetPointerDown()) return;
+        if (!colorChangeTuto || !(Input.GetPointerDown() || PlayControls.SwitchPressed)) return;
         colorChangeTuto = false;
         IsColorTutorialUp = false;
         BallController.instance?.ColorChangeTutorialEnd();

@@ -68,8 +68,9 @@ public static partial class Application
 
     /// <summary>
     /// Opens an absolute <c>https:</c> link with the system's handler (xdg-open, started without a
-    /// shell). Anything else is refused with a warning. Headless runs only record the link.
-    /// Returns whether the link was accepted.
+    /// shell). Anything else is refused with a warning. Where no opener exists (a headless run, a
+    /// system without xdg-open) one line says so and the app goes on. Returns whether the link was
+    /// accepted.
     /// </summary>
     public static bool OpenUrl(string url)
     {
@@ -81,7 +82,8 @@ public static partial class Application
         var link = uri.AbsoluteUri;
         LastOpenedUrl = link;
         OpenedUrlCount++;
-        if (!IsHeadless) Launch(link);
+        if (IsHeadless) Log.Info($"application: no link opener in a headless run; {link} was not opened");
+        else Launch(link);
         return true;
     }
 
@@ -92,7 +94,7 @@ public static partial class Application
         try { Process.Start(start)?.Dispose(); }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Log.Warning($"application: could not open {link}: {e.Message}");
+            Log.Warning($"application: no link opener could be started (xdg-open: {e.Message}); {link} was not opened");
         }
     }
 

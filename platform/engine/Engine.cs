@@ -28,6 +28,7 @@ public sealed partial class Engine
         Physics = new PhysicsWorld(this);
         Tweens = new TweenManager();
         Input = new PointerInput();
+        Keys = new KeyInput();
         Cameras = new CameraRegistry();
         Audio = new AudioSystem();
         Haptics = new HapticsRecorder();
@@ -46,6 +47,9 @@ public sealed partial class Engine
     public PhysicsWorld Physics { get; }
     public TweenManager Tweens { get; }
     public PointerInput Input { get; }
+
+    /// <summary>The keys and the first gamepad, read right after the pointer in the input phase.</summary>
+    public KeyInput Keys { get; }
     public CameraRegistry Cameras { get; }
     public AudioSystem Audio { get; }
     public HapticsRecorder Haptics { get; }
@@ -70,6 +74,7 @@ public sealed partial class Engine
         RunPendingStarts();
         RunFixedSteps();
         Input.BeginFrame();
+        Keys.BeginFrame();
         RunPendingStarts();
         updateList.Run(static c => c.InvokeUpdate());
         Routines.Tick();

@@ -111,7 +111,20 @@ public sealed class DragTranslate : Component
         if (count == 0) return Vector3.Zero;
         var delta = Vector2.Zero;
         for (var i = 0; i < count; i++) delta += accepted[i].ScreenDelta;
-        delta /= count;
+        return ScreenToWorld(delta / count);
+    }
+
+    /// <summary>
+    /// Adds a movement in picture pixels to the pending translation exactly as a finger moving that
+    /// far would (same axes, multipliers and scaling), for keys and sticks that steer the drag.
+    /// </summary>
+    public void AddScreenMovement(Vector2 pixels)
+    {
+        if (float.IsFinite(pixels.X) && float.IsFinite(pixels.Y)) pending += ScreenToWorld(pixels);
+    }
+
+    Vector3 ScreenToWorld(Vector2 delta)
+    {
         var height = Math.Max(1, Screen.Height);
         var perPixel = WorldUnitsPerPixel * (ReferenceScreenHeight / height);
         var move = (HorizontalAxis * (delta.X * HorizontalMultiplier) + VerticalAxis * (delta.Y * VerticalMultiplier)) * perPixel;

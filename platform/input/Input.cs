@@ -3,12 +3,14 @@ using System.Numerics;
 namespace Cascade.Platform;
 
 /// <summary>
-/// The pointer as gameplay reads it, through the current engine's <see cref="PointerInput"/>.
-/// Every value is fixed for the whole frame: the pointer is read once, at the start of the input phase.
+/// The pointer, the keys and the gamepad as gameplay reads them, through the current engine's
+/// <see cref="PointerInput"/> and <see cref="KeyInput"/>. Every value is fixed for the whole
+/// frame: both are read once, at the start of the input phase.
 /// </summary>
 public static class Input
 {
     static PointerInput Pointer => Engine.Current.Input;
+    static KeyInput Keys => Engine.Current.Keys;
 
     /// <summary>The primary pointer went down in this frame.</summary>
     public static bool GetPointerDown() => Pointer.WentDown;
@@ -39,4 +41,16 @@ public static class Input
 
     /// <summary>Same as <see cref="PointerPosition"/>.</summary>
     public static Vector2 MousePosition => Pointer.Position;
+
+    /// <summary>The key or gamepad button is held.</summary>
+    public static bool GetKey(Key key) => Keys.IsHeld(key);
+
+    /// <summary>The key or gamepad button went down in this frame.</summary>
+    public static bool GetKeyDown(Key key) => Keys.WentDown(key);
+
+    /// <summary>The key or gamepad button went up in this frame.</summary>
+    public static bool GetKeyUp(Key key) => Keys.WentUp(key);
+
+    /// <summary>The first gamepad's left stick, each axis −1 to 1, x right, y up.</summary>
+    public static Vector2 LeftStick => Keys.Stick;
 }

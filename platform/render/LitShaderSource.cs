@@ -18,10 +18,12 @@ internal static class LitShaderSource
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec3 fragOffset;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
+            fragOffset = world.xyz - instanceTransform[3].xyz;
             // Meshes put v = 0 at the bottom of a picture; textures are uploaded top row first.
             fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
             // Inverse-transpose of rotation × scale without inverse(): divide by the squared axis scales.
@@ -85,16 +87,17 @@ internal static class LitShaderSource
         }
         """;
 
-    public const string Fragment = "#version 330\n" + Shading + "\n" + """
+    public const string Fragment = "#version 330\n" + Shading + "\n" + PatternShaderSource.Cue + "\n" + """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec3 fragOffset;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * albedo;
             vec3 glow = texture(emissionMap, fragTexCoord).rgb * emission;
-            finalColor = vec4(shade(base.rgb, glow, normalize(fragNormal), fragPosition), base.a);
+            finalColor = vec4(cue(shade(base.rgb, glow, normalize(fragNormal), fragPosition), fragOffset), base.a);
         }
         """;
 }

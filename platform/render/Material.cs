@@ -6,7 +6,8 @@ namespace Cascade.Platform;
 /// the well-known names live in fixed slots, so reading and writing them allocates nothing:
 /// "_Color" (albedo, multiplied by "_MainTex"), "_EmissionColor" (unlit glow, multiplied by
 /// "_EmissionMap" and added), "_TintColor" (a further multiplier used by effect materials),
-/// "_Metallic" and "_Glossiness" (0 to 1, the specular term of the lit shader).
+/// "_Metallic" and "_Glossiness" (0 to 1, the specular term of the lit shader), "_Pattern" (0 to 1,
+/// how strongly the ring mark of <see cref="RenderSettings.PatternCellSize"/> shows).
 /// Any other name is kept too and can be read back, but the renderer ignores it.
 /// </summary>
 public sealed partial class Material
@@ -25,6 +26,8 @@ public sealed partial class Material
     public const string MetallicName = "_Metallic";
     /// <summary>Glossiness (smoothness) float property, 0 to 1.</summary>
     public const string GlossinessName = "_Glossiness";
+    /// <summary>Ring-mark float property, 0 (none) to 1: a cue that does not depend on hue.</summary>
+    public const string PatternName = "_Pattern";
 
     static int nextId;
 
@@ -35,6 +38,7 @@ public sealed partial class Material
     Texture? emissionMap;
     float metallic;
     float glossiness = 0.5f;
+    float pattern;
     Dictionary<string, Color>? otherColors;
     Dictionary<string, Texture?>? otherTextures;
     Dictionary<string, float>? otherFloats;
@@ -57,6 +61,7 @@ public sealed partial class Material
         emissionMap = source.emissionMap;
         metallic = source.metallic;
         glossiness = source.glossiness;
+        pattern = source.pattern;
         Transparent = source.Transparent;
         if (source.otherColors is not null) otherColors = new(source.otherColors);
         if (source.otherTextures is not null) otherTextures = new(source.otherTextures);
@@ -85,6 +90,7 @@ public sealed partial class Material
     internal Texture? EmissionMap => emissionMap;
     internal float Metallic => metallic;
     internal float Glossiness => glossiness;
+    internal float Pattern => pattern;
 
     public override string ToString() => $"{Name} (Material)";
 }

@@ -41,6 +41,22 @@ public static class RenderSettings
     /// </summary>
     public static bool SphereImpostors { get; set; } = true;
 
+    /// <summary>
+    /// Size in world units of the cells of the ring mark that materials with a "_Pattern" show:
+    /// one ring per cell, centred on the object, so an object this wide shows one ring.
+    /// </summary>
+    public static float PatternCellSize
+    {
+        get => patternCellSize;
+        set
+        {
+            if (value > 0f && float.IsFinite(value)) patternCellSize = value;
+            else Log.Warning($"RenderSettings.PatternCellSize {value} is not a positive size; kept {patternCellSize}");
+        }
+    }
+
+    static float patternCellSize = 1f;
+
     /// <summary>Direction the light travels in world space (normalised when set; zero is refused).</summary>
     public static Vector3 LightDirection
     {
@@ -67,6 +83,7 @@ public static class RenderSettings
         LightColor = new(1f, 0.97f, 0.92f);
         LightIntensity = 1f;
         SphereImpostors = true;
+        patternCellSize = 1f;
         lightDirection = DefaultLightDirection;
     }
 }

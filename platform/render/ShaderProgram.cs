@@ -45,6 +45,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
         SetVec3(Locs.FogColor, Rgb(RenderSettings.FogColor));
         SetFloat(Locs.FogStart, RenderSettings.FogStartDistance);
         SetFloat(Locs.FogEnd, RenderSettings.FogEndDistance);
+        SetFloat(Locs.PatternCell, RenderSettings.PatternCellSize);
     }
 
     public void SetMaterial(Material m, Texture2D mainTexture, Texture2D emissionMap)
@@ -54,6 +55,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
         SetVec3(Locs.Emission, Rgb(m.EmissionColor));
         SetFloat(Locs.Metallic, m.Metallic);
         SetFloat(Locs.Glossiness, m.Glossiness);
+        SetFloat(Locs.Pattern, m.Pattern);
         SetInt(Locs.Unlit, m.Shading == MaterialShading.Unlit ? 1 : 0);
         SetInt(Locs.Textured, m.MainTexture is null && m.EmissionMap is null ? 0 : 1);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = mainTexture;
@@ -90,5 +92,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
         public readonly int FogColor = Raylib.GetShaderLocation(s, "fogColor");
         public readonly int FogStart = Raylib.GetShaderLocation(s, "fogStart");
         public readonly int FogEnd = Raylib.GetShaderLocation(s, "fogEnd");
+        public readonly int Pattern = Raylib.GetShaderLocation(s, "pattern");
+        public readonly int PatternCell = Raylib.GetShaderLocation(s, "patternCell");
     }
 }

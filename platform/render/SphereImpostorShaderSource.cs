@@ -57,7 +57,7 @@ internal static class SphereImpostorShaderSource
         }
         """;
 
-    public const string Fragment = "#version 330\n" + ConservativeDepth + LitShaderSource.Shading + "\n" + """
+    public const string Fragment = "#version 330\n" + ConservativeDepth + LitShaderSource.Shading + "\n" + PatternShaderSource.Cue + "\n" + """
         in vec3 fragQuadPoint;
         flat in vec4 fragSphere;
         flat in mat3 fragAxes;
@@ -93,7 +93,7 @@ internal static class SphereImpostorShaderSource
                 base *= texture(texture0, uv);
                 glow *= texture(emissionMap, uv).rgb;
             }
-            finalColor = vec4(shade(base.rgb, glow, normalize(n), hit), base.a);
+            finalColor = vec4(cue(shade(base.rgb, glow, normalize(n), hit), hit - centre), base.a);
         }
         """;
 }

@@ -33,6 +33,7 @@ public sealed partial class WindowHost : IDisposable
         WindowHeight = pictureHeight;
         Title = title;
         Pointer = new WindowPointerSource(this);
+        Keys = new WindowKeySource();
     }
 
     /// <summary>Width of the picture, pixels.</summary>
@@ -68,6 +69,9 @@ public sealed partial class WindowHost : IDisposable
     /// <summary>The mouse as the primary pointer, in picture pixels with the origin at the bottom-left.</summary>
     public IPointerSource Pointer { get; }
 
+    /// <summary>The window's keyboard and first gamepad, as the engine's key source.</summary>
+    public IKeySource Keys { get; }
+
     /// <summary>Balls in play, shown by the F3 overlay; the app sets it.</summary>
     public int LiveBalls { get; set; }
 
@@ -88,6 +92,9 @@ public sealed partial class WindowHost : IDisposable
 
     /// <summary>Instanced draw calls of the last frame.</summary>
     public int DrawCalls => renderer?.DrawCalls ?? 0;
+
+    /// <summary>Balls drawn as sphere impostors in the last frame.</summary>
+    internal int ImpostorInstances => renderer?.ImpostorInstances ?? 0;
 
     /// <summary>Opens the window, the picture's render target and the renderer; sets <see cref="Screen"/> to the picture.</summary>
     public void Open()
@@ -136,6 +143,7 @@ public sealed partial class WindowHost : IDisposable
         drawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Raylib.EndDrawing();
         ((WindowPointerSource)Pointer).Poll();
+        ((WindowKeySource)Keys).Poll();
     }
 
     void RunOverlays()

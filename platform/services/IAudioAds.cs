@@ -3,6 +3,9 @@ namespace Cascade.Platform;
 /// <summary>Where the audio logo sits on the screen.</summary>
 public enum LogoAnchor { TopLeft, TopCenter, TopRight, Center, CenterLeft, CenterRight, BottomLeft, BottomCenter, BottomRight }
 
+/// <summary>How much the audio-ad SDK writes to the log.</summary>
+public enum AudioAdsLogLevel { None, Info, Debug }
+
 /// <summary>
 /// The audio-ad SDK: started with an app key, privacy flags, the app's pause state, and audio logo
 /// ad units. Notifications arrive on the main loop.
@@ -20,6 +23,9 @@ public interface IAudioAds
     void SetGdprConsent(bool consent);
     void SetDoNotSell(bool doNotSell, string usPrivacyString);
     void SetIsChildDirected(bool childDirected);
+
+    /// <summary>How much the SDK itself logs.</summary>
+    void SetLogLevel(AudioAdsLogLevel level);
 
     /// <summary>The app went to the background (true) or came back (false).</summary>
     void OnApplicationPause(bool paused);

@@ -20,6 +20,7 @@ public sealed class LocalAudioAds : IAudioAds
     readonly EventLog log;
     readonly List<LocalAudioLogoAd> units = new();
     bool started;
+    int starts;
 
     /// <summary>Makes the stand-in; nothing happens until <see cref="Initialize"/>.</summary>
     public LocalAudioAds(MainLoop mainLoop, EventLog eventLog)
@@ -69,8 +70,12 @@ public sealed class LocalAudioAds : IAudioAds
     /// <inheritdoc/>
     public void Initialize(string appKey, string storeId)
     {
-        HasAppKey = !string.IsNullOrEmpty(appKey);
-        Note("initialize", ("appKeyGiven", HasAppKey), ("storeId", storeId));
+        var given = !string.IsNullOrEmpty(appKey);
+        starts++;
+        Note("initialize", ("start", starts), ("appKeyGiven", given), ("storeId", storeId));
+        // A later start (an app's own placement beside the publisher's) adds its key; it never
+        // takes away one given before.
+        HasAppKey |= given;
         if (started)
         {
             Note("initializeIgnored", ("reason", IsInitialized ? "already initialized" : "already initializing"));
@@ -101,6 +106,16 @@ public sealed class LocalAudioAds : IAudioAds
     {
         ChildDirected = childDirected;
         Note("setIsChildDirected", ("value", childDirected));
+    }
+
+    /// <summary>The log level last set; the stand-in itself writes only to the event log.</summary>
+    public AudioAdsLogLevel LogLevel { get; private set; } = AudioAdsLogLevel.Info;
+
+    /// <inheritdoc/>
+    public void SetLogLevel(AudioAdsLogLevel level)
+    {
+        LogLevel = level;
+        Note("setLogLevel", ("level", level));
     }
 
     /// <inheritdoc/>

@@ -7,7 +7,9 @@ public sealed record LocalServices(
     LocalAudioAds AudioAds,
     LocalAnalytics Analytics,
     LocalAttribution Attribution,
-    LocalSocialPlatform Social) : IDisposable
+    LocalSocialPlatform Social,
+    LocalInAppReview Review,
+    LocalRemoteSettings RemoteSettings) : IDisposable
 {
     /// <summary>Closes the event log's file.</summary>
     public void Dispose() => EventLog.Dispose();

@@ -13,6 +13,8 @@ public static partial class OutsideServices
     static IAttribution? attribution;
     static ISocialPlatform? social;
     static IAndroidBridge? androidBridge;
+    static IInAppReview? inAppReview;
+    static IRemoteSettings? remoteSettings;
 
     public static IAdMediation AdMediation { get => Require(adMediation); set => adMediation = value; }
     public static IAudioAds AudioAds { get => Require(audioAds); set => audioAds = value; }
@@ -20,9 +22,20 @@ public static partial class OutsideServices
     public static IAttribution Attribution { get => Require(attribution); set => attribution = value; }
     public static ISocialPlatform Social { get => Require(social); set => social = value; }
     public static IAndroidBridge AndroidBridge { get => Require(androidBridge); set => androidBridge = value; }
+    public static IInAppReview InAppReview { get => Require(inAppReview); set => inAppReview = value; }
+    public static IRemoteSettings RemoteSettings { get => Require(remoteSettings); set => remoteSettings = value; }
+
+    /// <summary>The in-app review prompt, or null when none is installed.</summary>
+    public static IInAppReview? InstalledInAppReview => inAppReview;
+
+    /// <summary>The remote-settings service, or null when none is installed.</summary>
+    public static IRemoteSettings? InstalledRemoteSettings => remoteSettings;
 
     /// <summary>Whether the ad-mediation SDK has been installed.</summary>
     public static bool HasAdMediation => adMediation is not null;
+
+    /// <summary>The audio-ad SDK, or null when none is installed.</summary>
+    public static IAudioAds? InstalledAudioAds => audioAds;
 
     /// <summary>The analytics SDK, or null when none is installed.</summary>
     public static IAnalytics? InstalledAnalytics => analytics;
@@ -42,6 +55,8 @@ public static partial class OutsideServices
         attribution = null;
         social = null;
         androidBridge = null;
+        inAppReview = null;
+        remoteSettings = null;
     }
 
     static T Require<T>(T? service) where T : class =>

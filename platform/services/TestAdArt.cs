@@ -10,11 +10,14 @@ internal static class TestAdArt
 {
     static readonly Dictionary<(int W, int H, int R), Texture> panels = new();
     static readonly object gate = new();
+    // Before the pictures below: static fields are made in the order they are written.
+    static readonly (float U, float V)[] StarCorners = MakeStarCorners();
 
     public static readonly Texture Disc = MakeDisc("Test Ad Disc", 128, DiscMark.None);
     public static readonly Texture PlayBadge = MakeDisc("Test Ad Play", 256, DiscMark.Play);
     public static readonly Texture CloseBadge = MakeDisc("Test Ad Close", 128, DiscMark.Cross);
     public static readonly Texture Logo = MakeDisc("Audio Logo", 128, DiscMark.Wave);
+    public static readonly Texture Star = MakeStar("Review Star", 128);
 
     enum DiscMark { None, Play, Cross, Wave }
 
@@ -41,6 +44,53 @@ internal static class TestAdArt
             panels[(width, height, radius)] = t;
             return t;
         }
+    }
+
+    // A five-pointed star, point up, sampled 4 × 4 per pixel for its edges.
+    static Texture MakeStar(string name, int size)
+    {
+        var t = new Texture(name, size, size);
+        var c = (size - 1) / 2f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var hits = 0;
+                for (var sy = 0; sy < 4; sy++)
+                    for (var sx = 0; sx < 4; sx++)
+                        if (InStar((x + (sx + 0.5f) / 4f - 0.5f - c) / c, (y + (sy + 0.5f) / 4f - 0.5f - c) / c)) hits++;
+                var shade = 1f - 0.12f * y / (size - 1f);
+                t.SetPixel(x, y, new Color(shade, shade, shade, hits / 16f));
+            }
+        }
+        t.MarkChanged();
+        return t;
+    }
+
+    // (u, v) in −1 … 1 with v down: inside the ten-cornered outline (even-odd rule).
+    static bool InStar(float u, float v)
+    {
+        var inside = false;
+        for (int i = 0, j = StarCorners.Length - 1; i < StarCorners.Length; j = i++)
+        {
+            var (ui, vi) = StarCorners[i];
+            var (uj, vj) = StarCorners[j];
+            if ((vi > v) != (vj > v) && u < (uj - ui) * (v - vi) / (vj - vi) + ui) inside = !inside;
+        }
+        return inside;
+    }
+
+    // Points at radius 0.98, notches at 0.42 of it, the first point straight up; nudged down to sit centred.
+    static (float, float)[] MakeStarCorners()
+    {
+        var corners = new (float, float)[10];
+        for (var i = 0; i < 10; i++)
+        {
+            var r = i % 2 == 0 ? 0.98f : 0.41f;
+            var a = i * MathF.PI / 5f;
+            corners[i] = (r * MathF.Sin(a), -r * MathF.Cos(a) + 0.08f);
+        }
+        return corners;
     }
 
     static Texture MakeDisc(string name, int size, DiscMark mark)

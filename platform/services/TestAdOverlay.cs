@@ -81,21 +81,21 @@ internal sealed class TestAdOverlay
         rect.GameObject.AddComponent<Image>(i => i.Color = Backdrop);
         var p = rect.GameObject.AddComponent<TestAdPanel>();
 
-        var badge = Widget("Badge", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(380, 120), TestAdArt.Panel(380, 120, 60), Accent);
-        Label("Label", badge.Transform, "TEST AD", 64, Ink, bold: true);
+        var badge = KeptCanvas.Widget("Badge", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(380, 120), TestAdArt.Panel(380, 120, 60), Accent);
+        KeptCanvas.Label("Label", badge.Transform, "TEST AD", 64, Ink, bold: true);
 
-        var card = Widget("Card", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(900, 1100), TestAdArt.Panel(450, 550, 48), Card);
-        p.FormatLabel = Label("Format", card.Transform, "", 76, Color.White, bold: true, y: 390);
-        p.NetworkLabel = Label("Network", card.Transform, "", 40, Muted, y: 300);
-        Widget("Play", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(300, 300), TestAdArt.PlayBadge, Accent);
-        p.Countdown = Label("Countdown", card.Transform, "", 52, Color.White, y: -230);
-        var track = Widget("Progress", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -340), new Vector2(720, 40), TestAdArt.Panel(360, 20, 10), new Color(0.3f, 0.33f, 0.42f));
-        var fill = Widget("Fill", track.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 40), TestAdArt.Panel(360, 20, 10), Accent);
+        var card = KeptCanvas.Widget("Card", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(900, 1100), TestAdArt.Panel(450, 550, 48), Card);
+        p.FormatLabel = KeptCanvas.Label("Format", card.Transform, "", 76, Color.White, bold: true, y: 390);
+        p.NetworkLabel = KeptCanvas.Label("Network", card.Transform, "", 40, Muted, y: 300);
+        KeptCanvas.Widget("Play", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(300, 300), TestAdArt.PlayBadge, Accent);
+        p.Countdown = KeptCanvas.Label("Countdown", card.Transform, "", 52, Color.White, y: -230);
+        var track = KeptCanvas.Widget("Progress", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -340), new Vector2(720, 40), TestAdArt.Panel(360, 20, 10), new Color(0.3f, 0.33f, 0.42f));
+        var fill = KeptCanvas.Widget("Fill", track.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 40), TestAdArt.Panel(360, 20, 10), Accent);
         p.Progress = fill.GetComponent<Image>()!;
         p.ProgressTrack = track;
-        Label("Note", rect.Transform, "A local test ad: no advertiser, no real revenue.", 34, Muted, anchorY: 0f, y: 110);
+        KeptCanvas.Label("Note", rect.Transform, "A local test ad: no advertiser, no real revenue.", 34, Muted, anchorY: 0f, y: 110);
 
-        var close = Widget("Close", rect.Transform, new Vector2(1f, 1f), new Vector2(-110, -150), new Vector2(130, 130), TestAdArt.CloseBadge, Color.White);
+        var close = KeptCanvas.Widget("Close", rect.Transform, new Vector2(1f, 1f), new Vector2(-110, -150), new Vector2(130, 130), TestAdArt.CloseBadge, Color.White);
         close.AddComponent<Button>().OnClick.AddListener(() => owner.Close());
         p.CloseButton = close;
         rect.GameObject.SetActive(false);
@@ -104,10 +104,10 @@ internal sealed class TestAdOverlay
 
     GameObject BuildBanner(string unit)
     {
-        var strip = Widget("Test Banner " + unit, bannerLayer, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(960, 150), TestAdArt.Panel(480, 75, 20), Card);
-        var tag = Widget("Tag", strip.Transform, new Vector2(0f, 0.5f), new Vector2(110, 0), new Vector2(170, 80), TestAdArt.Panel(170, 80, 40), Accent);
-        Label("Tag Label", tag.Transform, "TEST", 44, Ink, bold: true);
-        Label("Label", strip.Transform, "Test banner \u00b7 " + owner.Settings.NetworkName, 44, Color.White, x: 80);
+        var strip = KeptCanvas.Widget("Test Banner " + unit, bannerLayer, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(960, 150), TestAdArt.Panel(480, 75, 20), Card);
+        var tag = KeptCanvas.Widget("Tag", strip.Transform, new Vector2(0f, 0.5f), new Vector2(110, 0), new Vector2(170, 80), TestAdArt.Panel(170, 80, 40), Accent);
+        KeptCanvas.Label("Tag Label", tag.Transform, "TEST", 44, Ink, bold: true);
+        KeptCanvas.Label("Label", strip.Transform, "Test banner \u00b7 " + owner.Settings.NetworkName, 44, Color.White, x: 80);
         return strip;
     }
 
@@ -127,31 +127,5 @@ internal sealed class TestAdOverlay
         };
         KeptCanvas.Pin(rect, x, y);
         rect.AnchoredPosition = Vector2.Zero;
-    }
-
-    static GameObject Widget(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Texture sprite, Color color)
-    {
-        var rect = RectTransform.Create(name, parent, position, size);
-        rect.SetAnchors(anchor);
-        rect.GameObject.AddComponent<Image>(i =>
-        {
-            i.Sprite = sprite;
-            i.Color = color;
-        });
-        return rect.GameObject;
-    }
-
-    static Text Label(string name, Transform parent, string value, float size, Color color, bool bold = false,
-        float x = 0, float y = 0, float anchorY = 0.5f)
-    {
-        var rect = RectTransform.Create(name, parent, new Vector2(x, y), new Vector2(1000, size * 1.4f));
-        rect.SetAnchors(new Vector2(0.5f, anchorY));
-        return rect.GameObject.AddComponent<Text>(t =>
-        {
-            t.Value = value;
-            t.FontSize = size;
-            t.Color = color;
-            t.Bold = bold;
-        });
     }
 }

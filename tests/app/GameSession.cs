@@ -10,12 +10,13 @@ internal sealed class GameSession
     readonly HeadlessGame game;
 
     // One thread replays exactly: a played stage's outcome depends only on the seed.
-    public GameSession(int seed = 7, int? stage = null, bool bot = true) =>
-        game = new HeadlessGame(seed, stage, bot, multiThreaded: false);
+    public GameSession(int seed = 7, int? stage = null, bool bot = true, bool botOnKeys = false, bool colourBlind = false) =>
+        game = new HeadlessGame(seed, stage, bot, multiThreaded: false, botOnKeys, colourBlind);
 
     public Engine Engine => game.Engine;
     public Scene Scene => game.Scene;
     public ScriptedPointer Pointer => game.Pointer;
+    public ScriptedKeys Keys => game.Keys;
     public IAutoplay? Bot => game.Bot;
 
     public void Step(int frames = 1) => game.Step(frames);

@@ -29,12 +29,12 @@ public sealed class LaunchOptionsTests
     {
         var outcome = LaunchOptionsParser.Parse(
             ["--headless", "--frames", "900", "--bot", "--stage", "4", "--seed", "7", "--data-dir", "d",
-             "--scene", "sandbox", "--screenshot", "s.png", "--report", "--dev", "--balance", "3"], out var o, out _);
+             "--scene", "sandbox", "--screenshot", "s.png", "--report", "--dev", "--balance", "3", "--colour-blind"], out var o, out _);
         Assert.Equal(LaunchOptionsParser.Outcome.Run, outcome);
         Assert.Equal(new LaunchOptions
         {
             Headless = true, Frames = 900, Bot = true, Stage = 4, Seed = 7, DataDir = "d",
-            Scene = "sandbox", Screenshot = "s.png", Report = true, Dev = true, Balance = 3,
+            Scene = "sandbox", Screenshot = "s.png", Report = true, Dev = true, Balance = 3, ColourBlind = true,
         }, o);
     }
 }

@@ -36,4 +36,26 @@ public sealed class ScreensSessionTests
         Assert.Equal(3, bot.NextPresses);
         Assert.Equal(1, bot.RetryPresses);
     }
+
+    [Fact]
+    public void A_clear_shows_the_cross_promotion_card_playing_another_games_clip_until_the_next_stage()
+    {
+        var s = new GameSession(stage: 0);
+        var ui = UIManager.instance!;
+        Assert.True(s.PlayUntil(() => ui.cpUI!.ActiveInHierarchy, 60 * 60));
+        var button = ui.cpUI!.GetComponent<Tolvane.CPButton>()!;
+        var player = ui.cpUI.GetComponent<VideoPlayer>()!;
+        var shown = button._videoList![button._mediaIndex];
+        Assert.True(player.isPlaying);
+        Assert.NotEqual(Application.Identifier, shown.bundleID);
+        Assert.DoesNotContain(button._videoList.list, e => e.bundleID == Application.Identifier);
+
+        var before = player.targetImage!.Sprite!.Pixels.ToArray();
+        s.Step(60);
+        Assert.False(before.SequenceEqual(player.targetImage.Sprite!.Pixels), "the clip moves");
+
+        Assert.True(s.PlayUntil(() => StageManager.instance!.stageLevel == 1, 60 * 30));
+        Assert.False(ui.cpUI.ActiveInHierarchy);
+        Assert.False(player.isPlaying);
+    }
 }

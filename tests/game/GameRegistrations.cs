@@ -28,6 +28,9 @@ internal static class GameRegistrations
         TutorialManager.instance = null;
         RVManager.instance = null;
         RankingManager.instance = null;
+        CustomReviewManager.instance = null;
+        AudioAdsManager.instance = null;
+        RemoteSetter.isFailIS = false;
         AdsManager.ResetState();
         OutsideServices.Clear();
     }

@@ -95,7 +95,9 @@ internal sealed partial class GameBot
 
     void Tap(ScriptedPointer pointer, Vector2 at)
     {
-        pointer.QueueTap(at);
+        // The main-button key presses the button of the screen that is up, as the bot chose it.
+        if (Keys is not null) Keys.Tap(Key.Enter);
+        else pointer.QueueTap(at);
         settle = PressSettleFrames;
     }
 

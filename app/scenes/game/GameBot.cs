@@ -10,13 +10,14 @@ namespace Cascade.App;
 /// pours it over the best gate of the next row; in between it taps to switch colours so that the
 /// balls match the gates they are about to meet; it presses Retry, Next and now and then the
 /// multiplier dial (the screens file). It reads the scene as a player would see it and acts only
-/// through the pointer.
+/// through the pointer, or, given <see cref="Keys"/>, only through the keys (GameBot.Keys.cs).
 /// </summary>
-internal sealed partial class GameBot(LocalAdMediation? ads = null) : IAutoplay
+internal sealed partial class GameBot(LocalAdMediation? ads = null, LocalInAppReview? review = null) : IAutoplay
 {
     const int MaxDragFrames = 150;
     const float PixelsPerFrame = 14f;
     const int TapCooldownFrames = 9;
+    const int ReviewReadingFrames = 90;
 
     readonly CourseView view = new();
     Transform? dragged;
@@ -25,12 +26,16 @@ internal sealed partial class GameBot(LocalAdMediation? ads = null) : IAutoplay
     float targetX;
     int dragFrames;
     int cooldown;
+    int reviewFrames;
+
+    /// <summary>When set, the bot plays with the keyboard instead of the pointer: the same decisions, made through the keys.</summary>
+    public ScriptedKeys? Keys { get; init; }
 
     public void BeforeFrame(ScriptedPointer pointer)
     {
         var box = BallMove.instance;
         var camera = Camera.Main;
-        if (pointer.PendingSteps > 0 || WatchingAd(pointer)) return;
+        if (pointer.PendingSteps > 0 || WatchingAd(pointer) || AnsweringReview(pointer)) return;
         if (box is null || camera is null || WaitingOnColourTutorial(pointer)) return;
         if (dragging) { Drag(pointer); return; }
         if (PressScreens(pointer)) return;
@@ -58,14 +63,33 @@ internal sealed partial class GameBot(LocalAdMediation? ads = null) : IAutoplay
         return true;
     }
 
+    // The review card takes every touch until it is answered; the bot reads it for a moment and
+    // declines, as most players do.
+    bool AnsweringReview(ScriptedPointer pointer)
+    {
+        if (review?.NotNowScreenRect is not { } notNow)
+        {
+            reviewFrames = 0;
+            return false;
+        }
+        if (++reviewFrames >= ReviewReadingFrames) pointer.QueueTap(notNow.Center);
+        return true;
+    }
+
     // The colour overlay freezes the game: nothing to do but wait until it takes a tap (it ignores
     // taps for its first 0.7 s) and give it one, as a player would.
-    static bool WaitingOnColourTutorial(ScriptedPointer pointer)
+    bool WaitingOnColourTutorial(ScriptedPointer pointer)
     {
         var tutorial = TutorialManager.instance;
         if (tutorial is null || !tutorial.IsColorTutorialUp) return false;
-        if (tutorial.colorChangeTuto) pointer.TapNow(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+        if (tutorial.colorChangeTuto) SwitchTap(pointer);
         return true;
+    }
+
+    void SwitchTap(ScriptedPointer pointer)
+    {
+        if (Keys is not null) Keys.Tap(Key.Tab);
+        else pointer.TapNow(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
     }
 
     void Grab(ScriptedPointer pointer, Camera camera, Transform target, float x, float limit)
@@ -73,10 +97,11 @@ internal sealed partial class GameBot(LocalAdMediation? ads = null) : IAutoplay
         dragged = target;
         drag = target.GameObject.GetComponent<DragTranslate>();
         targetX = Math.Clamp(x, -limit + 0.4f, limit - 0.4f);
-        var at = camera.WorldToScreenPoint(target.Position);
-        pointer.Press(new Vector2(at.X, at.Y));
         dragFrames = 0;
         dragging = true;
+        if (Keys is not null) { SteerTowards(target.Position.X); return; }
+        var at = camera.WorldToScreenPoint(target.Position);
+        pointer.Press(new Vector2(at.X, at.Y));
     }
 
     void Drag(ScriptedPointer pointer)
@@ -86,11 +111,13 @@ internal sealed partial class GameBot(LocalAdMediation? ads = null) : IAutoplay
         var gap = targetX - heading;
         if (MathF.Abs(gap) < 0.2f || ++dragFrames > MaxDragFrames)
         {
-            pointer.Release();
+            if (Keys is not null) DropByKey();
+            else pointer.Release();
             dragging = false;
             dragged = null;
             return;
         }
+        if (Keys is not null) { SteerTowards(heading); return; }
         var step = Math.Clamp(gap * 30f, -PixelsPerFrame, PixelsPerFrame);
         pointer.MoveBy(new Vector2(step, 0f));
     }
@@ -102,7 +129,7 @@ internal sealed partial class GameBot(LocalAdMediation? ads = null) : IAutoplay
         if (controller is null || !controller.isStart || !controller.isTouch) return;
         var wanted = view.ColourAhead();
         if (wanted is null || wanted == controller.isDefaultColor) return;
-        pointer.TapNow(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+        SwitchTap(pointer);
         cooldown = TapCooldownFrames;
     }
 

@@ -13,18 +13,23 @@ public static class GameScene
 {
     public const string Name = "game";
 
-    /// <summary>Builds the scene; <paramref name="testStage"/> starts at a fixed stage level.</summary>
-    public static void Build(Scene scene, int? testStage, string coursePath)
+    /// <summary>
+    /// Builds the scene; <paramref name="testStage"/> starts at a fixed stage level, and
+    /// <paramref name="colourBlind"/> turns the colour-blind-safe mode on for the run.
+    /// </summary>
+    public static void Build(Scene scene, int? testStage, string coursePath, bool colourBlind = false)
     {
         _ = scene;
         ApplyProjectSettings();
         GameLook.ApplyAtmosphere();
+        // One ring of the colour-blind mark per ball: a cell as wide as a ball (the sphere mesh is one unit across).
+        RenderSettings.PatternCellSize = GameLook.BallScale;
         var course = CourseContent.Load(coursePath);
         var shared = new SkinPalettes.SharedMaterials();
 
         new GameObject("Game Events").AddComponent<GameEventManager>();
         new GameObject("Color Events").AddComponent<ColorEventManager>();
-        HudBuilder.Build();
+        HudBuilder.Build().isColourBlindForRun = colourBlind;
         AudioBuilder.Build();
         TouchEffectBuilder.Build();
         TutorialBuilder.Build();
@@ -41,8 +46,10 @@ public static class GameScene
             s.testStageNum = Math.Max(0, testStage ?? 0);
         });
         DropBoxBuilder.Build(shared);
+        new GameObject("Stored Skin").AddComponent<StoredSkinStandIn>(k => k.ballMesh = GameLook.Ball);
         BottomCatcher();
         new GameObject("Run Counters").AddComponent<GameRunCounters>();
+        ServiceComponentsBuilder.Build();
         SdkTestPanel.Build(open: false);
         DevCommands.Retry = static () => GameEventManager.instance?.OnFailStage(null);
         DevCommands.Next = static () => GameEventManager.instance?.OnNextStage();

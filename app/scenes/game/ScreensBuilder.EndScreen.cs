@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cascade.Game;
 using Cascade.Platform;
+using Tolvane;
 
 namespace Cascade.App;
 
@@ -36,10 +37,7 @@ internal static partial class ScreensBuilder
         var screen = rect.Transform;
         RankingBoardBuilder.Build(screen);
 
-        var cp = RectTransform.Create("Cross Promotion", screen, new Vector2(150f, 330f), new Vector2(200f, 200f));
-        cp.SetAnchors(new Vector2(0f, 0f));
-        cp.GameObject.SetActive(false);
-        parts.CpUI = cp.GameObject;
+        parts.CpUI = CrossPromotion(screen);
 
         var dial = MultiplierDialBuilder.Build(screen);
         dial.SetActive(false);
@@ -47,6 +45,26 @@ internal static partial class ScreensBuilder
 
         parts.NextBtn = NextButton(screen, parts);
         parts.EndingSet = rect.GameObject;
+    }
+
+    /// <summary>
+    /// The cross-promotion button in its slot at the lower left: a card with the promoted game's
+    /// clip and a caption, the whole card one button. Built switched off: its set-up runs the first
+    /// time the end screen shows it. Without a shipped list the button reports it and removes itself.
+    /// </summary>
+    static GameObject CrossPromotion(Transform screen)
+    {
+        var card = Panel(screen, "Cross Promotion", new Vector2(150f, 270f), new Vector2(230f, 280f), Palette.Panel, 36f, new Vector2(0f, 0f));
+        var clip = RectTransform.Create("Clip", card.Transform, new Vector2(0f, 25f), new Vector2(200f, 200f));
+        var screenImage = clip.GameObject.AddComponent<Image>(i => { i.Color = Color.White; i.RaycastTarget = false; });
+        Label(card.Transform, "Caption", new Vector2(0f, -108f), new Vector2(220f, 50f), 32f, "MORE GAMES", Palette.Gold);
+        card.GameObject.AddComponent<Button>();
+        card.GameObject.AddComponent<VideoPlayer>(v => { v.targetImage = screenImage; v.isLooping = true; });
+        // The list is authored here, so its clips are decoded while the scene is built behind the
+        // splash (some 0.1 – 0.2 s) rather than in the frame the end screen first comes up.
+        card.GameObject.AddComponent<CPButton>(b => b._videoList = Resources.Load<CPVideoList>(CPButton.VideoListAsset));
+        card.GameObject.SetActive(false);
+        return card.GameObject;
     }
 
     // Gold, with the label in white over a dark shadow so it reads on the bright pill; it grows in from nothing.

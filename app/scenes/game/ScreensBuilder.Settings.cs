@@ -9,26 +9,28 @@ internal static partial class ScreensBuilder
     /// <summary>The knob's spot on a switch that is on; a switch that is off mirrors it.</summary>
     const float KnobOnX = 55f;
 
-    /// <summary>The settings panel: the sound and haptics switches, the progress reset and a close control.</summary>
+    /// <summary>The settings panel: the sound, haptics and colour-blind switches, the progress reset and a close control.</summary>
     public static void SettingsPanel(Transform canvas, Parts parts)
     {
-        var size = new Vector2(860f, 940f);
+        var size = new Vector2(860f, 1100f);
         var panel = Panel(canvas, "Setting Panel", new Vector2(0f, 60f), size, Palette.Panel.WithAlpha(0.96f), 64f, new Vector2(0.5f, 0.5f));
         var t = panel.Transform;
-        Label(t, "Settings Title", new Vector2(0f, 370f), new Vector2(600f, 100f), 76f, "Settings");
-        var close = Panel(t, "Close Settings", new Vector2(340f, 372f), new Vector2(110f, 110f), Palette.Slate, 55f, new Vector2(0.5f, 0.5f));
+        Label(t, "Settings Title", new Vector2(0f, 450f), new Vector2(600f, 100f), 76f, "Settings");
+        var close = Panel(t, "Close Settings", new Vector2(340f, 452f), new Vector2(110f, 110f), Palette.Slate, 55f, new Vector2(0.5f, 0.5f));
         Icon(close.Transform, "Cross", Vector2.Zero, 60f, ScreensArt.Cross, Color.White);
         parts.CloseSettings = close.GameObject.AddComponent<Button>();
 
-        Row(t, "Sound Row", 170f, "Sound", Palette.Teal);
-        (parts.Switches[UIManager.AudioSwitch], parts.SoundSwitch) = Switch(t, "Sound Switch", new Vector2(230f, 170f));
-        Row(t, "Haptics Row", -10f, "Haptics", Palette.Violet);
-        (parts.Switches[UIManager.HapticSwitch], parts.HapticSwitch) = Switch(t, "Haptics Switch", new Vector2(230f, -10f));
+        Row(t, "Sound Row", 250f, "Sound", Palette.Teal);
+        (parts.Switches[UIManager.AudioSwitch], parts.SoundSwitch) = Switch(t, "Sound Switch", new Vector2(230f, 250f), on: true);
+        Row(t, "Haptics Row", 70f, "Haptics", Palette.Violet);
+        (parts.Switches[UIManager.HapticSwitch], parts.HapticSwitch) = Switch(t, "Haptics Switch", new Vector2(230f, 70f), on: true);
+        Row(t, "Colour Blind Row", -110f, "Colour-blind", Palette.Gold);
+        (parts.Switches[UIManager.ColourBlindSwitch], parts.ColourBlindSwitch) = Switch(t, "Colour Blind Switch", new Vector2(230f, -110f), on: false);
 
-        var reset = Panel(t, "Reset Progress", new Vector2(0f, -260f), new Vector2(520f, 110f), Palette.Coral.WithAlpha(0.9f), 55f, new Vector2(0.5f, 0.5f));
+        var reset = Panel(t, "Reset Progress", new Vector2(0f, -330f), new Vector2(520f, 110f), Palette.Coral.WithAlpha(0.9f), 55f, new Vector2(0.5f, 0.5f));
         Label(reset.Transform, "Reset Label", Vector2.Zero, new Vector2(500f, 110f), 44f, "Reset progress");
         parts.ResetProgress = reset.GameObject.AddComponent<Button>();
-        Label(t, "Reset Note", new Vector2(0f, -370f), new Vector2(760f, 60f), 32f, "Erases the stage, coins and skins", Palette.Soft);
+        Label(t, "Reset Note", new Vector2(0f, -440f), new Vector2(760f, 60f), 32f, "Erases the stage, coins and skins", Palette.Soft);
 
         panel.GameObject.SetActive(false);
         parts.SettingPanel = panel.GameObject;
@@ -44,13 +46,14 @@ internal static partial class ScreensBuilder
         label.Alignment = TextAnchor.MiddleLeft;
     }
 
-    // A switch as the interface expects it: child 0 the state picture, child 1 the knob at its "on" spot.
-    static (GameObject Switch, Button Button) Switch(Transform panel, string name, Vector2 position)
+    // A switch as the interface expects it: child 0 the state picture, child 1 the knob, both
+    // authored in the look of the switch's default state (its "on" spot mirrored when off).
+    static (GameObject Switch, Button Button) Switch(Transform panel, string name, Vector2 position, bool on)
     {
         var rect = RectTransform.Create(name, panel, position, new Vector2(220f, 110f));
         var state = RectTransform.Create("State", rect.Transform, Vector2.Zero, new Vector2(220f, 110f));
-        state.GameObject.AddComponent<Image>(i => i.Sprite = ScreensArt.SwitchOn);
-        var knob = RectTransform.Create("Knob", rect.Transform, new Vector2(KnobOnX, 0f), new Vector2(92f, 92f));
+        state.GameObject.AddComponent<Image>(i => i.Sprite = on ? ScreensArt.SwitchOn : ScreensArt.SwitchOff);
+        var knob = RectTransform.Create("Knob", rect.Transform, new Vector2(on ? KnobOnX : -KnobOnX, 0f), new Vector2(92f, 92f));
         knob.GameObject.AddComponent<Image>(i => i.Sprite = HudSprites.Ball);
         var button = rect.GameObject.AddComponent<Button>(b => b.PressedScale = 0.97f);
         button.TargetGraphic = state.GameObject.GetComponent<Image>();

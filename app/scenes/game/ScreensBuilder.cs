@@ -16,8 +16,8 @@ internal static partial class ScreensBuilder
     {
         public GameObject? SettingBtn, StoreBtn, BlackBG, SettingPanel, RetryBtn, EndingSet, NextBtn, RvGetBtn, CpUI, StoreSet;
         public Text? StoreCoin;
-        public readonly GameObject?[] Switches = new GameObject?[2];
-        public Button? SettingsButton, CloseSettings, SoundSwitch, HapticSwitch, ResetProgress, StoreButton, CloseStore, Retry, Next;
+        public readonly GameObject?[] Switches = new GameObject?[3];
+        public Button? SettingsButton, CloseSettings, SoundSwitch, HapticSwitch, ColourBlindSwitch, ResetProgress, StoreButton, CloseStore, Retry, Next;
         public Image? Glow;
         public readonly List<RectTransform> Coins = new();
     }
@@ -99,6 +99,7 @@ internal static partial class ScreensBuilder
         Listen(parts.CloseSettings, ui.OnOffSettingPanel);
         Listen(parts.SoundSwitch, ui.OnOffAudioBtn);
         Listen(parts.HapticSwitch, ui.OnOffHapticBtn);
+        Listen(parts.ColourBlindSwitch, ui.OnOffColourBlindBtn);
         Listen(parts.ResetProgress, ui.ReLoadSceneBtn);
         Listen(parts.StoreButton, ui.OnStoreBtn);
         Listen(parts.CloseStore, ui.OffStoreBtn);

@@ -5,8 +5,9 @@ namespace Cascade.App;
 
 /// <summary>
 /// The authored colours of the six skins: a pair per skin (the default colour, the other colour),
-/// chosen far apart in hue so that a colour switch reads at a glance, and the shared materials
-/// that every ball, cup and brick shows.
+/// chosen far apart in hue so that a colour switch reads at a glance, and apart in lightness too
+/// (at least 20 in CIE L*, also as the three common kinds of colour blindness see them), and the
+/// shared materials that every ball, cup and brick shows.
 /// </summary>
 internal static class SkinPalettes
 {
@@ -15,10 +16,10 @@ internal static class SkinPalettes
     [
         [("#FFC928", "#6B4A00"), ("#2F7BFF", "#0A2A6E")],   // default: sun yellow / blue
         [("#FFF3D6", "#5E5236"), ("#D9772B", "#5A2A05")],   // popcorn: cream / caramel
-        [("#FFD23F", "#6E5200"), ("#B8C4D6", "#3A4352")],   // coin: gold / silver
+        [("#FFD23F", "#6E5200"), ("#6E7680", "#232831")],   // coin: gold / pewter
         [("#E8175D", "#5E0022"), ("#16C47F", "#004F30")],   // jewelry: ruby / emerald
         [("#FFE55C", "#6B5A00"), ("#9A5CFF", "#35117A")],   // star: yellow / violet
-        [("#FF7EB6", "#6B1F45"), ("#4FE0C4", "#0C5A4C")],   // candy: pink / mint
+        [("#D12C74", "#560C30"), ("#4FE0C4", "#0C5A4C")],   // candy: raspberry / mint
     ];
 
     // Brick colour and glow per skin, paired like the balls but deeper, so a gate reads as its colour.
@@ -26,10 +27,10 @@ internal static class SkinPalettes
     [
         [("#FFB800", "#7A5200"), ("#2A6BFF", "#0B2E80")],
         [("#F7E2B0", "#6B5A30"), ("#C4601A", "#5A2600")],
-        [("#F0B90B", "#705200"), ("#9AA7BA", "#333D4D")],
+        [("#F0B90B", "#705200"), ("#646E80", "#222833")],
         [("#D10F50", "#60001F"), ("#0FAF6E", "#004A2C")],
         [("#F5D000", "#6B5A00"), ("#8144F0", "#2E0F70")],
-        [("#FF5FA2", "#6B1040"), ("#2FCFB0", "#085246")],
+        [("#C71E66", "#520A2C"), ("#2FCFB0", "#085246")],
     ];
 
     /// <summary>Fills the palette fields and shared materials of the ball controller.</summary>

@@ -2,7 +2,7 @@ using Cascade.Platform;
 
 namespace Cascade.App;
 
-/// <summary>A scene with nothing but the SDK test panel, open: for trying the SDK by hand without a stage.</summary>
+/// <summary>A scene with the SDK test panel, open, and the game's outside-service components: for trying the SDK by hand without a stage.</summary>
 public static class SdkPanelScene
 {
     public const string Name = "sdk";
@@ -12,6 +12,8 @@ public static class SdkPanelScene
         _ = scene;
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         camera.AddComponent<Camera>(c => c.BackgroundColor = Color.FromHex("#2B2D5A"));
+        // The game's outside-service components, so that the panel's game buttons work here too.
+        ServiceComponentsBuilder.Build();
         SdkTestPanel.Build(open: true);
     }
 }

@@ -14,6 +14,7 @@ internal static class SdkTestPanel
     static readonly Color AdsTint = Palette.Teal;
     static readonly Color EventsTint = Palette.Gold;
     static readonly Color ShopTint = Color.FromHex("#9AA3C7");
+    static readonly Color GameTint = Palette.Coral;
     static readonly Color Ink = Color.FromHex("#15172E");
 
     /// <summary>Builds the panel, open or closed, and returns its toggle.</summary>
@@ -22,24 +23,25 @@ internal static class SdkTestPanel
         var root = new GameObject("SDK Test Panel");
         root.AddComponent<RectTransform>(r => r.Stretch());
         root.AddComponent<Canvas>(c => c.SortOrder = 800);
-        var sheetRect = RectTransform.Create("Sheet", root.Transform, Vector2.Zero, new Vector2(980f, 1560f));
-        sheetRect.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.RoundedFor(980f, 1560f, 60f); i.Color = Sheet; });
+        var sheetRect = RectTransform.Create("Sheet", root.Transform, Vector2.Zero, new Vector2(980f, 1800f));
+        sheetRect.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.RoundedFor(980f, 1800f, 60f); i.Color = Sheet; });
         var script = sheetRect.GameObject.AddComponent<OrvellAdTestScript>();
         var sheet = sheetRect.Transform;
-        Caption(sheet, "SDK TEST PANEL", new Vector2(0f, 700f), 64f, Color.White);
+        Caption(sheet, "SDK TEST PANEL", new Vector2(0f, 820f), 64f, Color.White);
         var toggle = root.AddComponent<SdkPanelToggle>(t => t.sheet = sheetRect.GameObject);
-        Button(sheet, "×", new Vector2(420f, 700f), new Vector2(100f, 100f), ShopTint, toggle.Close);
+        Button(sheet, "×", new Vector2(420f, 820f), new Vector2(100f, 100f), ShopTint, toggle.Close);
 
         AdButtons(sheet, script);
         script.PurchaseControls = PurchaseButtons(sheet, script);
         EventButtons(sheet, script);
+        GameButtons(sheet);
         sheetRect.GameObject.SetActive(open);
         return toggle;
     }
 
     static void AdButtons(Transform sheet, OrvellAdTestScript s)
     {
-        Caption(sheet, "Ads", new Vector2(0f, 590f), 48f, AdsTint);
+        Caption(sheet, "Ads", new Vector2(0f, 710f), 48f, AdsTint);
         var actions = new (string Label, Action Act)[]
         {
             ("Initialize", s.Ads_InitializeAdsManager), ("Show interstitial", s.Ads_ShowIS),
@@ -48,12 +50,12 @@ internal static class SdkTestPanel
             ("Hide audio logo", s.Ads_HidePlayOn), ("Disable interstitial", s.Ads_DisableIS),
             ("Disable rewarded", s.Ads_DisableRV), ("Disable banner", s.Ads_DisableBN),
         };
-        Grid(sheet, actions, 2, new Vector2(0f, 490f), new Vector2(440f, 96f), AdsTint);
+        Grid(sheet, actions, 2, new Vector2(0f, 610f), new Vector2(440f, 96f), AdsTint);
     }
 
     static GameObject PurchaseButtons(Transform sheet, OrvellAdTestScript s)
     {
-        Caption(sheet, "Purchases", new Vector2(0f, -60f), 48f, ShopTint);
+        Caption(sheet, "Purchases", new Vector2(0f, 60f), 48f, ShopTint);
         var holder = RectTransform.Create("Purchase Controls", sheet, Vector2.Zero, Vector2.Zero).Transform;
         var actions = new (string Label, Action Act)[]
         {
@@ -61,20 +63,32 @@ internal static class SdkTestPanel
             ("Buy consumable", s.IAP_PurchaseConsumable), ("Non-cons. cb", s.IAP_RegisterCallbackNonConsumable),
             ("Buy non-cons.", s.IAP_PurchaseNonConsumable), ("Restore", s.IAP_RestorePurchase),
         };
-        Grid(holder, actions, 3, new Vector2(0f, -160f), new Vector2(290f, 86f), ShopTint);
+        Grid(holder, actions, 3, new Vector2(0f, -40f), new Vector2(290f, 86f), ShopTint);
         return holder.GameObject;
     }
 
     static void EventButtons(Transform sheet, OrvellAdTestScript s)
     {
-        Caption(sheet, "Events", new Vector2(0f, -420f), 48f, EventsTint);
-        var stage = RectTransform.Create("Stage Number", sheet, new Vector2(0f, -520f), new Vector2(200f, 90f));
+        Caption(sheet, "Events", new Vector2(0f, -270f), 48f, EventsTint);
+        var stage = RectTransform.Create("Stage Number", sheet, new Vector2(0f, -370f), new Vector2(200f, 90f));
         var number = stage.GameObject.AddComponent<Text>(t => { t.Value = "1"; t.FontSize = 56f; t.Bold = true; t.Color = Color.White; });
         var picker = stage.GameObject.AddComponent<StageNumberPicker>(p => p.label = number);
-        Button(sheet, "−", new Vector2(-200f, -520f), new Vector2(110f, 90f), EventsTint, () => picker.Add(-1));
-        Button(sheet, "+", new Vector2(200f, -520f), new Vector2(110f, 90f), EventsTint, () => picker.Add(1));
-        Button(sheet, "Try stage", new Vector2(-230f, -640f), new Vector2(420f, 96f), EventsTint, () => s.Events_TryStage(picker.Value));
-        Button(sheet, "Clear stage", new Vector2(230f, -640f), new Vector2(420f, 96f), EventsTint, () => s.Events_ClearStage(picker.Value));
+        Button(sheet, "−", new Vector2(-200f, -370f), new Vector2(110f, 90f), EventsTint, () => picker.Add(-1));
+        Button(sheet, "+", new Vector2(200f, -370f), new Vector2(110f, 90f), EventsTint, () => picker.Add(1));
+        Button(sheet, "Try stage", new Vector2(-230f, -490f), new Vector2(420f, 96f), EventsTint, () => s.Events_TryStage(picker.Value));
+        Button(sheet, "Clear stage", new Vector2(230f, -490f), new Vector2(420f, 96f), EventsTint, () => s.Events_ClearStage(picker.Value));
+    }
+
+    // The game's own outside-service calls, beside the SDK's.
+    static void GameButtons(Transform sheet)
+    {
+        Caption(sheet, "Game", new Vector2(0f, -610f), 48f, GameTint);
+        var actions = new (string Label, Action Act)[]
+        {
+            ("Ask for review", GamePanelActions.AskForReview), ("Refresh remote", GamePanelActions.RefreshRemoteSettings),
+            ("Game logo ad", GamePanelActions.ShowGameAudioLogo),
+        };
+        Grid(sheet, actions, 3, new Vector2(0f, -710f), new Vector2(290f, 86f), GameTint);
     }
 
     static void Grid(Transform parent, (string Label, Action Act)[] actions, int columns, Vector2 topCentre, Vector2 size, Color tint)

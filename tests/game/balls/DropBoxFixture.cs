@@ -18,6 +18,7 @@ internal sealed class DropBoxFixture
         World = new TestWorld(seed);
         Pointer = new ScriptedPointer(new Vector2(270, 480));
         World.Engine.Input.Source = Pointer;
+        World.Engine.Keys.Source = Keys;
 
         Hub = new GameObject("game events").AddComponent<GameEventManager>();
         GameEventManager.instance = Hub;
@@ -43,6 +44,7 @@ internal sealed class DropBoxFixture
 
     public TestWorld World { get; }
     public ScriptedPointer Pointer { get; }
+    public ScriptedKeys Keys { get; } = new();
     public GameEventManager Hub { get; }
     public UIManager Ui { get; }
     public ColorEventManager ColorEvents { get; }

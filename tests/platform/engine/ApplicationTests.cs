@@ -42,14 +42,15 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
-    public void An_https_link_is_recorded_instead_of_opened_when_headless()
+    public void An_https_link_is_recorded_instead_of_opened_when_headless_with_one_line()
     {
         using var log = new LogCapture();
         Assert.True(Application.IsHeadless);
         Assert.True(Application.OpenUrl(" https://play.example.com/store/apps/details?id=com.other.game "));
         Assert.Equal("https://play.example.com/store/apps/details?id=com.other.game", Application.LastOpenedUrl);
         Assert.Equal(1, Application.OpenedUrlCount);
-        Assert.Empty(log.Lines);
+        Assert.Equal(["application: no link opener in a headless run; https://play.example.com/store/apps/details?id=com.other.game was not opened"], log.Of(LogLevel.Info));
+        Assert.Single(log.Lines);
     }
 
     [Fact]

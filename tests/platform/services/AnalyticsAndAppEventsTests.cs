@@ -115,10 +115,13 @@ public sealed class AnalyticsAndAppEventsTests
             Assert.Same(local.Ads, OutsideServices.AdMediation);
             Assert.Same(local.Analytics, OutsideServices.Analytics);
             Assert.IsType<DesktopAndroidBridge>(OutsideServices.AndroidBridge);
+            Assert.Same(local.Review, OutsideServices.InAppReview);
+            Assert.Same(local.RemoteSettings, OutsideServices.RemoteSettings);
             OutsideServices.AdMediation.InitializeSdk();
             world.Run(0.25f);
             Assert.True(local.Ads.IsInitialized);
-            Assert.Equal(2, File.ReadAllLines(dir.File(EventLog.FileName)).Length);
+            // The ad SDK's start and ready, and the remote settings' first refresh.
+            Assert.Equal(3, File.ReadAllLines(dir.File(EventLog.FileName)).Length);
         }
         finally
         {

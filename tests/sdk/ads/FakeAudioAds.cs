@@ -31,6 +31,7 @@ public sealed class FakeAudioAds : IAudioAds
     public void SetGdprConsent(bool consent) => Calls.Add($"SetGdprConsent:{consent}");
     public void SetDoNotSell(bool doNotSell, string usPrivacyString) => Calls.Add($"SetDoNotSell:{doNotSell}:{usPrivacyString}");
     public void SetIsChildDirected(bool childDirected) => Calls.Add($"SetIsChildDirected:{childDirected}");
+    public void SetLogLevel(AudioAdsLogLevel level) => Calls.Add($"SetLogLevel:{level}");
     public void OnApplicationPause(bool paused) => PauseReports.Add(paused);
 
     public IAudioLogoAd CreateAudioLogoAd() => Unit = new FakeLogoAd();

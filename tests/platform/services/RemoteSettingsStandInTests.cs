@@ -1,0 +1,75 @@
+using Cascade.Platform;
+
+namespace Cascade.Tests.Platform.Services;
+
+[Collection(ServicesCollection.Name)]
+public sealed class RemoteSettingsStandInTests : IDisposable
+{
+    readonly TempDirectory dir = new();
+    readonly TestWorld world = new();
+    readonly EventLog log = EventLog.CreateInMemory();
+    readonly LogCapture capture = new();
+    readonly LocalRemoteSettings remote;
+    readonly List<bool> changes = new();
+
+    public RemoteSettingsStandInTests()
+    {
+        remote = new LocalRemoteSettings(dir.Path, world.Engine.MainLoop, log) { PollSeconds = 0.5 };
+        remote.Updated += (_, changed, _) => changes.Add(changed);
+    }
+
+    public void Dispose()
+    {
+        capture.Dispose();
+        dir.Dispose();
+    }
+
+    void Write(string json) => File.WriteAllText(dir.File(LocalRemoteSettings.FileName), json);
+
+    [Fact]
+    public void A_missing_file_means_no_values_and_a_refresh_at_start_on_the_next_frame()
+    {
+        remote.Start();
+        Assert.Empty(changes);
+        world.Step();
+        Assert.Equal([false], changes);
+        Assert.False(remote.HasKey("Fail_IS"));
+        Assert.False(remote.GetBool("Fail_IS"));
+        Assert.True(remote.GetBool("Fail_IS", true));
+        Assert.Empty(capture.Of(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_file_changed_while_running_is_read_again_and_a_value_of_another_kind_gives_the_default()
+    {
+        Write("""{"Fail_IS": true, "Other": "yes"}""");
+        remote.Start();
+        world.Step();
+        Assert.True(remote.GetBool("Fail_IS"));
+        Assert.False(remote.GetBool("Other"));
+
+        world.Run(2f);
+        Assert.Single(changes); // nothing changed, nothing refreshed
+
+        Write("""{"Fail_IS": false}""");
+        File.SetLastWriteTimeUtc(dir.File(LocalRemoteSettings.FileName), DateTime.UtcNow.AddSeconds(5));
+        world.Run(0.6f);
+        Assert.Equal([true, true], changes);
+        Assert.False(remote.GetBool("Fail_IS"));
+    }
+
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("[true]")]
+    public void A_damaged_file_warns_once_and_means_no_values(string json)
+    {
+        Write(json);
+        remote.Start();
+        world.Step();
+        remote.ForceUpdate();
+        world.Step();
+        Assert.Equal(2, remote.RefreshCount);
+        Assert.False(remote.HasKey("Fail_IS"));
+        Assert.Single(capture.Of(LogLevel.Warning));
+    }
+}

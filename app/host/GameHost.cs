@@ -28,17 +28,23 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
         }
         if (replay is not null) options = replay.Options;
         var dir = DataDirectory.Resolve(options.DataDir);
-        if (!DataDirectory.CheckWritable(dir, out error))
+        if (!DataDirectory.CheckWritable(dir, out error) || replay?.PrepareRemoteSettings(out error) == false)
         {
             err.WriteLine($"cascade: {error}");
             return 2;
         }
+        try { return Play(dir, replay); }
+        finally { replay?.CleanUp(); }
+    }
+
+    int Play(string dir, ReplaySession? replay)
+    {
         Rng.Seed(options.Seed);
         RunCounters.Reset();
         var engine = new Engine();
         Prefs.Current = replay?.OpenStore(dir) ?? KeyValueStore.Open(dir);
         replay = replay?.StartRecording(dir);
-        using var services = OutsideServices.InstallLocal(dir, engine.MainLoop, options.Seed, replay?.AdSettings);
+        using var services = OutsideServices.InstallLocal(dir, engine.MainLoop, options.Seed, replay?.AdSettings, replay?.RemoteSettingsDirectory);
         AppResources.Register();
         StartupHooks.RunAfterCodeLoad(CodeAssemblies);
         SceneCatalog.Register(engine.Scenes, options);

@@ -5,17 +5,18 @@ using System.Text.Json;
 namespace Cascade.App;
 
 /// <summary>
-/// The body of a record: the start as JSON, then each change of input as a frame gap, a byte of
-/// flags and only the parts that changed (pointer position as exact float bits, counters, key
-/// masks, window size as variable-length integers), then a 16-bit check per frame, then the end
+/// The body of a record: the start as JSON, then each change of input as a frame gap, its parts
+/// as flags and only the parts that changed (pointer position and stick as exact float bits,
+/// counters, key masks, window size as variable-length integers), then a 16-bit check per frame, then the end
 /// as JSON. A stage of play comes to a few kilobytes.
 /// </summary>
 internal static class ReplayCodec
 {
     [Flags]
-    enum Part : byte
+    enum Part
     {
-        Down = 1, Position = 2, Presses = 4, Releases = 8, Keys = 16, Paused = 32, Focused = 64, Window = 128,
+        Down = 1, Position = 2, Presses = 4, Releases = 8, HostKeys = 16, Paused = 32, Focused = 64, Window = 128,
+        GameKeys = 256, Stick = 512,
     }
 
     public static void Write(Stream stream, ReplayRecording recording)
@@ -23,7 +24,7 @@ internal static class ReplayCodec
         using var w = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
         w.Write(JsonSerializer.Serialize(recording.Header, ReplayFile.Json));
         w.Write7BitEncodedInt(recording.Inputs.Count);
-        var last = new ReplayInput(0, default, default);
+        var last = new ReplayInput(0, default, default, default);
         var lastFrame = 0;
         foreach (var input in recording.Inputs)
         {
@@ -48,7 +49,7 @@ internal static class ReplayCodec
         if (!(header.FrameSeconds is > 0f and <= 1f)) throw new InvalidDataException($"its frame time {header.FrameSeconds} s is out of range");
         var count = Count(r, stream, "input changes");
         var inputs = new List<ReplayInput>(count);
-        var last = new ReplayInput(0, default, default);
+        var last = new ReplayInput(0, default, default, default);
         for (var i = 0; i < count; i++)
         {
             var gap = r.Read7BitEncodedInt();
@@ -69,34 +70,44 @@ internal static class ReplayCodec
 
     static void WriteChange(BinaryWriter w, ReplayInput last, ReplayInput now)
     {
-        var (p, q, h, g) = (last.Pointer, now.Pointer, last.Host, now.Host);
+        var (p, q, h, g, k, n) = (last.Pointer, now.Pointer, last.Host, now.Host, last.Keys, now.Keys);
         var parts = (q.Down ? Part.Down : 0) | (g.Paused ? Part.Paused : 0) | (g.Focused ? Part.Focused : 0)
             | (q.Position != p.Position ? Part.Position : 0) | (q.Presses != p.Presses ? Part.Presses : 0)
             | (q.Releases != p.Releases ? Part.Releases : 0)
-            | (g.KeysDown != h.KeysDown || g.KeysPressed != h.KeysPressed ? Part.Keys : 0)
-            | (g.WindowWidth != h.WindowWidth || g.WindowHeight != h.WindowHeight ? Part.Window : 0);
-        w.Write((byte)parts);
+            | (g.KeysDown != h.KeysDown || g.KeysPressed != h.KeysPressed ? Part.HostKeys : 0)
+            | (g.WindowWidth != h.WindowWidth || g.WindowHeight != h.WindowHeight ? Part.Window : 0)
+            | (n.Down != k.Down || n.Pressed != k.Pressed ? Part.GameKeys : 0)
+            | (n.Stick != k.Stick ? Part.Stick : 0);
+        w.Write7BitEncodedInt((int)parts);
         if (parts.HasFlag(Part.Position)) { w.Write(q.Position.X); w.Write(q.Position.Y); }
         if (parts.HasFlag(Part.Presses)) w.Write7BitEncodedInt64(ZigZag((long)q.Presses - p.Presses));
         if (parts.HasFlag(Part.Releases)) w.Write7BitEncodedInt64(ZigZag((long)q.Releases - p.Releases));
-        if (parts.HasFlag(Part.Keys)) { w.Write7BitEncodedInt64(unchecked((long)g.KeysDown)); w.Write7BitEncodedInt64(unchecked((long)g.KeysPressed)); }
+        if (parts.HasFlag(Part.HostKeys)) { w.Write7BitEncodedInt64(unchecked((long)g.KeysDown)); w.Write7BitEncodedInt64(unchecked((long)g.KeysPressed)); }
         if (parts.HasFlag(Part.Window)) { w.Write7BitEncodedInt(g.WindowWidth); w.Write7BitEncodedInt(g.WindowHeight); }
+        if (parts.HasFlag(Part.GameKeys)) { w.Write7BitEncodedInt(unchecked((int)n.Down)); w.Write7BitEncodedInt(unchecked((int)n.Pressed)); }
+        if (parts.HasFlag(Part.Stick)) { w.Write(n.Stick.X); w.Write(n.Stick.Y); }
     }
 
     static ReplayInput ReadChange(BinaryReader r, ReplayInput last, int frame)
     {
-        var parts = (Part)r.ReadByte();
-        var (p, h) = (last.Pointer, last.Host);
+        var parts = (Part)r.Read7BitEncodedInt();
+        if ((int)parts >= 1024) throw new InvalidDataException("an input change holds parts this game does not know");
+        var (p, h, k) = (last.Pointer, last.Host, last.Keys);
         var position = parts.HasFlag(Part.Position) ? new Vector2(r.ReadSingle(), r.ReadSingle()) : p.Position;
         var presses = parts.HasFlag(Part.Presses) ? checked((int)(p.Presses + UnZigZag(r.Read7BitEncodedInt64()))) : p.Presses;
         var releases = parts.HasFlag(Part.Releases) ? checked((int)(p.Releases + UnZigZag(r.Read7BitEncodedInt64()))) : p.Releases;
-        var (down, pressed) = parts.HasFlag(Part.Keys)
+        var (down, pressed) = parts.HasFlag(Part.HostKeys)
             ? (unchecked((ulong)r.Read7BitEncodedInt64()), unchecked((ulong)r.Read7BitEncodedInt64()))
             : (h.KeysDown, h.KeysPressed);
         var (width, height) = parts.HasFlag(Part.Window) ? (r.Read7BitEncodedInt(), r.Read7BitEncodedInt()) : (h.WindowWidth, h.WindowHeight);
+        var (keysDown, keysPressed) = parts.HasFlag(Part.GameKeys)
+            ? (unchecked((uint)r.Read7BitEncodedInt()), unchecked((uint)r.Read7BitEncodedInt()))
+            : (k.Down, k.Pressed);
+        var stick = parts.HasFlag(Part.Stick) ? new Vector2(r.ReadSingle(), r.ReadSingle()) : k.Stick;
         return new ReplayInput(frame,
             new PointerSample(parts.HasFlag(Part.Down), position, presses, releases),
-            new HostFrame(down, pressed, parts.HasFlag(Part.Paused), parts.HasFlag(Part.Focused), width, height));
+            new HostFrame(down, pressed, parts.HasFlag(Part.Paused), parts.HasFlag(Part.Focused), width, height),
+            new KeySample(keysDown, keysPressed, stick));
     }
 
     // A count is believed only when the bytes left could hold it.

@@ -19,6 +19,9 @@ public sealed record ReplayHeader
     /// <summary>Whether the --dev keys were live (R and N mean something only then).</summary>
     public bool Dev { get; init; }
 
+    /// <summary>Whether --colour-blind was on (the picture differs, so a replay in the window shows it too).</summary>
+    public bool ColourBlind { get; init; }
+
     /// <summary>Seconds every frame stepped.</summary>
     public float FrameSeconds { get; init; } = HeadlessDriver.FrameSeconds;
 
@@ -27,4 +30,7 @@ public sealed record ReplayHeader
 
     /// <summary>The ad stand-in's settings file as it was at start, or null when there was none.</summary>
     public string? AdStandIn { get; init; }
+
+    /// <summary>The remote settings file as it was at start, or null when there was none.</summary>
+    public string? RemoteSettings { get; init; }
 }

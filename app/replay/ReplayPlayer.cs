@@ -21,8 +21,12 @@ internal sealed class ReplayPlayer(ReplayRecording recording, string playingVers
     /// <summary>Frame at which the game first played differently, or −1.</summary>
     public int DriftFrame { get; private set; } = -1;
 
+    /// <summary>The frame begun last.</summary>
+    public int FrameIndex { get; private set; } = -1;
+
     public void BeginFrame(int frame)
     {
+        FrameIndex = frame;
         var inputs = recording.Inputs;
         while (next < inputs.Count && inputs[next].Frame <= frame) Current = inputs[next++];
     }

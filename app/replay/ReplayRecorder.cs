@@ -11,6 +11,7 @@ internal sealed class ReplayRecorder(ReplayHeader header)
     int frame;
     HostFrame host;
     PointerSample pointer;
+    KeySample keys;
 
     public ReplayHeader Header => header;
 
@@ -26,10 +27,15 @@ internal sealed class ReplayRecorder(ReplayHeader header)
     /// <summary>The engine's read of the pointer in this frame (a frame without a read keeps the last one).</summary>
     public void Pointer(PointerSample sample) => pointer = sample;
 
+    /// <summary>The engine's read of the keys and gamepad in this frame.</summary>
+    public void Keys(KeySample sample) => keys = sample;
+
     public void EndFrame(ulong digest)
     {
-        var input = new ReplayInput(frame, pointer, host);
-        if (inputs.Count == 0 || inputs[^1] with { Frame = frame } != input) inputs.Add(input);
+        var input = new ReplayInput(frame, pointer, host, keys);
+        if (inputs.Count == 0 || input.HasPresses || inputs[^1] with { Frame = frame } != input) inputs.Add(input);
+        // A press belongs to its frame only.
+        keys = keys with { Pressed = 0 };
         checks.Add(GameStateDigest.Check(digest));
     }
 

@@ -38,7 +38,7 @@ internal sealed class ReplaySession
         {
             if (!ReplayFile.TryRead(replay, out var recording, out error)) return false;
             var h = recording!.Header;
-            var played = options with { Seed = h.Seed, Scene = h.Scene, Stage = h.Stage, Dev = h.Dev, Bot = false };
+            var played = options with { Seed = h.Seed, Scene = h.Scene, Stage = h.Stage, Dev = h.Dev, ColourBlind = h.ColourBlind, Bot = false };
             session = new ReplaySession(replay, played, null, new ReplayPlayer(recording, Version, ContentDigest(options.CoursePath)));
             return true;
         }
@@ -71,27 +71,67 @@ internal sealed class ReplaySession
     public AdStandInSettings? AdSettings => player is null ? null
         : player.Recording.Header.AdStandIn is { } json ? AdStandInSettings.Parse(json, "the replay's ad stand-in settings") : AdStandInSettings.Defaults;
 
+    /// <summary>
+    /// Where a replay's remote settings are read: a folder of its own holding the recorded file
+    /// (or none), so the player's data directory is neither read nor written; null when recording.
+    /// Edits of the file while a recorded run plays are not in the record.
+    /// </summary>
+    public string? RemoteSettingsDirectory { get; private set; }
+
+    /// <summary>Makes <see cref="RemoteSettingsDirectory"/> for a replay; false with a one-line reason when the temporary folder cannot be written.</summary>
+    public bool PrepareRemoteSettings(out string error)
+    {
+        error = "";
+        if (player is null) return true;
+        try
+        {
+            var dir = Directory.CreateTempSubdirectory("cascade-replay-").FullName;
+            if (player.Recording.Header.RemoteSettings is { } json) File.WriteAllText(Path.Combine(dir, LocalRemoteSettings.FileName), json);
+            RemoteSettingsDirectory = dir;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"cannot make a folder for the replay's remote settings: {e.Message}";
+            return false;
+        }
+    }
+
+    /// <summary>Removes the replay's own folder.</summary>
+    public void CleanUp()
+    {
+        if (RemoteSettingsDirectory is not { } dir) return;
+        try { Directory.Delete(dir, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        RemoteSettingsDirectory = null;
+    }
+
     /// <summary>Starts the record from what the store and data directory hold now.</summary>
     public ReplaySession StartRecording(string dataDir)
     {
         if (player is not null) return this;
         var adFile = Path.Combine(dataDir, AdStandInSettings.FileName);
+        var remoteFile = Path.Combine(dataDir, LocalRemoteSettings.FileName);
         var header = new ReplayHeader
         {
             Version = Version, Content = ContentDigest(options.CoursePath), Seed = options.Seed, Scene = SceneCatalog.StartScene(options),
-            Stage = options.Stage, Dev = options.Dev, FrameSeconds = HeadlessDriver.FrameSeconds,
+            Stage = options.Stage, Dev = options.Dev, ColourBlind = options.ColourBlind, FrameSeconds = HeadlessDriver.FrameSeconds,
             Prefs = new Dictionary<string, int>(Prefs.Current.Snapshot(), StringComparer.Ordinal),
             AdStandIn = File.Exists(adFile) ? TryReadText(adFile) : null,
+            RemoteSettings = File.Exists(remoteFile) ? TryReadText(remoteFile) : null,
         };
         return new ReplaySession(file, options, new ReplayRecorder(header), null);
     }
 
-    /// <summary>Puts the recording or the recorded pointer between the engine and its source; physics on one thread.</summary>
+    /// <summary>Puts the recording, or the recorded pointer and keys, between the engine and its sources; physics on one thread.</summary>
     public void Attach(Engine engine)
     {
         engine.Physics.MultiThreaded = false;
         if (recorder is not null && engine.Input.Source is { } live) engine.Input.Source = new RecordingPointerSource(live, recorder);
-        if (player is not null) engine.Input.Source = new ReplayPointerSource(player);
+        if (recorder is not null && engine.Keys.Source is { } keys) engine.Keys.Source = new RecordingKeySource(keys, recorder);
+        if (player is null) return;
+        engine.Input.Source = new ReplayPointerSource(player);
+        engine.Keys.Source = new ReplayKeySource(player);
     }
 
     /// <summary>Frames to play: a replay stops at its record's end.</summary>

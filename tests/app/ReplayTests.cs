@@ -148,6 +148,50 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void Keys_and_the_stick_replay_as_the_engine_read_them_even_a_press_in_two_frames_running()
+    {
+        // Frame by frame: a held key, a tap between two reads, the same key pressed in two
+        // frames running (a press already over by the second read), and the stick moving.
+        var script = new Action<ScriptedKeys>[]
+        {
+            k => k.Press(Key.Left), k => { }, k => k.Release(Key.Left), k => k.Tap(Key.Space), k => k.Tap(Key.Space),
+            k => k.LeftStick = new Vector2(0.25f, -1f), k => k.Press(Key.PadA), k => { k.Release(Key.PadA); k.LeftStick = Vector2.Zero; },
+        };
+        string Observe(Cascade.Platform.Engine engine) => string.Join(",", Enum.GetValues<Key>()
+            .Select(key => $"{(engine.Keys.IsHeld(key) ? "h" : "")}{(engine.Keys.WentDown(key) ? "d" : "")}{(engine.Keys.WentUp(key) ? "u" : "")}")) + engine.Keys.Stick;
+
+        var recorder = new ReplayRecorder(new ReplayHeader());
+        var live = new ScriptedKeys();
+        var recorded = new List<string>();
+        var engine = new Cascade.Platform.Engine();
+        engine.Keys.Source = new RecordingKeySource(live, recorder);
+        for (var frame = 0; frame < script.Length; frame++)
+        {
+            script[frame](live);
+            recorder.BeginFrame(frame, HostFrame.Headless);
+            engine.Frame(1f / 60f);
+            recorded.Add(Observe(engine));
+            recorder.EndFrame(0);
+        }
+
+        var packed = ReplayFile.Pack(recorder.Finish(new ReplayEnd()));
+        Assert.True(ReplayFile.TryUnpack(packed, out var recording, out var error), error);
+        var player = new ReplayPlayer(recording!, "", "");
+        engine = new Cascade.Platform.Engine();
+        engine.Keys.Source = new ReplayKeySource(player);
+        var replayed = new List<string>();
+        for (var frame = 0; frame < script.Length; frame++)
+        {
+            player.BeginFrame(frame);
+            engine.Frame(1f / 60f);
+            replayed.Add(Observe(engine));
+        }
+
+        Assert.Equal(recorded, replayed);
+        Assert.Contains("d", recorded[4]);
+    }
+
+    [Fact]
     public void A_record_goes_to_its_file_whole_and_one_for_a_missing_folder_is_refused_before_playing()
     {
         var file = temp.File("sandbox.rec");

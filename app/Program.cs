@@ -12,7 +12,7 @@ public static class Program
             case LaunchOptionsParser.Outcome.Invalid:
                 Console.Error.WriteLine($"cascade: {error} (see --help)");
                 return 2;
-            case LaunchOptionsParser.Outcome.HelpShown:
+            case LaunchOptionsParser.Outcome.HelpShown or LaunchOptionsParser.Outcome.VersionShown:
                 return 0;
             default:
                 return options.Balance is { } seeds ? BalanceRun.Run(seeds, Console.Out, options.Stage, options.Plot) : new GameHost(options).Run();

@@ -27,21 +27,36 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
             return 2;
         }
         if (replay is not null) options = replay.Options;
-        var dir = DataDirectory.Resolve(options.DataDir);
-        if (!DataDirectory.CheckWritable(dir, out error) || replay?.PrepareRemoteSettings(out error) == false)
-        {
-            err.WriteLine($"cascade: {error}");
-            return 2;
-        }
-        try { return Play(dir, replay); }
-        finally { replay?.CleanUp(); }
-    }
-
-    int Play(string dir, ReplaySession? replay)
-    {
         Rng.Seed(options.Seed);
         RunCounters.Reset();
         var engine = new Engine();
+        // The window comes first: without a display nothing is written, not even the data directory.
+        if (!TryOpenDriver(out var driver)) return 1;
+        using (driver)
+        {
+            var dir = DataDirectory.Resolve(options.DataDir);
+            if (!DataDirectory.CheckWritable(dir, out error) || replay?.PrepareRemoteSettings(out error) == false)
+            {
+                err.WriteLine($"cascade: {error}");
+                return 2;
+            }
+            try
+            {
+                using var claim = DataDirectoryLock.TryAcquire(dir, out error);
+                if (claim is null)
+                {
+                    err.WriteLine($"cascade: {error}");
+                    return 2;
+                }
+                using var stop = new StopSignals();
+                return RunIn(dir, engine, driver, stop, replay);
+            }
+            finally { replay?.CleanUp(); }
+        }
+    }
+
+    int RunIn(string dir, Engine engine, IFrameDriver driver, StopSignals stop, ReplaySession? replay)
+    {
         Prefs.Current = replay?.OpenStore(dir) ?? KeyValueStore.Open(dir);
         replay = replay?.StartRecording(dir);
         using var services = OutsideServices.InstallLocal(dir, engine.MainLoop, options.Seed, replay?.AdSettings, replay?.RemoteSettingsDirectory);
@@ -50,7 +65,6 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
         SceneCatalog.Register(engine.Scenes, options);
         StartupHooks.ScheduleAfterFirstSceneLoad(engine.Scenes, CodeAssemblies);
 
-        using IFrameDriver driver = options.Headless ? new HeadlessDriver(options) : new WindowDriver(options);
         var scene = SceneCatalog.StartScene(options);
         var bot = options.Bot ? SceneCatalog.AutoplayFor(scene, services.Ads, services.Review) : null;
         var pointer = new ScriptedPointer();
@@ -58,7 +72,7 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
         replay?.Attach(engine);
         engine.Scenes.Load(scene);
         var ads = new AdWatch(services.Ads);
-        var stats = Play(engine, driver, bot, pointer, ads, replay, out var maxLive, out var frames);
+        var stats = Play(engine, driver, bot, pointer, ads, stop, replay, out var maxLive, out var frames);
 
         Prefs.Save();
         var code = replay?.Finish(engine, frames, err) ?? 0;
@@ -68,15 +82,30 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
         return code;
     }
 
-    FrameStats Play(Engine engine, IFrameDriver driver, IAutoplay? bot, ScriptedPointer pointer, AdWatch ads, ReplaySession? replay,
-        out int maxLive, out int frames)
+    bool TryOpenDriver(out IFrameDriver driver)
+    {
+        try
+        {
+            driver = options.Headless ? new HeadlessDriver(options) : new WindowDriver(options);
+            return true;
+        }
+        catch (DisplayUnavailableException e)
+        {
+            err.WriteLine($"cascade: no window could be opened: {e.Message}; run with --headless, or under xvfb-run");
+            driver = null!;
+            return false;
+        }
+    }
+
+    FrameStats Play(Engine engine, IFrameDriver driver, IAutoplay? bot, ScriptedPointer pointer, AdWatch ads, StopSignals stop,
+        ReplaySession? replay, out int maxLive, out int frames)
     {
         var stats = new FrameStats();
         var limit = options.Frames ?? (options.Headless && options.Replay is null ? DefaultHeadlessFrames : int.MaxValue);
         limit = replay?.FrameLimit(limit) ?? limit;
         maxLive = 0;
         frames = 0;
-        while (frames < limit && driver.KeepRunning && !Application.QuitRequested)
+        while (frames < limit && driver.KeepRunning && !Application.QuitRequested && !stop.Requested)
         {
             var dt = driver.BeginFrame(out var host);
             host = replay?.BeginFrame(frames, host) ?? host;

@@ -13,11 +13,14 @@ internal sealed class HeadlessGame
     /// A fresh game; with <paramref name="botOnKeys"/> the bot plays through <see cref="Keys"/>
     /// instead of the pointer.
     /// </summary>
-    public HeadlessGame(int seed, int? stage, bool bot = true, bool multiThreaded = true, bool botOnKeys = false, bool colourBlind = false)
+    /// <param name="stored">Values the in-memory store holds before the scene is built (a returning player's save).</param>
+    public HeadlessGame(int seed, int? stage, bool bot = true, bool multiThreaded = true, bool botOnKeys = false, bool colourBlind = false,
+        IReadOnlyDictionary<string, int>? stored = null)
     {
         Rng.Seed(seed);
         RunCounters.Reset();
         Prefs.Current = KeyValueStore.CreateInMemory();
+        foreach (var (key, value) in stored ?? new Dictionary<string, int>()) Prefs.SetInt(key, value);
         Engine = new Engine();
         Engine.Physics.MultiThreaded = multiThreaded;
         Engine.Input.Source = Pointer;

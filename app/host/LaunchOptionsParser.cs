@@ -1,4 +1,7 @@
 using System.CommandLine;
+using System.Globalization;
+using System.Reflection;
+using Cascade.Game;
 
 namespace Cascade.App;
 
@@ -8,7 +11,28 @@ public static class LaunchOptionsParser
     /// <summary>Scenes that can be started by name.</summary>
     public static readonly string[] SceneNames = SceneCatalog.Names;
 
-    public enum Outcome { Run, HelpShown, Invalid }
+    public enum Outcome { Run, HelpShown, VersionShown, Invalid }
+
+    /// <summary>The options that take a whole number, with the range each accepts.</summary>
+    static readonly (string Name, int Min, int Max)[] NumberRanges =
+    [
+        ("--frames", 0, int.MaxValue),
+        ("--stage", 0, StageManager.MaxStageLevel),
+        ("--seed", int.MinValue, int.MaxValue),
+        ("--balance", 1, 10_000),
+    ];
+
+    /// <summary>The program's version, as <c>--version</c> prints it.</summary>
+    public static string Version
+    {
+        get
+        {
+            var assembly = typeof(LaunchOptionsParser).Assembly;
+            var version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                ?? assembly.GetName().Version?.ToString() ?? "unknown";
+            return "Cascade " + version;
+        }
+    }
 
     public static Outcome Parse(string[] args, out LaunchOptions options, out string error)
     {
@@ -34,14 +58,18 @@ public static class LaunchOptionsParser
         {
             headless, frames, bot, stage, seed, dataDir, scene, screenshot, report, dev, balance, colourBlind, plot, record, replay,
         };
+        // Numbers are checked here, before the library converts them, so that a bad one is
+        // answered in words a player reads rather than in the library's type names.
+        error = NumberError(args);
+        if (error.Length > 0) return Outcome.Invalid;
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
             error = result.Errors[0].Message;
             return Outcome.Invalid;
         }
-        // Ranges are checked after parsing: validators also run on values that failed to convert.
-        error = RangeError(result.GetValue(frames), result.GetValue(stage), result.GetValue(scene), result.GetValue(balance));
+        // The rest is checked after parsing: validators also run on values that failed to convert.
+        error = OtherError(result.GetResult(dataDir) is not null, result.GetValue(dataDir), result.GetValue(scene));
         if (error.Length == 0)
             error = ToolError(result.GetValue(balance), result.GetValue(plot), result.GetValue(record), result.GetValue(replay), result.GetValue(bot));
         if (error.Length > 0) return Outcome.Invalid;
@@ -49,6 +77,11 @@ public static class LaunchOptionsParser
         {
             result.Invoke();
             return Outcome.HelpShown;
+        }
+        if (args.Contains("--version"))
+        {
+            Console.Out.WriteLine(Version);
+            return Outcome.VersionShown;
         }
         options = new LaunchOptions
         {
@@ -84,12 +117,29 @@ public static class LaunchOptionsParser
         return "";
     }
 
-    static string RangeError(int? frames, int? stage, string? scene, int? balance)
+    static string NumberError(string[] args)
     {
-        if (balance is < 1) return $"--balance must be 1 or more, not {balance}";
-        if (frames is < 0) return $"--frames must be 0 or more, not {frames}";
-        if (stage is < 0) return $"--stage must be 0 or more, not {stage}";
-        if (scene is not null && !SceneNames.Contains(scene)) return $"--scene must be one of {string.Join(", ", SceneNames)}, not '{scene}'";
+        for (var i = 0; i < args.Length; i++)
+        {
+            foreach (var (name, min, max) in NumberRanges)
+            {
+                string? text;
+                if (args[i] == name) text = i + 1 < args.Length ? args[i + 1] : null;
+                else if (args[i].StartsWith(name + "=", StringComparison.Ordinal) || args[i].StartsWith(name + ":", StringComparison.Ordinal)) text = args[i][(name.Length + 1)..];
+                else continue;
+                var ok = int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max;
+                if (ok) continue;
+                var given = text is null ? "but none was given" : $"not '{Cascade.Platform.LogText.Excerpt(text)}'";
+                return $"{name} takes a whole number from {min} to {max}, {given}";
+            }
+        }
+        return "";
+    }
+
+    static string OtherError(bool dataDirGiven, string? dataDir, string? scene)
+    {
+        if (dataDirGiven && string.IsNullOrWhiteSpace(dataDir)) return "--data-dir needs a directory, not an empty name";
+        if (scene is not null && !SceneNames.Contains(scene)) return $"--scene must be one of {string.Join(", ", SceneNames)}, not '{Cascade.Platform.LogText.Excerpt(scene)}'";
         return "";
     }
 }

@@ -94,7 +94,7 @@ public sealed class StageListController : Component
     int ChooseVariant()
     {
         var level = StageManager.instance?.GetStageLevel() ?? Prefs.GetInt(StageManager.StageLevelKey);
-        if (level < RandomVariantLevel) return Prefs.GetInt(StageManager.StageLevelKey) + FirstVariant;
+        if (level < RandomVariantLevel) return level + FirstVariant;
         var top = Math.Min(LastRandomVariant, Transform.ChildCount - 1);
         // With one variant to pick from there is nothing to avoid repeating.
         if (top <= FirstVariant) return FirstVariant;

@@ -11,6 +11,12 @@ public sealed class StageManager : Component
     /// <summary>Store key of the stage level (0-based).</summary>
     public const string StageLevelKey = "BallStageLevel";
 
+    /// <summary>
+    /// The highest stage level (shown as stage 1,000,000). Levels stop there rather than wrap:
+    /// a stage a minute, it is two years of play without a break.
+    /// </summary>
+    public const int MaxStageLevel = 999_999;
+
     /// <summary>Store key of the first-run marker.</summary>
     public const string ClearZeroKey = "ClearZero";
 
@@ -140,7 +146,7 @@ public sealed class StageManager : Component
     /// <summary>Advances the stage level by one and stores it (flushed by the next stage).</summary>
     public void UpStageLevel()
     {
-        stageLevel++;
+        if (stageLevel < MaxStageLevel) stageLevel++;
         Prefs.SetInt(StageLevelKey, stageLevel);
         if (stageLevel != NewSkinLevel) return;
         StoreStandIn.NewSkinRedDot(true);
@@ -154,12 +160,15 @@ public sealed class StageManager : Component
         for (var k = 0; k < stageList.Length; k++) stageList[k]?.OffOtherStage();
     }
 
-    static int StoredLevel() => ValidLevel(Prefs.GetInt(StageLevelKey), StageLevelKey);
+    // A stored level out of range is repaired in the store, so every reader (the segments too)
+    // sees the level that is played.
+    static int StoredLevel() => Prefs.GetIntInRange(StageLevelKey, 0, MaxStageLevel);
 
     static int ValidLevel(int level, string source)
     {
-        if (level >= 0) return level;
-        Log.Warning($"stage: {source} is {level}; the first stage is played instead");
-        return 0;
+        if (level is >= 0 and <= MaxStageLevel) return level;
+        var played = Math.Clamp(level, 0, MaxStageLevel);
+        Log.Warning($"stage: {source} is {level}; stage level {played} is played instead");
+        return played;
     }
 }

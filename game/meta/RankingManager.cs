@@ -88,9 +88,10 @@ public sealed partial class RankingManager : Component
         if (!Registration.IsTaken(instance)) instance = this;
         resetRank ??= ResetRank;
         GameEventManager.instance?.resetStage.AddListener(resetRank);
-        bestScore = Prefs.GetInt(BestScoreKey);
-        totalScore = Prefs.GetInt(TotalScoreKey);
-        var stored = Prefs.GetInt(PlayerRankKey);
+        bestScore = Prefs.GetIntInRange(BestScoreKey, 0, int.MaxValue);
+        totalScore = Prefs.GetIntInRange(TotalScoreKey, 0, int.MaxValue);
+        // 0 is "no rank yet" (a new player); a rank only falls from the new player's, so outside that is damage.
+        var stored = Prefs.GetIntInRange(PlayerRankKey, 0, NewPlayerRank);
         playerRank = stored > 0 ? stored : NewPlayerRank;
         FindRows();
         PrepareAnimation();
@@ -143,11 +144,11 @@ public sealed partial class RankingManager : Component
             Prefs.SetInt(BestScoreKey, bestScore);
             if (bestScoreText is not null) bestScoreText.Value = bestScore.ToString();
         }
-        totalScore = (int)Math.Min(int.MaxValue, (long)totalScore + newScore);
+        totalScore = Prefs.AddSaturating(totalScore, newScore);
         Prefs.SetInt(TotalScoreKey, totalScore);
         // At the top there is nobody left to pass: nothing to gain, nothing to scroll. The best
         // and total scores above still count, so a champion's play is not thrown away.
-        upCount = oldRank <= 1 ? 0 : upCount + GainShare(oldRank, newScore);
+        upCount = oldRank <= 1 ? 0 : Prefs.AddSaturating(upCount, GainShare(oldRank, newScore));
         if (playerRankText is not null) playerRankText.Value = "#" + oldRank;
         var newRank = oldRank - upCount;
         if (newRank <= 1)

@@ -135,7 +135,7 @@ public sealed partial class UIManager
         if (isPayout) return;
         OffRVBtn();
         var multiplier = RVManager.instance?.GetCoinMulValue() ?? 1;
-        StartPayout(coinCnt * multiplier);
+        StartPayout((int)Math.Min(int.MaxValue, (long)coinCnt * multiplier));
         RVManager.instance?.ResetRV();
     }
 

@@ -58,7 +58,7 @@ public sealed partial class UIManager
     {
         if (coinCnt >= AnimatedCoins)
         {
-            totalCoinCnt += coinCnt - AnimatedCoins;
+            totalCoinCnt = Prefs.AddSaturating(totalCoinCnt, coinCnt - AnimatedCoins);
             coinCnt = AnimatedCoins;
             ShowCoinBank();
         }
@@ -103,7 +103,7 @@ public sealed partial class UIManager
     void Land(RectTransform? coin)
     {
         MainCoinScaleTween();
-        totalCoinCnt++;
+        totalCoinCnt = Prefs.AddSaturating(totalCoinCnt, 1);
         ShowCoinBank();
         if (coin is null) return;
         coin.GameObject.SetActive(false);

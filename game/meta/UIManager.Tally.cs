@@ -125,7 +125,7 @@ public sealed partial class UIManager
     /// <summary>Debits the bank for a purchase, stored at once; the store checks the price first.</summary>
     public void BuySkin(int cost)
     {
-        totalCoinCnt -= cost;
+        totalCoinCnt = Math.Max(0, Prefs.AddSaturating(totalCoinCnt, -cost));
         Prefs.SetInt(CoinCountKey, totalCoinCnt);
         Prefs.Save();
         ShowCoinBank();
@@ -133,7 +133,7 @@ public sealed partial class UIManager
 
     void LoadCoinBank()
     {
-        totalCoinCnt = Prefs.GetInt(CoinCountKey);
+        totalCoinCnt = Prefs.GetIntInRange(CoinCountKey, 0, int.MaxValue);
         ShowCoinBank();
     }
 

@@ -36,6 +36,7 @@ public sealed class AudioSystem : IDisposable
         try { return backend.Play(clip, volume, pitch, loop); }
         catch (Exception e)
         {
+            Engine.CountCaught();
             Log.Error($"audio: playing {clip.Name} failed: {e.Message}");
             return 0;
         }

@@ -13,7 +13,8 @@ public sealed class ConsoleLogHandler : ILogHandler
             LogLevel.Exception => "exception: ",
             _ => "",
         };
-        // Console.Error is synchronised, so a worker thread may write here too.
-        Console.Error.WriteLine(prefix + message);
+        // Console.Error is synchronised, so a worker thread may write here too. A line may carry
+        // outside text; its control characters must not reach the terminal as commands.
+        Console.Error.WriteLine(prefix + LogText.Escape(message));
     }
 }

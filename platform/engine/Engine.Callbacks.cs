@@ -12,6 +12,16 @@ public sealed partial class Engine
         catch (Exception e) { Report(e, source); }
     }
 
+    /// <summary>
+    /// Counts an exception that a piece of the engine caught and logged in its own words (a
+    /// start-up hook, an overlay, an asset factory, a sound backend), so that the run report's
+    /// count sees every exception caught anywhere, not only those of component callbacks.
+    /// </summary>
+    internal static void CountCaught()
+    {
+        if (current is not null) current.ExceptionCount++;
+    }
+
     /// <summary>Logs and counts an exception caught outside a component callback.</summary>
     internal static void Report(Exception e, string source)
     {

@@ -98,6 +98,7 @@ public static partial class Resources
         }
         catch (Exception ex)
         {
+            Engine.CountCaught();
             Log.Error($"resources: making '{e.Path}' failed: {ex.GetType().Name}: {ex.Message}");
             Log.Exception(ex);
         }

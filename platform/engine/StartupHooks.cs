@@ -49,6 +49,7 @@ public static class StartupHooks
                 var inner = e is TargetInvocationException { InnerException: { } ie } ? ie : e;
                 failed++;
                 FailureCount++;
+                Engine.CountCaught();
                 Log.Error($"start-up hook {name} failed: {inner.GetType().Name}: {inner.Message}");
                 Log.Exception(inner);
             }

@@ -100,11 +100,17 @@ public sealed partial class WindowHost : IDisposable
     public void Open()
     {
         if (open) return;
+        if (DisplayProbe.Problem() is { } problem) throw new DisplayUnavailableException(problem);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (VSync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The library's own lines about a display it cannot open would say the same as the one
+        // line the host prints, so they are held back until the window is up.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, WindowWidth), Math.Max(1, WindowHeight), Title);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Going on after a failed open crashes in the first drawing call.
+        if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException(NoDisplayReason());
         Raylib.SetTargetFPS(targetFps);
         Raylib.SetExitKey(KeyboardKey.Null);
         target = Raylib.LoadRenderTexture(PictureWidth, PictureHeight);
@@ -113,6 +119,9 @@ public sealed partial class WindowHost : IDisposable
         Screen.SetSize(PictureWidth, PictureHeight);
         open = true;
     }
+
+    static string NoDisplayReason() =>
+        $"the display {LogText.Excerpt(Environment.GetEnvironmentVariable("DISPLAY") ?? "")} offers no OpenGL window";
 
     /// <summary>Adds a drawing step run after the scene, inside the picture (raylib 2D, picture pixels, y down).</summary>
     public void AddOverlay(Action draw) => overlays.Add(draw);
@@ -153,6 +162,7 @@ public sealed partial class WindowHost : IDisposable
             try { overlays[i](); }
             catch (Exception e)
             {
+                Engine.CountCaught();
                 Log.Error($"overlay failed: {e.GetType().Name}: {e.Message}");
                 Log.Exception(e);
             }

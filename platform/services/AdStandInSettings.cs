@@ -60,15 +60,9 @@ public sealed record AdStandInSettings
     public static AdStandInSettings Load(string directory)
     {
         var path = Path.Combine(directory, FileName);
-        string text;
-        try
+        if (!SmallFile.TryReadText(path, out var text, out var problem))
         {
-            if (!File.Exists(path)) return Defaults;
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"ad stand-in: cannot read {FileName} ({e.Message}); using the defaults");
+            if (problem.Length > 0) Log.Warning($"ad stand-in: {FileName} {problem}; using the defaults");
             return Defaults;
         }
         return Parse(text, FileName);
@@ -84,7 +78,7 @@ public sealed record AdStandInSettings
         }
         catch (JsonException e)
         {
-            Log.Warning($"ad stand-in: {source} is not valid JSON ({e.Message}); using the defaults");
+            Log.Warning($"ad stand-in: {source} is not valid JSON ({LogText.Excerpt(e.Message, 120)}); using the defaults");
             return Defaults;
         }
         using (doc)
@@ -97,7 +91,7 @@ public sealed record AdStandInSettings
             var problems = new List<string>();
             var settings = Read(doc.RootElement, problems);
             if (problems.Count > 0)
-                Log.Warning($"ad stand-in: {source}: {string.Join("; ", problems)}; the defaults are kept for those");
+                Log.Warning($"ad stand-in: {source}: {Summary(problems)}; the defaults are kept for those");
             return settings;
         }
     }
@@ -148,10 +142,14 @@ public sealed record AdStandInSettings
         return null;
     }
 
+    // A file full of junk keys must not make a warning of kilobytes.
+    static string Summary(List<string> problems) =>
+        problems.Count <= 5 ? string.Join("; ", problems) : string.Join("; ", problems.Take(5)) + $"; and {problems.Count - 5} more";
+
     // A misspelt key would otherwise be silently ignored, leaving the developer puzzled.
     static AdStandInSettings Unknown(JsonProperty p, AdStandInSettings s, List<string> problems)
     {
-        problems.Add($"\"{p.Name}\" is not a setting");
+        problems.Add($"\"{LogText.Excerpt(p.Name)}\" is not a setting");
         return s;
     }
 }

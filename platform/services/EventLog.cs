@@ -8,50 +8,50 @@ namespace Cascade.Platform;
 /// The stand-ins' record of what was asked of them and what they answered: an append-only
 /// JSON-lines file (<see cref="FileName"/>), one object a line with "time" (engine real seconds),
 /// "service", "event" and the event's own fields. Safe from any thread. Every line is also kept in
-/// memory (the last <see cref="MemoryCapacity"/>) so tests and the bot can read it back. A directory
-/// that cannot be written costs one warning; the log then lives in memory only.
+/// memory (the last <see cref="MemoryCapacity"/>) so tests and the bot can read it back. Nothing
+/// here throws into a caller: a directory that cannot be written costs one warning and the log
+/// lives in memory only; a line that cannot be written (a full disk) is dropped from the file with
+/// a warning at most once a minute, and writing resumes by itself when it can. The file is rotated
+/// at <see cref="DefaultRotateBytes"/>, keeping one previous file (<see cref="PreviousFileName"/>).
 /// </summary>
-public sealed class EventLog : IDisposable
+public sealed partial class EventLog : IDisposable
 {
     /// <summary>Name of the file in the data directory.</summary>
     public const string FileName = "events.jsonl";
 
+    /// <summary>Name the previous file is kept under when the log is rotated.</summary>
+    public const string PreviousFileName = FileName + ".1";
+
     /// <summary>How many of the latest lines stay readable in memory.</summary>
     public const int MemoryCapacity = 4096;
 
-    static readonly byte[] NewLine = "\n"u8.ToArray();
+    /// <summary>Size in bytes at which the file is rotated (4 MiB: years of ordinary play fit in two files).</summary>
+    public const long DefaultRotateBytes = 4 * 1024 * 1024;
 
     readonly object gate = new();
     readonly Queue<string> lines = new();
     readonly ArrayBufferWriter<byte> buffer = new(256);
-    FileStream? file;
     long total;
 
-    EventLog(FileStream? file, string? path)
+    EventLog(string? path, long rotateBytes)
     {
-        this.file = file;
         FilePath = path;
+        this.rotateBytes = rotateBytes;
     }
 
-    /// <summary>Opens (appending to) <see cref="FileName"/> in <paramref name="directory"/>; if it cannot be written: one warning, memory only.</summary>
-    public static EventLog Open(string directory)
+    /// <summary>
+    /// Opens (appending to) <see cref="FileName"/> in <paramref name="directory"/>, rotated at
+    /// <paramref name="rotateBytes"/>; if it cannot be written: one warning, memory only.
+    /// </summary>
+    public static EventLog Open(string directory, long rotateBytes = DefaultRotateBytes)
     {
-        var path = Path.Combine(directory, FileName);
-        try
-        {
-            Directory.CreateDirectory(directory);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            return new EventLog(stream, path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Warning($"event log: cannot write {path} ({e.Message}); events are kept in memory only");
-            return new EventLog(null, null);
-        }
+        var log = new EventLog(Path.Combine(directory, FileName), Math.Max(1, rotateBytes));
+        lock (log.gate) log.OpenFile(directory);
+        return log;
     }
 
     /// <summary>A log that keeps its lines in memory only, for tests.</summary>
-    public static EventLog CreateInMemory() => new(null, null);
+    public static EventLog CreateInMemory() => new(null, DefaultRotateBytes);
 
     /// <summary>The file written to, or null while the log lives in memory only.</summary>
     public string? FilePath { get; private set; }
@@ -88,7 +88,8 @@ public sealed class EventLog : IDisposable
                 json.WriteEndObject();
             }
             Keep(System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan));
-            WriteToFile(buffer.WrittenSpan);
+            buffer.Write("\n"u8);
+            WriteToFile(buffer.WrittenSpan, time);
         }
     }
 
@@ -110,12 +111,7 @@ public sealed class EventLog : IDisposable
     /// <summary>Closes the file; later events are kept in memory only.</summary>
     public void Dispose()
     {
-        lock (gate)
-        {
-            file?.Dispose();
-            file = null;
-            FilePath = null;
-        }
+        lock (gate) CloseFile();
     }
 
     void Keep(string line)
@@ -123,26 +119,6 @@ public sealed class EventLog : IDisposable
         if (lines.Count == MemoryCapacity) lines.Dequeue();
         lines.Enqueue(line);
         total++;
-    }
-
-    void WriteToFile(ReadOnlySpan<byte> line)
-    {
-        if (file is null) return;
-        try
-        {
-            file.Write(line);
-            file.Write(NewLine);
-            // Flushed to the system at once so a crash loses no event; not forced to the disk,
-            // which would cost a sync per event for a record nobody relies on for durability.
-            file.Flush();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"event log: writing {FilePath} failed ({e.Message}); further events are kept in memory only");
-            file.Dispose();
-            file = null;
-            FilePath = null;
-        }
     }
 
     static void WriteField(Utf8JsonWriter json, string key, object? value)

@@ -102,11 +102,10 @@ public sealed class LocalRemoteSettings : IRemoteSettings
     {
         var found = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         if (!exists) return found;
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // A pipe or device in the file's place would block the main loop or fill the memory.
+        if (!SmallFile.TryReadText(path, out var text, out var problem))
         {
-            if (isNew) Log.Warning($"remote settings: cannot read {FileName} ({e.Message}); no remote values");
+            if (isNew && problem.Length > 0) Log.Warning($"remote settings: {FileName} {problem}; no remote values");
             return found;
         }
         try
@@ -121,7 +120,7 @@ public sealed class LocalRemoteSettings : IRemoteSettings
         }
         catch (JsonException e)
         {
-            if (isNew) Log.Warning($"remote settings: {FileName} is damaged ({e.Message}); no remote values");
+            if (isNew) Log.Warning($"remote settings: {FileName} is damaged ({LogText.Excerpt(e.Message, 120)}); no remote values");
             found.Clear();
         }
         return found;

@@ -39,7 +39,9 @@ public static class DataDirectory
         try
         {
             Directory.CreateDirectory(dir);
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            // Made new, never opened through whatever (a link) a stale run left under the name.
+            File.Delete(probe);
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
             error = "";
             return true;
         }

@@ -8,8 +8,18 @@ namespace Cascade.Platform;
 // for a person to recover even though the game starts empty.
 public sealed partial class KeyValueStore
 {
-    // The damaged file could not be renamed aside; a flush must not overwrite it.
+    /// <summary>Name of the temporary file a flush writes before renaming it over <see cref="FileName"/>.</summary>
+    public const string TempFileName = FileName + ".tmp";
+
+    // Renames a damaged file aside; tests put in one that fails.
+    readonly Action<string, string> moveAside = (from, to) =>
+    {
+        if (System.IO.Directory.Exists(from) && new FileInfo(from).LinkTarget is null) System.IO.Directory.Move(from, to);
+        else File.Move(from, to, overwrite: true);
+    };
+    // The damaged file could not be set aside; a flush must not overwrite it.
     bool damagedInPlace;
+    bool damagedInPlaceReported;
 
     /// <summary>
     /// Writes every value to disk. Returns false, logs one error and keeps the values in memory
@@ -23,11 +33,11 @@ public sealed partial class KeyValueStore
             return true;
         }
         var path = FilePath!;
-        var temp = path + ".tmp";
+        if (damagedInPlace) return RefuseOverDamaged(path);
+        var temp = Path.Combine(DirectoryPath, TempFileName);
         try
         {
             System.IO.Directory.CreateDirectory(DirectoryPath);
-            if (damagedInPlace) MoveAside(path);
             WriteTemp(temp);
             File.Move(temp, path, overwrite: true);
         }
@@ -37,14 +47,24 @@ public sealed partial class KeyValueStore
             Log.Error($"prefs: could not write {path}: {e.Message.TrimEnd('.')}; the values stay in memory");
             return false;
         }
-        damagedInPlace = false;
         HasUnflushedChanges = false;
         return true;
     }
 
+    bool RefuseOverDamaged(string path)
+    {
+        if (!damagedInPlaceReported)
+            Log.Error($"prefs: {path} is damaged and could not be set aside; this run's progress stays in memory so as not to overwrite it");
+        damagedInPlaceReported = true;
+        return false;
+    }
+
     void WriteTemp(string temp)
     {
-        using var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
+        // A stale temporary file, or a link planted under its name, is removed, and the new one is
+        // made fresh (CreateNew fails rather than open what is there), so no write goes through a link.
+        TryDelete(temp);
+        using var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
             PrefsJson.Write(writer, values);
         // Forces the bytes to the device before the rename makes them the real file.
@@ -54,46 +74,64 @@ public sealed partial class KeyValueStore
     void Load()
     {
         var path = FilePath!;
-        byte[] bytes;
-        try
+        if (!SmallFile.TryRead(path, out var bytes, out var problem))
         {
-            if (!File.Exists(path)) return;
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (IsFileSystemError(e))
-        {
-            Damaged(path, $"could not be read ({e.Message})");
+            if (problem.Length > 0) Damaged(path, problem);
             return;
         }
-        if (PrefsJson.TryRead(bytes, values, out var problem)) return;
+        if (PrefsJson.TryRead(bytes, values, out problem)) return;
         values.Clear();
         Damaged(path, problem);
     }
 
+    // Set aside once per run: at load, never again at a flush (a move that fails half way could
+    // otherwise leave one more copy at every save).
     void Damaged(string path, string problem)
     {
         string kept;
-        try { kept = "it is kept as " + Path.GetFileName(MoveAside(path)); }
+        try { kept = SetAside(path); }
         catch (Exception e) when (IsFileSystemError(e))
         {
             damagedInPlace = true;
-            kept = $"it could not be renamed aside ({e.Message}) and will not be overwritten";
+            kept = $"it could not be set aside ({e.Message.TrimEnd('.')}) and will not be overwritten";
         }
         Log.Warning($"prefs: {path} {problem}; starting with no saved values, {kept}");
         HasUnflushedChanges = true;
     }
 
-    /// <summary>Renames the file to the first free <c>prefs.json.damaged-N</c> and returns the new path.</summary>
-    static string MoveAside(string path)
+    /// <summary>
+    /// Renames the file to the first free <c>prefs.json.damaged-N</c>; when the rename fails, a
+    /// regular file is copied there instead (unless the failed move already left its copy), so a
+    /// flush may then replace it. Returns how it was kept; throws when it could not be kept.
+    /// </summary>
+    string SetAside(string path)
+    {
+        var target = FreeDamagedName(path);
+        var name = Path.GetFileName(target);
+        try
+        {
+            moveAside(path, target);
+            return "it is kept as " + name;
+        }
+        catch (Exception e) when (IsFileSystemError(e))
+        {
+            // A pipe or device holds nothing to keep, and the flush's rename replaces only its name.
+            if (SmallFile.KindOf(path) != SmallFile.Kind.Regular) return "it could not be renamed aside and is replaced at the next save";
+            if (SmallFile.KindOf(target) == SmallFile.Kind.Missing) File.Copy(path, target);
+            return $"it could not be renamed aside ({e.Message.TrimEnd('.')}), so a copy is kept as {name}";
+        }
+    }
+
+    static string FreeDamagedName(string path)
     {
         for (var n = 1; ; n++)
         {
             var target = $"{path}.damaged-{n}";
-            if (File.Exists(target) || System.IO.Directory.Exists(target)) continue;
-            File.Move(path, target, overwrite: false);
-            return target;
+            if (SmallFile.KindOf(target) == SmallFile.Kind.Missing && !IsLink(target)) return target;
         }
     }
+
+    static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
 
     static void TryDelete(string path)
     {

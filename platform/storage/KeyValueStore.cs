@@ -13,18 +13,22 @@ public sealed partial class KeyValueStore
 
     readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
 
-    KeyValueStore(string? directory)
+    KeyValueStore(string? directory, Action<string, string>? moveAside = null)
     {
         DirectoryPath = directory;
+        if (moveAside is not null) this.moveAside = moveAside;
     }
 
     /// <summary>
     /// Opens the store kept in <paramref name="directory"/> and reads its file. A missing file
     /// reads as empty; a damaged one reads as empty with one warning and is kept aside.
     /// </summary>
-    public static KeyValueStore Open(string directory)
+    public static KeyValueStore Open(string directory) => Open(directory, null);
+
+    /// <summary>As <see cref="Open(string)"/>, with the rename that sets a damaged file aside replaced (tests).</summary>
+    internal static KeyValueStore Open(string directory, Action<string, string>? moveAside)
     {
-        var store = new KeyValueStore(Path.GetFullPath(directory));
+        var store = new KeyValueStore(Path.GetFullPath(directory), moveAside);
         store.Load();
         return store;
     }

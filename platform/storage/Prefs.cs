@@ -22,6 +22,25 @@ public static class Prefs
     /// <summary>Stores a value in memory at once; durable after <see cref="Save"/>.</summary>
     public static void SetInt(string key, int value) => current.SetInt(key, value);
 
+    /// <summary>
+    /// The value under <paramref name="key"/> (or <paramref name="defaultValue"/>), held to
+    /// <paramref name="min"/> – <paramref name="max"/>. A stored value outside that range (a file
+    /// edited by hand, a wrapped counter of an older build) is repaired in the store to the nearest
+    /// end, with one warning, so that the game is playable and the repair is saved with the rest.
+    /// </summary>
+    public static int GetIntInRange(string key, int min, int max, int defaultValue = 0)
+    {
+        var value = current.GetInt(key, defaultValue);
+        if (value >= min && value <= max) return value;
+        var repaired = Math.Clamp(value, min, max);
+        Log.Warning($"prefs: \"{key}\" was {value}, outside {min} to {max}; repaired to {repaired}");
+        current.SetInt(key, repaired);
+        return repaired;
+    }
+
+    /// <summary><paramref name="a"/> + <paramref name="b"/>, held at the ends of the 32-bit range instead of wrapping.</summary>
+    public static int AddSaturating(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
     public static bool HasKey(string key) => current.HasKey(key);
 
     public static void DeleteKey(string key) => current.DeleteKey(key);

@@ -25,7 +25,7 @@ internal static class PrefsJson
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            problem = $"is not valid JSON ({e.Message.TrimEnd('.')})";
+            problem = $"is not valid JSON ({LogText.Excerpt(e.Message.TrimEnd('.'), 120)})";
             return false;
         }
     }
@@ -46,9 +46,9 @@ internal static class PrefsJson
             if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out var value))
             {
                 var what = reader.TokenType == JsonTokenType.Number
-                    ? "the number " + System.Text.Encoding.UTF8.GetString(reader.ValueSpan)
+                    ? "the number " + LogText.Excerpt(System.Text.Encoding.UTF8.GetString(reader.ValueSpan))
                     : "a JSON " + Describe(reader.TokenType);
-                problem = $"has a value for \"{key}\" that is not a 32-bit integer ({what})";
+                problem = $"has a value for \"{LogText.Excerpt(key)}\" that is not a 32-bit integer ({what})";
                 return false;
             }
             into[key] = value;

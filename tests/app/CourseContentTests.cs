@@ -148,4 +148,35 @@ public sealed class CourseContentTests
         Assert.Single(log.Of(LogLevel.Error));
         Assert.Null(course.FindProblem());
     }
+
+    [Theory]
+    [InlineData("segments")]
+    [InlineData("segments.0")]
+    [InlineData("segments.0.variants")]
+    [InlineData("segments.0.variants.0")]
+    [InlineData("segments.0.variants.0.bricks")]
+    [InlineData("segments.0.variants.0.bricks.0")]
+    [InlineData("segments.0.variants.0.ledges")]
+    public void A_null_where_the_course_has_a_list_or_a_piece_is_reported_and_replaced(string where)
+    {
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(CourseContent.DefaultPath))!;
+        var parts = where.Split('.');
+        var node = root;
+        foreach (var part in parts[..^1]) node = int.TryParse(part, out var i) ? node[i]! : node[Key(node, part)]!;
+        if (int.TryParse(parts[^1], out var index)) node.AsArray()[index] = null;
+        else node[Key(node, parts[^1])] = null;
+        using var temp = new TempDirectory();
+        var path = Path.Combine(temp.Path, "course.json");
+        File.WriteAllText(path, root.ToJsonString());
+        using var log = new LogCapture();
+
+        var course = CourseContent.Load(path);
+
+        Assert.Single(log.Of(LogLevel.Error));
+        Assert.Null(course.FindProblem());
+    }
+
+    // The file's keys may be written in any case.
+    static string Key(System.Text.Json.Nodes.JsonNode node, string name) =>
+        node.AsObject().Select(p => p.Key).FirstOrDefault(k => string.Equals(k, name, StringComparison.OrdinalIgnoreCase)) ?? name;
 }

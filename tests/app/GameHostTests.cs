@@ -74,4 +74,26 @@ public sealed class GameHostTests : IDisposable
         Assert.True(Has("analytics", "logEvent"));
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    [Fact]
+    public void On_a_full_disk_the_ads_and_the_game_go_on_with_one_warning_and_no_exception()
+    {
+        using var temp = new TempDirectory();
+        File.CreateSymbolicLink(Path.Combine(temp.Path, "events.jsonl"), "/dev/full");
+        var options = new LaunchOptions { Headless = true, Bot = true, Stage = 2, Frames = 1500, DataDir = temp.Path, Report = true };
+        using var log = new LogCapture();
+        var output = new StringWriter();
+        var stdout = Console.Out;
+        Console.SetOut(output);
+        int code;
+        try { code = new GameHost(options).Run(); }
+        finally { Console.SetOut(stdout); }
+
+        Assert.Equal(0, code);
+        var report = System.Text.Json.JsonDocument.Parse(output.ToString().Trim()).RootElement;
+        Assert.Equal(0, report.GetProperty("exceptions").GetInt32());
+        Assert.True(report.GetProperty("interstitialsShown").GetInt32() >= 1);
+        Assert.Single(log.Of(LogLevel.Warning), l => l.StartsWith("event log:"));
+        Assert.Equal(1f, Time.TimeScale);
+    }
 }

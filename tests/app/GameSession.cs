@@ -10,8 +10,9 @@ internal sealed class GameSession
     readonly HeadlessGame game;
 
     // One thread replays exactly: a played stage's outcome depends only on the seed.
-    public GameSession(int seed = 7, int? stage = null, bool bot = true, bool botOnKeys = false, bool colourBlind = false) =>
-        game = new HeadlessGame(seed, stage, bot, multiThreaded: false, botOnKeys, colourBlind);
+    public GameSession(int seed = 7, int? stage = null, bool bot = true, bool botOnKeys = false, bool colourBlind = false,
+        IReadOnlyDictionary<string, int>? stored = null) =>
+        game = new HeadlessGame(seed, stage, bot, multiThreaded: false, botOnKeys, colourBlind, stored);
 
     public Engine Engine => game.Engine;
     public Scene Scene => game.Scene;

@@ -37,4 +37,32 @@ public sealed class LaunchOptionsTests
             Scene = "sandbox", Screenshot = "s.png", Report = true, Dev = true, Balance = 3, ColourBlind = true,
         }, o);
     }
+
+    [Theory]
+    [InlineData(2, "--frames takes a whole number from 0 to 2147483647, not 'many'", "--frames", "many")]
+    [InlineData(2, "--frames takes a whole number from 0 to 2147483647, not '-1'", "--frames=-1")]
+    [InlineData(2, "--stage takes a whole number from 0 to 999999, not '2147483647'", "--stage", "2147483647")]
+    [InlineData(2, "--seed takes a whole number from -2147483648 to 2147483647, but none was given", "--seed")]
+    [InlineData(2, "--balance takes a whole number from 1 to 10000, not '1e3'", "--balance", "1e3")]
+    [InlineData(2, "--data-dir needs a directory, not an empty name", "--data-dir", "")]
+    [InlineData(2, "--data-dir needs a directory, not an empty name", "--data-dir", "  ")]
+    [InlineData(0, "", "--version")]
+    public void The_command_line_answers_in_words_a_player_reads_before_anything_runs(int code, string message, params string[] args)
+    {
+        var (err, output) = (new StringWriter(), new StringWriter());
+        var (oldErr, oldOut) = (Console.Error, Console.Out);
+        Console.SetError(err);
+        Console.SetOut(output);
+        int exit;
+        try { exit = Program.Main(args); }
+        finally
+        {
+            Console.SetError(oldErr);
+            Console.SetOut(oldOut);
+        }
+        Assert.Equal(code, exit);
+        if (message.Length > 0) Assert.Equal($"cascade: {message} (see --help)", err.ToString().Trim());
+        else Assert.Equal(LaunchOptionsParser.Version, output.ToString().Trim());
+        Assert.DoesNotContain("System.", err.ToString());
+    }
 }

@@ -28,6 +28,8 @@ public sealed class CourseContent
     static readonly JsonSerializerOptions Options = new()
     {
         PropertyNameCaseInsensitive = true,
+        // A null where a list or a piece belongs is damage like any other, not a crash at scene build.
+        RespectNullableAnnotations = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) },
@@ -45,7 +47,7 @@ public sealed class CourseContent
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {
-            Log.Error($"course content {Path.GetFileName(path)} could not be read ({e.Message}); playing the built-in course");
+            Log.Error($"course content {Path.GetFileName(path)} could not be read ({LogText.Excerpt(e.Message, 160)}); playing the built-in course");
         }
         return BuiltIn();
     }
@@ -56,11 +58,12 @@ public sealed class CourseContent
         if (Segments.Count != SegmentCount) return $"{Segments.Count} segments instead of {SegmentCount}";
         for (var s = 0; s < Segments.Count; s++)
         {
-            var variants = Segments[s].Variants;
+            if (Segments[s] is not { } segment) return $"segment {s} is null";
+            var variants = segment.Variants;
             if (variants.Count != VariantCount) return $"segment {s} has {variants.Count} variants instead of {VariantCount}";
             for (var v = 0; v < variants.Count; v++)
             {
-                var problem = variants[v].FindProblem();
+                var problem = variants[v] is { } variant ? variant.FindProblem() : "null";
                 if (problem is not null) return $"segment {s} variant {v + 1}: {problem}";
             }
         }
@@ -115,8 +118,12 @@ public sealed class VariantContent
     /// <summary>Height of the camera trigger; a variant with a relay cup puts it above the cup.</summary>
     public float CameraY { get; init; } = SegmentGeometry.CameraTriggerY;
 
+    static bool HasNull<T>(List<T> pieces) where T : class => pieces.Contains(null!);
+
     public string? FindProblem()
     {
+        if (HasNull(Bricks) || HasNull(Ledges) || HasNull(Pegs) || HasNull(Walls) || HasNull(Movers) || HasNull(Winds) || HasNull(Tutorials))
+            return "a piece is null";
         if (Bricks.Count == 0) return "no calc brick";
         if (Bricks.Count > CourseContent.MaxBricks) return $"{Bricks.Count} bricks, at most {CourseContent.MaxBricks}";
         foreach (var b in Bricks)

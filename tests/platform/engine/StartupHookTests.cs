@@ -57,6 +57,7 @@ public sealed class StartupHookTests
     public void A_hook_that_throws_is_logged_and_counted_and_the_rest_run()
     {
         ran.Clear();
+        var world = new TestWorld();
         using var log = new LogCapture();
         var total = StartupHooks.FailureCount;
 
@@ -64,6 +65,7 @@ public sealed class StartupHookTests
 
         Assert.Equal(new[] { "A", "C" }, ran);
         Assert.Equal(total + 1, StartupHooks.FailureCount);
+        Assert.Equal(1, world.Engine.ExceptionCount); // the run report's count sees it too
         Assert.Contains("settings missing", Assert.Single(log.Of(LogLevel.Error)));
         Assert.Single(log.Of(LogLevel.Exception));
     }

@@ -33,6 +33,30 @@ public sealed class AdStandInSettingsTests
         Assert.Contains(AdStandInSettings.FileName, capture.Lines[0].Message);
     }
 
+    public static TheoryData<string, Action<string>> HostileFiles => new()
+    {
+        { "a directory", p => Directory.CreateDirectory(p) },
+        { "a pipe", p => Cascade.Tests.HostileFiles.MakeFifo(p) },
+        { "a link to an endless device", p => File.CreateSymbolicLink(p, "/dev/zero") },
+        { "a thousand junk keys with terminal commands", p => File.WriteAllText(p,
+            "{" + string.Join(",", Enumerable.Range(0, 1000).Select(i => $"\"k{i}\u001b[2J\": 1")) + "}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileFiles))]
+    public async Task A_hostile_file_gives_one_short_escaped_warning_and_the_defaults(string what, Action<string> plant)
+    {
+        using var dir = new TempDirectory();
+        plant(dir.File(AdStandInSettings.FileName));
+        using var capture = new LogCapture();
+        var settings = await Task.Run(() => AdStandInSettings.Load(dir.Path)).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(AdStandInSettings.Defaults, settings);
+        var warning = Assert.Single(capture.Lines).Message;
+        Assert.Contains(AdStandInSettings.FileName, warning);
+        Assert.True(warning.Length < 400, $"{what}: {warning.Length} characters");
+        Assert.DoesNotContain(warning, char.IsControl);
+    }
+
     [Fact]
     public void Bad_values_get_one_warning_naming_them_and_keep_their_defaults_while_good_ones_apply()
     {

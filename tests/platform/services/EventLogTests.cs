@@ -76,4 +76,71 @@ public sealed class EventLogTests
         Assert.Equal(EventLog.MemoryCapacity + 10, log.TotalCount);
         Assert.Equal(10, log.Read()[0].GetProperty("i").GetInt32());
     }
+
+    [Fact]
+    public void A_full_disk_drops_lines_with_a_warning_a_minute_and_writing_resumes_when_space_returns()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File(EventLog.FileName);
+        File.CreateSymbolicLink(path, "/dev/full");
+        var world = new TestWorld();
+        using var capture = new LogCapture();
+        using var log = EventLog.Open(dir.Path);
+        for (var i = 0; i < 50; i++) log.Append("ads", "load", ("i", i));
+        Assert.Single(capture.Of(LogLevel.Warning));
+        world.Run(30f);
+        log.Append("ads", "load");
+        Assert.Single(capture.Of(LogLevel.Warning));
+        world.Run(31f);
+        log.Append("ads", "load");
+        Assert.Equal(2, capture.Of(LogLevel.Warning).Count());
+        Assert.Equal(52, log.DroppedCount);
+        Assert.Equal(52, log.Read("ads").Count); // the memory copy lost nothing
+
+        File.Delete(path); // space returns
+        log.Append("ads", "show");
+        log.Append("ads", "close");
+        Assert.Equal(new[] { "show", "close" },
+            File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()));
+    }
+
+    [Fact]
+    public void A_last_line_cut_short_by_a_crash_is_not_glued_to_the_next_event()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File(EventLog.FileName);
+        File.WriteAllText(path, "{\"time\":1,\"service\":\"ads\",\"event\":\"lo");
+        using (var log = EventLog.Open(dir.Path)) log.Append("ads", "show");
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        Assert.Equal("show", JsonDocument.Parse(lines[1]).RootElement.GetProperty("event").GetString());
+    }
+
+    [Fact]
+    public void The_file_is_rotated_at_its_size_limit_keeping_one_previous_file_of_whole_lines()
+    {
+        using var dir = new TempDirectory();
+        using (var log = EventLog.Open(dir.Path, rotateBytes: 1000))
+            for (var i = 0; i < 100; i++) log.Append("analytics", "logEvent", ("i", i));
+        var current = File.ReadAllLines(dir.File(EventLog.FileName));
+        var previous = File.ReadAllLines(dir.File(EventLog.PreviousFileName));
+        Assert.True(new FileInfo(dir.File(EventLog.FileName)).Length <= 1000);
+        Assert.True(new FileInfo(dir.File(EventLog.PreviousFileName)).Length <= 1000);
+        Assert.Single(Directory.GetFiles(dir.Path, EventLog.FileName + "*"), f => f.EndsWith(".1"));
+        var numbers = previous.Concat(current).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("i").GetInt32()).ToArray();
+        Assert.Equal(Enumerable.Range(100 - numbers.Length, numbers.Length), numbers); // the latest, in order
+    }
+
+    [Fact]
+    public void A_pipe_in_place_of_the_file_does_not_block_and_keeps_events_in_memory()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File(EventLog.FileName);
+        HostileFiles.MakeFifo(path);
+        using var capture = new LogCapture();
+        using var log = EventLog.Open(dir.Path);
+        log.Append("ads", "load");
+        Assert.Single(capture.Of(LogLevel.Warning));
+        Assert.Single(log.Read("ads"));
+    }
 }

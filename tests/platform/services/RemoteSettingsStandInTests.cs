@@ -72,4 +72,23 @@ public sealed class RemoteSettingsStandInTests : IDisposable
         Assert.False(remote.HasKey("Fail_IS"));
         Assert.Single(capture.Of(LogLevel.Warning));
     }
+
+    [Fact]
+    public async Task A_pipe_in_place_of_the_file_warns_once_without_blocking_the_main_loop()
+    {
+        HostileFiles.MakeFifo(dir.File(LocalRemoteSettings.FileName));
+        remote.Start();
+        await Task.Run(() => world.Step()).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.False(remote.HasKey("Fail_IS"));
+        Assert.Contains("not a regular file", Assert.Single(capture.Of(LogLevel.Warning)));
+    }
+
+    [Fact]
+    public void A_file_saved_with_a_byte_order_mark_is_read()
+    {
+        File.WriteAllText(dir.File(LocalRemoteSettings.FileName), """{"Fail_IS": true}""", new System.Text.UTF8Encoding(true));
+        remote.Start();
+        world.Step();
+        Assert.True(remote.GetBool("Fail_IS"));
+    }
 }

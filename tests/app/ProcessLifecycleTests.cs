@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Cascade.Tests.App;
+
+/// <summary>The game as a process: started without a display, twice on one directory, stopped by a signal.</summary>
+public sealed class ProcessLifecycleTests
+{
+    static readonly string AppDll = Path.Combine(AppContext.BaseDirectory, "App.dll");
+
+    static Process Start(string dataDir, params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(AppDll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(dataDir);
+        info.Environment.Remove("DISPLAY");
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        return Process.Start(info)!;
+    }
+
+    static async Task<(int Code, string Out, string Err)> Finish(Process p)
+    {
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        await p.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
+        return (p.ExitCode, await output, await error);
+    }
+
+    // A run long enough to be caught in the middle of a stage.
+    static Process StartLongRun(string dataDir) => Start(dataDir, "--headless", "--bot", "--scene", "game", "--frames", "10000000", "--report");
+
+    static async Task WaitUntilRunning(string dataDir)
+    {
+        // The event log is opened only once the directory is locked and the store read.
+        var log = Path.Combine(dataDir, "events.jsonl");
+        for (var i = 0; i < 600 && !(File.Exists(log) && new FileInfo(log).Length > 0); i++) await Task.Delay(50);
+        Assert.True(File.Exists(log), "the game did not start");
+    }
+
+    [Fact]
+    public async Task Without_a_display_the_window_run_says_so_in_one_line_exits_1_and_writes_nothing()
+    {
+        using var temp = new TempDirectory();
+        var dir = Path.Combine(temp.Path, "data");
+        var (code, _, err) = await Finish(Start(dir, "--frames", "10"));
+        Assert.Equal(1, code);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("--headless", line);
+        Assert.False(Directory.Exists(dir));
+    }
+
+    [Fact]
+    public async Task A_second_game_on_the_same_directory_exits_2_naming_it_and_a_killed_holder_blocks_nothing()
+    {
+        using var temp = new TempDirectory();
+        var first = StartLongRun(temp.Path);
+        try
+        {
+            await WaitUntilRunning(temp.Path);
+            var (code, _, err) = await Finish(Start(temp.Path, "--headless", "--frames", "5", "--scene", "sandbox"));
+            Assert.Equal(2, code);
+            Assert.Contains(temp.Path, Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        }
+        finally
+        {
+            first.Kill();
+            await first.WaitForExitAsync();
+        }
+        var (again, _, _) = await Finish(Start(temp.Path, "--headless", "--frames", "5", "--scene", "sandbox"));
+        Assert.Equal(0, again);
+    }
+
+    [Fact]
+    public async Task A_stop_signal_mid_stage_shuts_down_as_a_closed_window_does()
+    {
+        using var temp = new TempDirectory();
+        var game = StartLongRun(temp.Path);
+        await WaitUntilRunning(temp.Path);
+        await Task.Delay(1000);
+        Assert.Equal(0, Kill(game.Id, "TERM"));
+        var (code, output, _) = await Finish(game);
+
+        Assert.Equal(0, code);
+        var report = JsonDocument.Parse(output.Trim()).RootElement; // the report is written
+        Assert.True(report.GetProperty("frames").GetInt32() > 0);
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(temp.Path, "prefs.json")));
+        Assert.Equal(111, prefs.RootElement.GetProperty("ClearZero").GetInt32());
+    }
+
+    static int Kill(int pid, string signal)
+    {
+        using var kill = Process.Start("kill", ["-" + signal, pid.ToString()]);
+        kill.WaitForExit();
+        return kill.ExitCode;
+    }
+}

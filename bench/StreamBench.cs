@@ -40,8 +40,6 @@ public sealed class StreamBench : IBenchmark
         var engine = new Engine();
         var balls = Build();
         var physics = engine.Physics;
-        // The game reserves the pair table for its pool of 2,000 balls: a million slots to walk.
-        physics.PairReserve.Reserve(PooledBalls);
         for (var i = 0; i < WarmupSteps; i++) StepOnce(physics, balls, null);
 
         // Each round times all four variants once, the two contact paths in alternating order.

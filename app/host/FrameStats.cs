@@ -1,3 +1,5 @@
+using Cascade.Platform;
+
 namespace Cascade.App;
 
 /// <summary>
@@ -14,6 +16,8 @@ public sealed class FrameStats
     long allocAtWarmup = -1;
     long allocAtEnd;
     int framesSeen;
+    int stageChangesSeen;
+    int framesSinceStageChange = int.MaxValue;
 
     /// <summary>Frames recorded in total, warm-up included.</summary>
     public int Frames => framesSeen;
@@ -22,6 +26,7 @@ public sealed class FrameStats
     public void Record(double frame, double physics)
     {
         framesSeen++;
+        TrackStageChange(frame);
         if (framesSeen == WarmupFrames) allocAtWarmup = GC.GetTotalAllocatedBytes(true);
         if (framesSeen <= WarmupFrames) return;
         if (count == frameMs.Length)
@@ -33,6 +38,23 @@ public sealed class FrameStats
         frameMs[count] = frame;
         physicsMs[count] = physics;
         count++;
+    }
+
+    /// <summary>
+    /// The slowest frame that built a next stage or came right after one (where the stage change's
+    /// collection runs), milliseconds; 0 when no stage changed.
+    /// </summary>
+    public double StageChangeFrameMs { get; private set; }
+
+    void TrackStageChange(double frame)
+    {
+        if (RunCounters.StageChanges != stageChangesSeen)
+        {
+            stageChangesSeen = RunCounters.StageChanges;
+            framesSinceStageChange = 0;
+        }
+        else if (framesSinceStageChange < int.MaxValue) framesSinceStageChange++;
+        if (framesSinceStageChange <= 1) StageChangeFrameMs = Math.Max(StageChangeFrameMs, frame);
     }
 
     /// <summary>Takes the allocation reading that closes the measured span.</summary>

@@ -19,6 +19,7 @@ public static class RunReport
         Field(sb, "maxLiveBalls", maxLiveBalls);
         Times(sb, "frameMs", stats.FrameMs);
         Times(sb, "physicsMs", stats.PhysicsMs);
+        Field(sb, "stageChangeFrameMs", Math.Round(stats.StageChangeFrameMs, 3));
         Field(sb, "allocBytesPerFrame", Math.Round(stats.AllocBytesPerFrame, 1));
         Ads(sb, ads);
         Field(sb, "errors", errors);

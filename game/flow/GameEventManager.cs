@@ -72,7 +72,10 @@ public sealed class GameEventManager : Component
         Physics.Gravity = StageGravity;
         Time.FixedDeltaTime = StageFixedStep;
         resetStage.Invoke();
-        Application.CollectGarbage();
+        RunCounters.StageChanges++;
+        // The old stage's objects are garbage now; collected beside the game, the frame that
+        // swaps the stage pays only for building the next one.
+        Application.CollectGarbageInBackground();
         Prefs.Save();
         var level = stage?.GetStageLevel() ?? Prefs.GetInt(StageManager.StageLevelKey);
         if (level == 3) TutorialManager.instance?.FirstTutorialOff();
@@ -94,7 +97,7 @@ public sealed class GameEventManager : Component
         // The step stays as the stage left it: only a next stage sets it back.
         Physics.Gravity = StageGravity;
         resetStage.Invoke();
-        Application.CollectGarbage();
+        Application.CollectGarbageInBackground();
         yield return wait;
         isReset = false;
     }

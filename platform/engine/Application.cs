@@ -99,15 +99,21 @@ public static partial class Application
     }
 
     /// <summary>
-    /// A full, blocking garbage collection of every generation, with finalizers run and their
-    /// garbage collected too. Costs milliseconds: for loading screens, never per frame.
+    /// One full, blocking, compacting garbage collection of every generation. Costs milliseconds
+    /// (tens of them on a big heap): for loading screens, never per frame. Finalisers are not
+    /// waited for: waiting and collecting again doubled the pause for the few bytes they free.
     /// </summary>
-    public static void CollectGarbage()
-    {
+    public static void CollectGarbage() =>
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        GC.WaitForPendingFinalizers();
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-    }
+
+    /// <summary>
+    /// One full garbage collection that runs beside the game on the runtime's background
+    /// collector: the frame that asks for it pays a pause of well under a millisecond instead of
+    /// the whole collection. For a moment when a lot has just become garbage while the game goes
+    /// on, such as a stage swapped for the next one.
+    /// </summary>
+    public static void CollectGarbageInBackground() =>
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
 
     /// <summary>Puts every setting back to its start value and drops the listeners; for tests and a fresh run.</summary>
     internal static void ResetState()

@@ -18,6 +18,9 @@ public static class RunCounters
     /// <summary>Balls in play now; the host tracks the maximum.</summary>
     public static int LiveBalls { get; set; }
 
+    /// <summary>Times a next stage was built during this run; the host times the frames where it changes.</summary>
+    public static int StageChanges { get; set; }
+
     /// <summary>Back to zero, for a new run or a test.</summary>
     public static void Reset()
     {
@@ -25,5 +28,6 @@ public static class RunCounters
         StagesCleared = 0;
         StagesFailed = 0;
         LiveBalls = 0;
+        StageChanges = 0;
     }
 }

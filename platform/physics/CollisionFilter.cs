@@ -5,20 +5,32 @@ using Jitter2.LinearMath;
 namespace Cascade.Platform;
 
 /// <summary>
-/// The engine's hooks into Jitter2's collision pipeline: the broad phase drops pairs with a
-/// switched-off collider, between layers that ignore each other, between two bodies that cannot
-/// be pushed, and spheres that cannot reach a sphere or box within a step, and settles two solid
-/// spheres itself (CollisionFilter.Spheres.cs); the narrow phase turns trigger overlaps into
-/// trigger records instead of contacts.
+/// The engine's hooks into Jitter2's collision pipeline: the tree keeps sphere pairs out of its
+/// pair table (the engine's own grid finds them, <see cref="SphereGrid"/>); the broad phase drops
+/// pairs with a switched-off collider, between layers that ignore each other, between two bodies
+/// that cannot be pushed, and spheres that cannot reach a box within a step; sphere pairs get
+/// their contact in closed form (CollisionFilter.Spheres.cs); the narrow phase turns trigger
+/// overlaps into trigger records instead of contacts.
 /// </summary>
 internal sealed partial class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter, INarrowPhaseFilter
 {
     /// <summary>
-    /// Whether two solid spheres get their contact here, in closed form, instead of from Jitter2's
-    /// general contact search (true by default). Off only to compare the two in the benchmark and
-    /// the tests; switch it only between steps.
+    /// Whether sphere pairs are found by the engine's grid and solid ones get their contact in
+    /// closed form (true by default), instead of going through Jitter2's tree, pair table and
+    /// general contact search. Off only to compare the two in the benchmark and the tests.
     /// </summary>
     internal bool SolveSpherePairs { get; set; } = true;
+
+    /// <summary>
+    /// The tree's pair filter: two shapes of one body never pair (Jitter2's own rule), nor two
+    /// spheres while the grid finds those. Runs on the worker threads during a step.
+    /// </summary>
+    public bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is RigidBodyShape sa && b is RigidBodyShape sb)
+            return sa.RigidBody != sb.RigidBody && !(SolveSpherePairs && a is SphereColliderShape && b is SphereColliderShape);
+        return Jitter2.World.DefaultDynamicTreeFilter(a, b);
+    }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -30,8 +42,8 @@ internal sealed partial class CollisionFilter(PhysicsWorld world) : IBroadPhaseF
         if (!a.IsTrigger && !b.IsTrigger && !IsDynamic(proxyA) && !IsDynamic(proxyB)) return false;
         if (proxyA is not SphereColliderShape sphere)
             return proxyB is not SphereColliderShape other || SphereMayTouchBox(other, proxyA);
-        if (proxyB is not SphereColliderShape sphereB) return SphereMayTouchBox(sphere, proxyB);
-        return SolveSpherePairs && !a.IsTrigger && !b.IsTrigger ? ContactSpheres(sphere, sphereB) : SpheresMayTouch(sphere, sphereB);
+        // Sphere pairs come this way only while the grid is off, for the general search.
+        return proxyB is not SphereColliderShape sphereB ? SphereMayTouchBox(sphere, proxyB) : SpheresMayTouch(sphere, sphereB);
     }
 
     static bool IsDynamic(IDynamicTreeProxy proxy) =>

@@ -31,12 +31,14 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Room for <paramref name="bodies"/> pooled bodies live at once: the broad phase's pair set,
-    /// the live and force lists, and the trigger records (a ball rests in about one trigger).
+    /// Room for <paramref name="bodies"/> pooled bodies live at once: the sphere grid, the live
+    /// and force lists, and the trigger records (a ball rests in about one trigger).
     /// </summary>
     void ReserveFor(int bodies)
     {
-        pairReserve.Reserve(bodies);
+        spheres.EnsureCapacity(bodies);
+        // A ball deep in a pile touches up to six others: three contacts of its own.
+        filter.EnsureSphereContacts(3 * bodies);
         // Every body in the world may be live; the scene's statics made later fit in the margin.
         var capacity = world.RigidBodies.Count + 256;
         if (live.Length < capacity) Array.Resize(ref live, capacity);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2.LinearMath;
 
@@ -8,20 +9,21 @@ public sealed partial class PhysicsWorld
     /// <summary>A kinematic body asked to jump farther than this in one step teleports instead of sweeping through everything.</summary>
     const float KinematicTeleportDistance = 5f;
 
-    /// <summary>Live bodies below which the pose gather stays on the calling thread.</summary>
-    const int ParallelGatherMinimum = 256;
-
-    static int GatherTasks => Jitter2.Parallelization.ThreadPool.Instance.ThreadCount;
-
     int stepIndex;
+    int movingBodies;
 
     /// <summary>
-    /// Whether Jitter2 spreads each step over its worker threads (true by default). The result is
-    /// then not bit-for-bit the same from run to run, since contacts are solved in whatever order
-    /// the threads reach them; set false where a run must replay exactly (determinism checks).
-    /// Trigger callbacks come in the same order either way and always on the calling thread.
+    /// Whether a step may spread over Jitter2's worker threads (true by default); it does so only
+    /// when it has enough moving bodies and was measured clearly faster that way
+    /// (PhysicsWorld.Threads.cs). A spread step is not bit-for-bit the same from run to run, since
+    /// contacts are solved in whatever order the threads reach them; set false where a run must
+    /// replay exactly (determinism checks, replays). Trigger callbacks come in the same order
+    /// either way and always on the calling thread.
     /// </summary>
     public bool MultiThreaded { get; set; } = true;
+
+    /// <summary>Whether the last step ran on the worker threads.</summary>
+    internal bool LastStepSpread { get; private set; }
 
     /// <summary>Number of steps taken; trigger pairs remember the step that last saw them.</summary>
     internal int StepIndex => stepIndex;
@@ -31,12 +33,78 @@ public sealed partial class PhysicsWorld
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
         if (dt != configuredDt) ConfigureStep(dt);
         stepIndex++;
+        var time = Stopwatch.GetTimestamp();
         SyncMovedBodies(dt);
         ApplyPendingForces(dt);
-        world.Step(dt, MultiThreaded);
-        pairReserve.Follow();
-        WriteBack();
+        var spread = LastStepSpread = ChooseSpread(movingBodies);
+        time = Lap(StepPhase.Sync, time);
+        var modeStart = time;
+        if (spread)
+        {
+            // Jitter2's worker pool is one per process and hands out its tasks from shared lists:
+            // two worlds stepping on it at once (tests run side by side) would mix their work.
+            lock (SharedWorkers) time = StepJitter(dt, true, time);
+        }
+        else time = StepJitter(dt, false, time);
+        RecordCost(movingBodies, spread, Stopwatch.GetElapsedTime(modeStart, time).TotalMilliseconds);
         RaiseTriggers();
+        Lap(StepPhase.Triggers, time);
+    }
+
+    static readonly Lock SharedWorkers = new();
+
+    /// <summary>The part of a step that runs on the workers when spread: sphere pairs, Jitter2's step, the pose gather.</summary>
+    long StepJitter(float dt, bool spread, long time)
+    {
+        try
+        {
+            if (filter.SolveSpherePairs) FindSpherePairs(spread);
+            time = Lap(StepPhase.SpherePairs, time);
+            world.Step(dt, spread);
+            time = Lap(StepPhase.Jitter, time);
+            WriteBack(spread);
+        }
+        finally
+        {
+            // Awake, the workers would spin until the next step.
+            if (spread) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
+        }
+        return Lap(StepPhase.WriteBack, time);
+    }
+
+    /// <summary>The parts of a step, for <see cref="StepTimings"/>.</summary>
+    internal enum StepPhase { Sync, SpherePairs, Jitter, WriteBack, Triggers }
+
+    /// <summary>Milliseconds each part of the last step took (indexed by <see cref="StepPhase"/>); Jitter2's own split of its part is in its world's timings.</summary>
+    internal double[] StepTimings { get; } = new double[5];
+
+    long Lap(StepPhase phase, long since)
+    {
+        var now = Stopwatch.GetTimestamp();
+        StepTimings[(int)phase] = Stopwatch.GetElapsedTime(since, now).TotalMilliseconds;
+        return now;
+    }
+
+    /// <summary>
+    /// Hands the step's overlapping sphere pairs to Jitter2 before it steps, at the moment and
+    /// from the body poses its own narrow phase works with: the contacts of pairs still touching
+    /// are refreshed in place, then the grid makes those of the pairs that just met.
+    /// </summary>
+    void FindSpherePairs(bool spread)
+    {
+        spheres.Clear();
+        var bodies = live;
+        for (int i = 0, n = liveCount; i < n; i++)
+        {
+            var b = bodies[i];
+            var colliders = b.Colliders;
+            for (var k = 0; k < colliders.Count; k++)
+                if (colliders[k] is { Live: true, Shape: SphereColliderShape sphere }) spheres.Add(sphere, b.Body.Position);
+        }
+        spheres.Build();
+        filter.RefreshSphereContacts(spheres, spread, Tasks);
+        spheres.FindPairs();
+        filter.AddSphereContacts(spread, Tasks);
     }
 
     void ConfigureStep(float dt)
@@ -51,9 +119,11 @@ public sealed partial class PhysicsWorld
     {
         var n = liveCount;
         var bodies = live;
+        var moving = 0;
         for (var i = 0; i < n; i++)
         {
             var b = bodies[i];
+            if (b.Owner is not null && !b.IsKinematic) moving++;
             var t = b.Transform;
             if (t.MovedByCode)
             {
@@ -77,6 +147,7 @@ public sealed partial class PhysicsWorld
                 b.Body.AngularVelocity = JVector.Zero;
             }
         }
+        movingBodies = moving;
     }
 
     /// <summary>
@@ -207,13 +278,12 @@ public sealed partial class PhysicsWorld
         forcedCount = 0;
     }
 
-    void WriteBack()
+    void WriteBack(bool spread)
     {
         var n = liveCount;
         // After a multithreaded step the bodies' data sits in the workers' caches; reading it
         // there, spread over the same threads, costs a fraction of pulling it all to this one.
-        if (MultiThreaded && n >= ParallelGatherMinimum)
-            Jitter2.Parallelization.Parallel.ForBatch(0, n, GatherTasks, gatherBatch, true);
+        if (spread) Jitter2.Parallelization.Parallel.ForBatch(0, n, Tasks, gatherBatch, true);
         else GatherPoses(0, n);
         var bodies = live;
         for (var i = 0; i < n; i++)

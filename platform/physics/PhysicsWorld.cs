@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
     readonly Engine engine;
     readonly World world;
     readonly CollisionFilter filter;
-    readonly PairReserve pairReserve;
+    readonly SphereGrid spheres;
     readonly uint[] collisionMasks = new uint[32];
     PhysicsBody[] live = new PhysicsBody[256];
     int liveCount;
@@ -40,11 +40,14 @@ public sealed partial class PhysicsWorld
         world = new World();
         Configure(world);
         SeedTree(world.DynamicTree);
+        // Jitter2 leaves its workers awake after a spread step; the engine puts them to sleep
+        // itself once the pose gather that follows has run on them (PhysicsWorld.Step.cs), so a
+        // step wakes them once and they never spin between steps.
+        world.ThreadModel = World.ThreadModelType.Persistent;
         filter = new CollisionFilter(this);
+        spheres = new SphereGrid(filter);
         gatherBatch = batch => GatherPoses(batch.Start, batch.End);
-        // Set while the tree is still empty, so that no pair set is rebuilt for it.
-        pairReserve = new PairReserve(world.DynamicTree);
-        world.DynamicTree.Filter = pairReserve.Filter;
+        world.DynamicTree.Filter = filter.TreeFilter;
         world.BroadPhaseFilter = filter;
         world.NarrowPhaseFilter = filter;
         Array.Fill(collisionMasks, uint.MaxValue);
@@ -62,9 +65,6 @@ public sealed partial class PhysicsWorld
     {
         w.AllowDeactivation = false;
         w.SolverIterations = (4, 2);
-        // Workers may yield between steps: the game steps 50 times a second and draws in between,
-        // and keeping them spinning bought nothing measurable.
-        w.ThreadModel = World.ThreadModelType.Regular;
     }
 
     /// <summary>Substeps Jitter2 takes for one step of <paramref name="dt"/> seconds (0.02 s: 2, 0.03 s: 3).</summary>
@@ -96,16 +96,26 @@ public sealed partial class PhysicsWorld
 
     internal World JitterWorld => world;
 
-    internal PairReserve PairReserve => pairReserve;
+    internal SphereGrid SphereGrid => spheres;
 
     /// <summary>
-    /// Whether two solid spheres get their contact in closed form in the broad phase (true) or
-    /// from Jitter2's general search (false); the two are compared in the benchmark and tests.
+    /// Whether sphere pairs come from the engine's grid with contacts in closed form (true) or
+    /// from Jitter2's tree, pair table and general search (false); the two are compared in the
+    /// benchmark and tests. A switch puts every sphere back in the tree, so that its pairs are
+    /// found again the new way.
     /// </summary>
     internal bool SolveSpherePairs
     {
         get => filter.SolveSpherePairs;
-        set => filter.SolveSpherePairs = value;
+        set
+        {
+            if (filter.SolveSpherePairs == value) return;
+            filter.SolveSpherePairs = value;
+            var tree = world.DynamicTree;
+            foreach (var body in world.RigidBodies)
+                foreach (var shape in body.Shapes)
+                    if (shape is SphereColliderShape sphere) tree.Update(sphere);
+        }
     }
 
     /// <summary>Makes layers <paramref name="a"/> and <paramref name="b"/> (0–31) pass through each other, or collide again.</summary>

@@ -122,19 +122,13 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
-    public void CollectGarbage_reclaims_unreachable_objects_with_finalizers()
+    public void CollectGarbage_reclaims_unreachable_objects()
     {
         var weak = MakeGarbage();
         Application.CollectGarbage();
         Assert.False(weak.IsAlive);
     }
 
-    sealed class Finalizable
-    {
-        public byte[] Payload = new byte[1 << 16];
-        ~Finalizable() { Payload = []; }
-    }
-
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    static WeakReference MakeGarbage() => new(new Finalizable(), trackResurrection: true);
+    static WeakReference MakeGarbage() => new(new byte[1 << 16]);
 }

@@ -101,4 +101,44 @@ public sealed class PileRobustnessTests
         }
         finally { Log.Handler = previous; }
     }
+
+    [Fact]
+    public void A_step_with_few_moving_balls_stays_on_the_calling_thread()
+    {
+        var w = new TestWorld();
+        Cup(width: 4, height: 4);
+        for (var i = 0; i < 10; i++) Ball(new Vector3(-1.5f + i * 0.33f, 1f + i * 0.2f, 0), 0.15f, zFrozen: true);
+
+        w.Run(0.5f);
+
+        Assert.True(w.Engine.Physics.MultiThreaded);
+        Assert.False(w.Engine.Physics.LastStepSpread, "ten balls woke the worker threads");
+    }
+
+    /// <summary>
+    /// A step size is measured on one thread and spread once, then the clearly faster is taken,
+    /// with one step in sixteen retrying the other; when the machine's load makes spreading slower,
+    /// or only a little faster, the steps go back to one thread. Never spread while multithreading
+    /// is switched off.
+    /// </summary>
+    [Fact]
+    public void Threads_are_taken_where_they_were_measured_faster()
+    {
+        var physics = new TestWorld().Engine.Physics;
+        if (Jitter2.Parallelization.ThreadPool.Instance.ThreadCount == 1) return;
+        int SpreadOf(int steps) => Enumerable.Range(0, steps).Count(_ => physics.ChooseSpread(1000));
+
+        Assert.False(physics.ChooseSpread(300));
+        Assert.False(physics.ChooseSpread(1000));
+        physics.RecordCost(1000, spread: false, ms: 10);
+        Assert.True(physics.ChooseSpread(1000));
+        physics.RecordCost(1000, spread: true, ms: 4);
+        Assert.Equal(30, SpreadOf(32));
+
+        for (var i = 0; i < 40; i++) physics.RecordCost(1000, spread: true, ms: 9);
+        Assert.Equal(2, SpreadOf(32));
+
+        physics.MultiThreaded = false;
+        Assert.Equal(0, SpreadOf(32));
+    }
 }

@@ -62,28 +62,94 @@ public sealed class SphereContactTests
         Assert.True(Vector3.Distance(general.Point2, closed.Point2) < 1e-3f, $"point on body 2 {closed.Point2}, general search {general.Point2}");
     }
 
-    // The broad phase hands a pair over in the order of its tree nodes, which after proxies are
-    // removed and added again need not follow the shapes' ids.
+    // The grid meets a pair in the order of the live array, which after a ball is switched off
+    // and on again need not follow the shapes' ids.
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Either_order_from_the_broad_phase_fills_the_arbiter_of_jitters_own_order(bool lowerShapeFirst)
+    public void Either_order_in_the_grid_fills_the_arbiter_of_jitters_own_order(bool lowerShapeFirst)
     {
         var w = new TestWorld();
+        w.Engine.Physics.MultiThreaded = false;
         PhysicsApi.Gravity = Vector3.Zero;
-        var a = Ball(Vector3.Zero).GetComponent<SphereCollider>()!.Inner!;
+        var first = Ball(Vector3.Zero);
+        var a = first.GetComponent<SphereCollider>()!.Inner!;
         var b = Ball(new Vector3(0.3f, 0.7f, 0)).GetComponent<SphereCollider>()!.Inner!;
+        if (!lowerShapeFirst)
+        {
+            first.GameObject.SetActive(false);
+            first.GameObject.SetActive(true);
+        }
         var world = w.Engine.Physics.JitterWorld;
 
-        var goesOn = lowerShapeFirst ? world.BroadPhaseFilter!.Filter(a, b) : world.BroadPhaseFilter!.Filter(b, a);
+        w.Engine.Physics.Step(Dt);
 
-        Assert.False(goesOn, "the pair went on to the general search");
         Assert.False(world.GetArbiter(b.ShapeId, a.ShapeId, out _), "an arbiter keyed in the reverse order of Jitter2's own");
         Assert.True(world.GetArbiter(a.ShapeId, b.ShapeId, out var arbiter), "no arbiter for the overlapping pair");
         Assert.Same(a.RigidBody, arbiter.Body1);
         var normal = arbiter.Handle.Data.Contact0.Normal;
         var apart = arbiter.Body2.Position - arbiter.Body1.Position;
         Assert.True(Jitter2.LinearMath.JVector.Dot(normal, apart) > 0.99f * apart.Length(), $"normal {normal} does not run from body 1 to body 2");
+    }
+
+    /// <summary>
+    /// Trigger spheres scattered in a slab, a few of them several times wider than the rest (they
+    /// query the cells they reach instead of sitting in one): after one step the trigger records
+    /// hold exactly the pairs that overlap, counted by brute force. Triggers push nothing, so the
+    /// balls stay where they were counted.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1.5f)]
+    public void The_grid_meets_exactly_the_overlapping_sphere_pairs(float slabDepth)
+    {
+        var w = new TestWorld();
+        w.Engine.Physics.MultiThreaded = false;
+        PhysicsApi.Gravity = Vector3.Zero;
+        var random = new Random(5);
+        var balls = new List<(Vector3 At, float Radius)>();
+        for (var i = 0; i < 400; i++)
+        {
+            var radius = i % 40 == 0 ? 1.1f : i % 10 == 0 ? 0.3f : 0.12f;
+            var at = new Vector3(random.NextSingle() * 8f - 4f, random.NextSingle() * 8f - 4f, random.NextSingle() * slabDepth);
+            balls.Add((at, radius));
+            var go = GameObject.Create("ball", at);
+            go.AddComponent<SphereCollider>(c => { c.Radius = radius; c.IsTrigger = true; });
+            go.AddComponent<Rigidbody>();
+        }
+        var expected = 0;
+        for (var i = 0; i < balls.Count; i++)
+            for (var j = i + 1; j < balls.Count; j++)
+                if (Vector3.Distance(balls[i].At, balls[j].At) <= balls[i].Radius + balls[j].Radius) expected++;
+
+        w.Engine.Physics.Step(Dt);
+
+        Assert.True(w.Engine.Physics.SphereGrid.LargeCount > 0, "no sphere was large enough to leave the grid");
+        Assert.Equal(expected, w.Engine.Physics.TriggerPairCount);
+    }
+
+    /// <summary>Potential pairs in Jitter2's table after a pile of small balls settled in a cup.</summary>
+    static int PairsInTable(bool grid)
+    {
+        var w = new TestWorld();
+        w.Engine.Physics.SolveSpherePairs = grid;
+        w.Engine.Physics.MultiThreaded = false;
+        Cup(3f, 6f, depth: 0.6f);
+        for (var i = 0; i < 300; i++)
+            Ball(new Vector3(-1.3f + (i % 12) * 0.23f, 0.2f + (i / 12) * 0.23f, 0), radius: 0.1f, zFrozen: true);
+        for (var i = 0; i < 100; i++) w.Engine.Physics.Step(Dt);
+        return w.Engine.Physics.JitterWorld.DynamicTree.HashSetInfo.Count;
+    }
+
+    [Fact]
+    public void Ball_pairs_stay_out_of_jitters_pair_table()
+    {
+        var general = PairsInTable(grid: false);
+        var grid = PairsInTable(grid: true);
+
+        // Each ball still pairs with the few walls its box reaches; only ball pairs are the grid's.
+        Assert.True(grid <= 300 * 5, $"{grid} pairs in the table with the grid");
+        Assert.True(general > 3 * grid, $"{general} pairs without the grid against {grid} with it");
     }
 
     [Theory]

@@ -1,0 +1,256 @@
+using Jitter2.LinearMath;
+
+namespace Cascade.Platform;
+
+/// <summary>
+/// The engine's own broad phase for sphere pairs. The game's balls are spheres of one radius in
+/// one plane, and Jitter2's tree widens each ball's box by a tenth of its speed, so that in a
+/// stream every ball's box holds dozens of neighbours: each such pair lived in Jitter2's pair table
+/// and was walked every step. Here every live sphere goes into a uniform grid of cells one diameter
+/// wide, sorted by cell each step, and each sphere meets only the spheres of its own and the
+/// neighbouring cells: a pair that overlaps always shares or borders a cell. The tree's pair filter
+/// keeps sphere pairs out of its table (<see cref="CollisionFilter.TreeFilter"/>), so the table
+/// holds only pairs with boxes and the walk costs what they cost. A sphere more than twice the
+/// smallest radius would crowd the cells: such large ones query the range of cells they reach
+/// instead of sitting in the grid, and meet each other directly.
+/// </summary>
+internal sealed partial class SphereGrid(CollisionFilter filter)
+{
+    /// <summary>A sphere wider than this many times the smallest radius is a large one.</summary>
+    const float LargeRadiusFactor = 2f;
+
+    // Per sphere, in the order collected; then, after the sort, in cell order.
+    SphereColliderShape[] collected = new SphereColliderShape[256];
+    JVector[] collectedCentres = new JVector[256];
+    int collectedCount;
+
+    SphereColliderShape[] shapes = new SphereColliderShape[256];
+    JVector[] centres = new JVector[256];
+    float[] radii = new float[256];
+    int[] cellX = new int[256], cellY = new int[256], cellZ = new int[256];
+    int count;
+    int[] collectedHash = new int[256];
+    // Where each collected sphere sits in cell order; −1 for a large one.
+    int[] slotOf = new int[256];
+
+    SphereColliderShape[] large = new SphereColliderShape[16];
+    JVector[] largeCentres = new JVector[16];
+    int largeCount;
+
+    // Bucket b holds the sorted spheres [bucketStart[b], bucketStart[b + 1]).
+    int[] bucketStart = new int[513];
+    int bucketMask = 511;
+    float inverseCell;
+    int minCellZ, maxCellZ;
+
+    /// <summary>Large spheres at the last step.</summary>
+    internal int LargeCount => largeCount;
+
+    /// <summary>Makes room for <paramref name="spheres"/> spheres, so that steps with that many allocate nothing.</summary>
+    internal void EnsureCapacity(int spheres)
+    {
+        if (collected.Length >= spheres) return;
+        var n = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(spheres, 256));
+        Array.Resize(ref collected, n);
+        Array.Resize(ref collectedCentres, n);
+        shapes = new SphereColliderShape[n];
+        centres = new JVector[n];
+        radii = new float[n];
+        cellX = new int[n];
+        cellY = new int[n];
+        cellZ = new int[n];
+        Array.Resize(ref collectedHash, n);
+        Array.Resize(ref slotOf, n);
+        refreshedCount = new int[n];
+        refreshedPartners = new int[n * MaxRefreshedPartners];
+        bucketStart = new int[2 * n + 1];
+    }
+
+    /// <summary>Starts a step's collection.</summary>
+    internal void Clear()
+    {
+        // Dropped references: a destroyed collider's shape must not stay reachable from here.
+        Array.Clear(collected, 0, collectedCount);
+        Array.Clear(shapes, 0, count);
+        Array.Clear(large, 0, largeCount);
+        stamp++;
+        collectedCount = 0;
+        largeCount = 0;
+        count = 0;
+    }
+
+    /// <summary>Adds a live sphere on its body's origin, at the body's position.</summary>
+    internal void Add(SphereColliderShape shape, in JVector centre)
+    {
+        if (collectedCount == collected.Length) EnsureCapacity(collectedCount * 2);
+        var id = shape.ShapeId;
+        if (id >= (ulong)indexOfId.Length) GrowIdMap(id);
+        indexOfId[id] = collectedCount;
+        stampOfId[id] = stamp;
+        collected[collectedCount] = shape;
+        collectedCentres[collectedCount++] = centre;
+    }
+
+    // Shape id to this step's index of the sphere, valid where the stamp is this step's: Jitter2's
+    // contacts name their shapes by id only.
+    int[] indexOfId = new int[1024];
+    int[] stampOfId = new int[1024];
+    int stamp = 1;
+
+    void GrowIdMap(ulong id)
+    {
+        var n = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)id + 1);
+        Array.Resize(ref indexOfId, n);
+        Array.Resize(ref stampOfId, n);
+    }
+
+    /// <summary>
+    /// The sphere of this step with Jitter2's shape id <paramref name="id"/>, if any, and its slot
+    /// in the grid (−1 for a large one).
+    /// </summary>
+    internal bool TryGet(ulong id, out SphereColliderShape shape, out JVector centre, out int slot)
+    {
+        if (id < (ulong)stampOfId.Length && stampOfId[id] == stamp)
+        {
+            var k = indexOfId[id];
+            shape = collected[k];
+            centre = collectedCentres[k];
+            slot = slotOf[k];
+            return true;
+        }
+        shape = null!;
+        centre = default;
+        slot = -1;
+        return false;
+    }
+
+    // The pairs whose contact was refreshed this step, listed at the sphere of the lower shape id:
+    // a sphere of one size touches at most twelve others, so a short list of slots is enough.
+    const int MaxRefreshedPartners = 12;
+    int[] refreshedCount = new int[256];
+    int[] refreshedPartners = new int[256 * MaxRefreshedPartners];
+
+    /// <summary>Forgets the last step's refreshed pairs.</summary>
+    internal void ClearRefreshed()
+    {
+        if (refreshedCount.Length < count)
+        {
+            refreshedCount = new int[shapes.Length];
+            refreshedPartners = new int[shapes.Length * MaxRefreshedPartners];
+        }
+        Array.Clear(refreshedCount, 0, count);
+    }
+
+    /// <summary>
+    /// Marks the pair of grid slots <paramref name="low"/> (the lower shape id) and <paramref name="high"/>
+    /// as refreshed. Thread-safe: the refresh runs spread over the workers. A pair that finds the
+    /// list full, or has a large sphere, stays unmarked and is written again by the grid, with the
+    /// same contact: harmless.
+    /// </summary>
+    internal void MarkRefreshed(int low, int high)
+    {
+        if (low < 0 || high < 0) return;
+        var k = Interlocked.Increment(ref refreshedCount[low]) - 1;
+        if (k < MaxRefreshedPartners) refreshedPartners[low * MaxRefreshedPartners + k] = high;
+    }
+
+    /// <summary>Whether the pair of grid slots <paramref name="i"/> and <paramref name="j"/> had its contact refreshed this step.</summary>
+    bool WasRefreshed(int i, int j)
+    {
+        var (low, high) = shapes[i].ShapeId < shapes[j].ShapeId ? (i, j) : (j, i);
+        var n = Math.Min(refreshedCount[low], MaxRefreshedPartners);
+        var at = low * MaxRefreshedPartners;
+        for (var k = 0; k < n; k++)
+            if (refreshedPartners[at + k] == high) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Sorts the collected spheres into cells one diameter of the widest small sphere wide and
+    /// puts the large ones aside. Runs on the calling thread: a counting sort over a few
+    /// thousand spheres costs tens of microseconds.
+    /// </summary>
+    internal void Build()
+    {
+        var n = collectedCount;
+        if (n == 0) return;
+        var smallest = float.MaxValue;
+        for (var i = 0; i < n; i++) smallest = MathF.Min(smallest, collected[i].Radius);
+        var largeFrom = smallest * LargeRadiusFactor;
+        var widest = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            var r = collected[i].Radius;
+            if (r > largeFrom) AddLarge(collected[i], collectedCentres[i]);
+            else widest = MathF.Max(widest, r);
+        }
+        inverseCell = 1f / MathF.Max(2f * widest, 1e-4f);
+        var buckets = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(2 * n, 64));
+        if (bucketStart.Length < buckets + 1) bucketStart = new int[buckets + 1];
+        bucketMask = buckets - 1;
+        Array.Clear(bucketStart, 0, buckets + 1);
+        // Count each bucket's spheres, then turn the counts into each bucket's end.
+        var small = 0;
+        for (var i = 0; i < n; i++)
+        {
+            if (collected[i].Radius > largeFrom)
+            {
+                collectedHash[i] = -1;
+                continue;
+            }
+            ref readonly var c = ref collectedCentres[i];
+            var h = Hash(CellOf(c.X), CellOf(c.Y), CellOf(c.Z));
+            collectedHash[i] = h;
+            bucketStart[h]++;
+            small++;
+        }
+        count = small;
+        for (var b = 1; b < buckets; b++) bucketStart[b] += bucketStart[b - 1];
+        bucketStart[buckets] = small;
+        Scatter(n);
+    }
+
+    /// <summary>
+    /// Places every small sphere in its bucket's slots, from the back, so that each bucket's end
+    /// becomes its start (a counting sort); the grid's arrays are then in cell order.
+    /// </summary>
+    void Scatter(int n)
+    {
+        minCellZ = int.MaxValue;
+        maxCellZ = int.MinValue;
+        for (var i = n - 1; i >= 0; i--)
+        {
+            var h = collectedHash[i];
+            if (h < 0)
+            {
+                slotOf[i] = -1;
+                continue;
+            }
+            var at = slotOf[i] = --bucketStart[h];
+            ref readonly var c = ref collectedCentres[i];
+            shapes[at] = collected[i];
+            centres[at] = c;
+            radii[at] = collected[i].Radius;
+            cellX[at] = CellOf(c.X);
+            cellY[at] = CellOf(c.Y);
+            var z = cellZ[at] = CellOf(c.Z);
+            if (z < minCellZ) minCellZ = z;
+            if (z > maxCellZ) maxCellZ = z;
+        }
+    }
+
+    int CellOf(float v) => (int)MathF.Floor(v * inverseCell);
+
+    int Hash(int x, int y, int z) => (int)(((uint)x * 73856093u) ^ ((uint)y * 19349663u) ^ ((uint)z * 83492791u)) & bucketMask;
+
+    void AddLarge(SphereColliderShape s, in JVector centre)
+    {
+        if (largeCount == large.Length)
+        {
+            Array.Resize(ref large, largeCount * 2);
+            Array.Resize(ref largeCentres, largeCount * 2);
+        }
+        large[largeCount] = s;
+        largeCentres[largeCount++] = centre;
+    }
+}

@@ -3,6 +3,9 @@ namespace Cascade.App;
 /// <summary>The desktop entry point: read the command line, then hand over to the host.</summary>
 public static class Program
 {
+    /// <summary>The program's name in every message it writes.</summary>
+    public const string Name = "cascade";
+
     public static int Main(string[] args)
     {
         // Before any physics world exists: a seeded run then plays the same in every process.
@@ -10,7 +13,7 @@ public static class Program
         switch (LaunchOptionsParser.Parse(args, out var options, out var error))
         {
             case LaunchOptionsParser.Outcome.Invalid:
-                Console.Error.WriteLine($"cascade: {error} (see --help)");
+                Console.Error.WriteLine($"{Name}: {error} (see --help)");
                 return 2;
             case LaunchOptionsParser.Outcome.HelpShown or LaunchOptionsParser.Outcome.VersionShown:
                 return 0;

@@ -37,7 +37,7 @@ public static class BalanceRun
             output.WriteLine(figures[^1].ToJson());
         }
         if (plotFile is null || BalancePlot.TryWrite(plotFile, figures, seeds, out var error)) return 0;
-        (errors ?? Console.Error).WriteLine($"cascade: {error}");
+        (errors ?? Console.Error).WriteLine($"{Program.Name}: {error}");
         return 1;
     }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using Cascade.Platform;
+using Tolvane;
 
 namespace Cascade.App;
 
@@ -23,7 +24,7 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
     {
         if (!ReplaySession.TryOpen(options, out var replay, out var error))
         {
-            err.WriteLine($"cascade: {error}");
+            err.WriteLine($"{Program.Name}: {error}");
             return 2;
         }
         if (replay is not null) options = replay.Options;
@@ -37,7 +38,7 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
             var dir = DataDirectory.Resolve(options.DataDir);
             if (!DataDirectory.CheckWritable(dir, out error) || replay?.PrepareRemoteSettings(out error) == false)
             {
-                err.WriteLine($"cascade: {error}");
+                err.WriteLine($"{Program.Name}: {error}");
                 return 2;
             }
             try
@@ -45,7 +46,7 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
                 using var claim = DataDirectoryLock.TryAcquire(dir, out error);
                 if (claim is null)
                 {
-                    err.WriteLine($"cascade: {error}");
+                    err.WriteLine($"{Program.Name}: {error}");
                     return 2;
                 }
                 using var stop = new StopSignals();
@@ -62,6 +63,8 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
         using var services = OutsideServices.InstallLocal(dir, engine.MainLoop, options.Seed, replay?.AdSettings, replay?.RemoteSettingsDirectory);
         AppResources.Register();
         StartupHooks.RunAfterCodeLoad(CodeAssemblies);
+        // The shipped settings keep the app quiet; play-testing wants every line of the SDK and the game.
+        if (options.Dev) Orvell.SetVerboseLogging(true);
         SceneCatalog.Register(engine.Scenes, options);
         StartupHooks.ScheduleAfterFirstSceneLoad(engine.Scenes, CodeAssemblies);
 
@@ -78,7 +81,7 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
         var code = replay?.Finish(engine, frames, err) ?? 0;
         if (options.Screenshot is { } shot) driver.Screenshot(shot);
         if (options.Report)
-            Console.Out.WriteLine(RunReport.Build(stats, maxLive, Log.ErrorCount, engine.ExceptionCount, ads));
+            Console.Out.WriteLine(RunReport.Build(stats, maxLive, Log.ErrorCount, engine.ExceptionCount, ads, options.Seed));
         return code;
     }
 
@@ -91,7 +94,7 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
         }
         catch (DisplayUnavailableException e)
         {
-            err.WriteLine($"cascade: no window could be opened: {e.Message}; run with --headless, or under xvfb-run");
+            err.WriteLine($"{Program.Name}: no window could be opened: {e.Message}; run with --headless, or under xvfb-run");
             driver = null!;
             return false;
         }

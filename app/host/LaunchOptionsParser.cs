@@ -42,12 +42,12 @@ public static class LaunchOptionsParser
         var frames = new Option<int?>("--frames") { Description = "Stop after N frames" };
         var bot = new Option<bool>("--bot") { Description = "The autoplay player drags, taps, pours and presses the buttons" };
         var stage = new Option<int?>("--stage") { Description = "Start at stage level L (0-based)" };
-        var seed = new Option<int>("--seed") { Description = "Every random draw of the run from one seed", DefaultValueFactory = _ => 12345 };
+        var seed = new Option<int?>("--seed") { Description = "Every random draw of the run from one seed (default: a fresh seed per run, shown in the report)" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Where the key-value store and event logs live" };
         var scene = new Option<string>("--scene") { Description = "Scene to start: splash (default, then the game), game, sandbox or sdk (the SDK test panel)", DefaultValueFactory = _ => SceneCatalog.Splash };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame as PNG to FILE" };
         var report = new Option<bool>("--report") { Description = "Print one JSON line with the run's figures at exit" };
-        var dev = new Option<bool>("--dev") { Description = "Play-testing keys: R retries, N moves to the next stage" };
+        var dev = new Option<bool>("--dev") { Description = "Play-testing: R retries, N moves to the next stage, and every log line of the app is written" };
         var colourBlind = new Option<bool>("--colour-blind") { Description = "Colour-blind-safe mode on for this run: the other colour's balls and their gates carry a ring mark" };
         var balance = new Option<int?>("--balance") { Description = "With --bot: play every stage level 0 to 20 (or only --stage L) with N seeds, one JSON line a level" };
         var plot = new Option<string?>("--plot") { Description = "With --balance: also draw the figures as a picture, FILE.png or FILE.svg" };
@@ -75,7 +75,7 @@ public static class LaunchOptionsParser
         if (error.Length > 0) return Outcome.Invalid;
         if (args.Any(a => a is "-h" or "--help" or "-?"))
         {
-            result.Invoke();
+            ShowHelp(result);
             return Outcome.HelpShown;
         }
         if (args.Contains("--version"))
@@ -89,7 +89,7 @@ public static class LaunchOptionsParser
             Frames = result.GetValue(frames),
             Bot = result.GetValue(bot),
             Stage = result.GetValue(stage),
-            Seed = result.GetValue(seed),
+            Seed = result.GetValue(seed) ?? FreshSeed(),
             DataDir = result.GetValue(dataDir),
             Scene = result.GetValue(scene) ?? SceneCatalog.Splash,
             Screenshot = result.GetValue(screenshot),
@@ -116,6 +116,30 @@ public static class LaunchOptionsParser
         if ((record ?? replay) is "") return "--record and --replay need a file name";
         return "";
     }
+
+    /// <summary>A seed of its own for a run that names none, so that random stages differ from run to run; the report says which it was.</summary>
+    public static int FreshSeed() => Random.Shared.Next(1, int.MaxValue);
+
+    // The library names the program after the file it was started from (the build's "App");
+    // help, errors and the window all say the one name a player knows.
+    static void ShowHelp(ParseResult result)
+    {
+        var text = new StringWriter();
+        result.Invoke(new InvocationConfiguration { Output = text });
+        Console.Out.Write(text.ToString().Replace($"  {RootCommand.ExecutableName} [options]", $"  {Program.Name} [options]"));
+        Console.Out.Write(KeysHelp);
+    }
+
+    /// <summary>The window's keys, listed under the options in --help.</summary>
+    public const string KeysHelp =
+        """
+        Window keys:
+          F2   open the SDK test panel
+          F3   show frame time, physics time and live balls
+          R    retry the stage (with --dev)
+          N    move to the next stage (with --dev)
+
+        """;
 
     static string NumberError(string[] args)
     {

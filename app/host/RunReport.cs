@@ -7,16 +7,20 @@ namespace Cascade.App;
 /// <summary>The one JSON line printed at exit with --report.</summary>
 public static class RunReport
 {
-    /// <summary>The report of a finished run: its frame figures, the game's counters and what the ads took.</summary>
-    public static string Build(FrameStats stats, int maxLiveBalls, int errors, int exceptions, AdWatch ads)
+    /// <summary>The report of a finished run: its frame figures, its seed, the game's counters and what the ads took.</summary>
+    /// <param name="seed">The run's seed: passed back with --seed, it replays the run.</param>
+    public static string Build(FrameStats stats, int maxLiveBalls, int errors, int exceptions, AdWatch ads, int seed)
     {
         var sb = new StringBuilder(512);
         sb.Append('{');
         Field(sb, "frames", stats.Frames);
+        Field(sb, "seed", seed);
         Field(sb, "stageLevel", RunCounters.StageLevel);
         Field(sb, "stagesCleared", RunCounters.StagesCleared);
         Field(sb, "stagesFailed", RunCounters.StagesFailed);
         Field(sb, "maxLiveBalls", maxLiveBalls);
+        Field(sb, "coinsEarned", RunCounters.CoinsEarned);
+        Field(sb, "coinsPaid", RunCounters.CoinsPaid);
         Times(sb, "frameMs", stats.FrameMs);
         Times(sb, "physicsMs", stats.PhysicsMs);
         Field(sb, "stageChangeFrameMs", Math.Round(stats.StageChangeFrameMs, 3));

@@ -27,7 +27,10 @@ internal sealed class WindowDriver : IFrameDriver
         var engine = Engine.Current;
         engine.Input.Source = window.Pointer;
         engine.Keys.Source = window.Keys;
-        engine.Audio.Backend = new RaylibAudioBackend();
+        var audio = new RaylibAudioBackend();
+        // Written past the log switch: a player should learn why the game is silent even when logging is off.
+        if (!audio.IsDeviceReady) Console.Error.WriteLine($"{Program.Name}: {RaylibAudioBackend.NoDeviceMessage}");
+        engine.Audio.Backend = audio;
     }
 
     public bool KeepRunning => !window.ShouldClose;

@@ -161,27 +161,27 @@ internal sealed class ReplaySession
         if (recorder is not null)
         {
             if (ReplayFile.TryWrite(file, recorder.Finish(end), out var error)) return 0;
-            err.WriteLine($"cascade: {error}");
+            err.WriteLine($"{Program.Name}: {error}");
             return 1;
         }
         if (player is null) return 0;
         if (player.DriftFrame >= 0)
         {
-            err.WriteLine($"cascade: {player.DriftLine(file)}");
+            err.WriteLine($"{Program.Name}: {player.DriftLine(file)}");
             return 1;
         }
         if (framesPlayed < player.Frames)
         {
-            err.WriteLine($"cascade: the replay {Path.GetFileName(file)} stopped at frame {framesPlayed} of {player.Frames}, as recorded so far");
+            err.WriteLine($"{Program.Name}: the replay {Path.GetFileName(file)} stopped at frame {framesPlayed} of {player.Frames}, as recorded so far");
             return 0;
         }
         var difference = player.EndDifference(end);
         if (difference.Length > 0)
         {
-            err.WriteLine($"cascade: the replay {Path.GetFileName(file)} ended differently: {difference}");
+            err.WriteLine($"{Program.Name}: the replay {Path.GetFileName(file)} ended differently: {difference}");
             return 1;
         }
-        err.WriteLine($"cascade: the replay {Path.GetFileName(file)} played {framesPlayed} frames as recorded (state {end.State})");
+        err.WriteLine($"{Program.Name}: the replay {Path.GetFileName(file)} played {framesPlayed} frames as recorded (state {end.State})");
         return 0;
     }
 

@@ -149,7 +149,7 @@ public sealed class StageManager : Component
         if (stageLevel < MaxStageLevel) stageLevel++;
         Prefs.SetInt(StageLevelKey, stageLevel);
         if (stageLevel != NewSkinLevel) return;
-        StoreStandIn.NewSkinRedDot(true);
+        StoreManager.instance?.NewSkinRedDot(true);
         UIManager.instance?.NewSkinNoti(true);
         NewSkinNoticeCount++;
     }

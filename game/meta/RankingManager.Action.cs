@@ -17,8 +17,6 @@ public sealed partial class RankingManager
     static readonly Color TransparentWhite = Color.White.WithAlpha(0f);
 
     readonly WaitForSeconds shortWait = new(0.2f);
-    // One wait per possible step time (1 / steps), made up front so a clear allocates none.
-    readonly WaitForSeconds[] stepWaits = MakeStepWaits();
     // The rows' logical y: a step's tween may still be a frame short of its end when the next
     // step looks at the rows, so the scroll reads and moves these, never the animated value.
     readonly float[] rowY = new float[RowCount];
@@ -39,14 +37,6 @@ public sealed partial class RankingManager
 
     /// <summary>Whether the rank-up animation is running.</summary>
     public bool IsAnimating { get; private set; }
-
-    static WaitForSeconds[] MakeStepWaits()
-    {
-        var waits = new WaitForSeconds[MaxAnimatedSteps + 1];
-        waits[0] = new WaitForSeconds(0f);
-        for (var i = 1; i <= MaxAnimatedSteps; i++) waits[i] = new WaitForSeconds(1f / i);
-        return waits;
-    }
 
     void PrepareAnimation()
     {
@@ -95,10 +85,19 @@ public sealed partial class RankingManager
         // The rival hidden under the player's row is the one the player passes first: once the
         // board moves it comes out below, or a short climb would leave a hole under the player.
         if (steps > 0 && rowRank[PlayerSlotRow] >= 1) aiRankers[PlayerSlotRow]?.GameObject.SetActive(true);
+        // Each step starts at its own moment from the start of the scroll, so the time a frame
+        // overshoots one step is taken off the next: the scroll lasts 1 s whatever the gain,
+        // where waiting a step time after each step would round every step up to whole frames.
+        var elapsed = 0f;
         for (var s = 0; s < steps; s++)
         {
             for (var i = 0; i < RowCount; i++) StepRow(i, stepTime);
-            yield return stepWaits[steps];
+            var nextStepAt = (s + 1) * stepTime;
+            while (elapsed + EngineClock.WaitAllowance < nextStepAt)
+            {
+                yield return null;
+                elapsed += Time.DeltaTime;
+            }
         }
         playerScaleTw?.Kill();
         if (playerInfo is null) { Reveal(); yield break; }

@@ -20,10 +20,24 @@ public sealed partial class UIManager
     }
 
     /// <summary>
-    /// Closes the panel on top: the store screen, else the settings panel. True when one was open.
+    /// Closes a panel the host lays over the game (the SDK test panel) when one is open, and says
+    /// whether it did; the host sets it. Such a panel is on top, so it closes first.
+    /// </summary>
+    public static Func<bool>? closeHostPanel;
+
+    /// <summary>
+    /// The one "back" operation, for Esc, the gamepad's B and any other back control: closes the
+    /// panel on top: a host panel over the game, else the reset confirmation, else the store
+    /// screen, else the settings panel. True when one was open.
     /// </summary>
     public bool CloseOpenPanel()
     {
+        if (closeHostPanel?.Invoke() == true) return true;
+        if (resetConfirm is { ActiveInHierarchy: true })
+        {
+            OffResetConfirm();
+            return true;
+        }
         if (storeSet is { ActiveInHierarchy: true })
         {
             OffStoreBtn();

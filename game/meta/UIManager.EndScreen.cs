@@ -37,6 +37,9 @@ public sealed partial class UIManager
     /// <summary>The cross-promotion slot of the end screen.</summary>
     public GameObject? cpUI;
 
+    /// <summary>The end screen's word of what the stage earned.</summary>
+    public Text? earnedText;
+
     readonly WaitForSeconds retryWait = new(RetryDelaySeconds);
     readonly WaitForSeconds nextWait = new(NextDelaySeconds);
     Routine retryRoutine;
@@ -72,7 +75,11 @@ public sealed partial class UIManager
         ShowBallCount();
         RankingManager.instance?.SetScore(fillCnt);
         coinUI?.SetActive(true);
+        if (earnedText is not null) earnedText.Value = EarnedWords(coinCnt);
     }
+
+    /// <summary>What the end screen says the stage earned.</summary>
+    public static string EarnedWords(int coins) => coins == 1 ? "You earned 1 coin" : $"You earned {coins} coins";
 
     /// <summary>The ranking has finished: the cross-promotion slot and the dial come up, and the Next button 1.5 s later.</summary>
     public void NextDelay()
@@ -123,19 +130,19 @@ public sealed partial class UIManager
     {
         // One payout per end screen: a second collect (an interstitial closing during the payout,
         // say) would pay twice and skip a stage.
-        if (!isClear || isPayout) return;
+        if (!isClear || isPayout || IsPayoutHeld) return;
         OffRVBtn();
         RVManager.instance?.ResetRV();
         StartPayout(coinCnt);
     }
 
-    /// <summary>The rewarded ad has paid: the stage coins times the dial's multiplier.</summary>
+    /// <summary>The rewarded ad has paid: the stage coins times the dial's multiplier, paid out once the ad has closed.</summary>
     public void OnRVBtn()
     {
-        if (isPayout) return;
+        if (isPayout || IsPayoutHeld) return;
         OffRVBtn();
         var multiplier = RVManager.instance?.GetCoinMulValue() ?? 1;
-        StartPayout((int)Math.Min(int.MaxValue, (long)coinCnt * multiplier));
+        PayOrHold((int)Math.Min(int.MaxValue, (long)coinCnt * multiplier));
         RVManager.instance?.ResetRV();
     }
 

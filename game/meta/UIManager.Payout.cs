@@ -42,6 +42,10 @@ public sealed partial class UIManager
     Action<Color>? glowSetter;
     Routine payoutRoutine;
     bool isPayout;
+    int payoutCoins;
+
+    /// <summary>Coins of the payouts that reached the moment the bank is stored, since this object was made.</summary>
+    public int CoinsBanked { get; private set; }
 
     /// <summary>Whether a payout is running (from Next or the reward until the next stage).</summary>
     public bool IsPayout => isPayout;
@@ -49,6 +53,7 @@ public sealed partial class UIManager
     void StartPayout(int coins)
     {
         isPayout = true;
+        payoutCoins = Math.Max(0, coins);
         CoinGetAction(coins);
         payoutRoutine = StartRoutine(CoinLineEffect());
     }
@@ -150,6 +155,7 @@ public sealed partial class UIManager
         Flash(1);
         yield return lineWait3;
         Prefs.SetInt(CoinCountKey, totalCoinCnt);
+        CoinsBanked += payoutCoins;
         ShowCoinBank();
         GameEventManager.instance?.OnNextStage();
     }

@@ -75,15 +75,20 @@ public sealed partial class UIManager
         storeBtn?.SetActive(false);
     }
 
-    /// <summary>Opens the store screen with the bank shown in it.</summary>
+    /// <summary>Opens the store screen with the bank shown in it, then the store's own view.</summary>
     public void OnStoreBtn()
     {
         if (storeCoin is not null) storeCoin.Value = NumberText.Of(totalCoinCnt);
         storeSet?.SetActive(true);
+        StoreManager.instance?.OnStoreSet();
     }
 
-    /// <summary>Closes the store screen.</summary>
-    public void OffStoreBtn() => storeSet?.SetActive(false);
+    /// <summary>Closes the store screen and the store's own view.</summary>
+    public void OffStoreBtn()
+    {
+        storeSet?.SetActive(false);
+        StoreManager.instance?.OffStoreSet();
+    }
 
     /// <summary>Shows or hides the new-skin badge on the store button (its children 0 and 1).</summary>
     public void NewSkinNoti(bool isOnOff)
@@ -117,6 +122,7 @@ public sealed partial class UIManager
         cpUI?.SetActive(false);
         SetGlowAlpha(0f);
         isPayout = false;
+        heldPayout = NoHeldPayout;
         ResetTally();
     }
 

@@ -29,6 +29,9 @@ public sealed partial class UIManager
     /// <summary>The settings panel.</summary>
     public GameObject? settingPanel;
 
+    /// <summary>The card over the settings panel that asks before the progress reset erases everything.</summary>
+    public GameObject? resetConfirm;
+
     /// <summary>The switches, sound, haptics, colour-blind: child 0 shows the state, child 1 is the knob.</summary>
     public GameObject?[] settingBtns = new GameObject?[3];
 
@@ -78,7 +81,14 @@ public sealed partial class UIManager
         var open = settingPanel is { ActiveSelf: true };
         settingPanel?.SetActive(!open);
         blackBG?.SetActive(!open);
+        resetConfirm?.SetActive(false);
     }
+
+    /// <summary>The reset button asks first: it only shows the confirmation card.</summary>
+    public void OnResetProgressBtn() => resetConfirm?.SetActive(true);
+
+    /// <summary>The confirmation's cancel: the card goes, nothing is erased.</summary>
+    public void OffResetConfirm() => resetConfirm?.SetActive(false);
 
     /// <summary>Switches sound off or on; the sound manager stores the choice.</summary>
     public void OnOffAudioBtn()

@@ -128,6 +128,7 @@ public sealed partial class UIManager
         totalCoinCnt = Math.Max(0, Prefs.AddSaturating(totalCoinCnt, -cost));
         Prefs.SetInt(CoinCountKey, totalCoinCnt);
         Prefs.Save();
+        if (storeCoin is not null) storeCoin.Value = NumberText.Of(totalCoinCnt);
         ShowCoinBank();
     }
 

@@ -19,6 +19,7 @@ public sealed partial class UIManager : Component
         // Subscribed when created, ahead of every listener added before a first frame: the tally
         // must be cleared before the drop box adds the new starting balls.
         SubscribeStageEvents();
+        ListenToFullscreenAds(true);
     }
 
     protected override void Start() => StartScreens();
@@ -26,5 +27,6 @@ public sealed partial class UIManager : Component
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        ListenToFullscreenAds(false);
     }
 }

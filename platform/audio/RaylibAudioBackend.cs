@@ -6,7 +6,7 @@ namespace Cascade.Platform;
 /// Plays sounds on the system's sound device through Raylib. Each clip is uploaded once, on its
 /// first play, as a sound plus a few aliases that share its samples, so a clip can ring several
 /// times at once (rapid one-shots); when all are busy the oldest start is cut. Without a sound
-/// device (a server, a virtual display) it warns once and stays silent. Use on the window thread.
+/// device (a server, a virtual display) it stays silent. Use on the window thread.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
@@ -26,20 +26,24 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     int nextVoice = 1;
     bool disposed;
 
-    /// <summary>Opens the default sound device; on failure the backend is silent.</summary>
+    /// <summary>
+    /// Opens the default sound device; on failure the backend is silent and <see cref="IsDeviceReady"/>
+    /// false, for the host to tell the player in one line (the libraries' own messages are kept off the terminal).
+    /// </summary>
     public RaylibAudioBackend()
     {
         try
         {
-            Raylib.InitAudioDevice();
-            IsDeviceReady = Raylib.IsAudioDeviceReady();
+            IsDeviceReady = QuietDeviceOpen.Open();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             IsDeviceReady = false;
         }
-        if (!IsDeviceReady) Log.Warning("audio: no sound device could be opened; the game runs silent");
     }
+
+    /// <summary>The one line a player sees when no sound device opens.</summary>
+    public const string NoDeviceMessage = "no sound device could be opened; the game runs silent";
 
     /// <summary>Whether a sound device is open; false means every call is silent.</summary>
     public bool IsDeviceReady { get; private set; }

@@ -1,8 +1,8 @@
 namespace Cascade.Platform;
 
 /// <summary>
-/// Figures of a run that the game publishes and the host reports at exit: stage progress and
-/// the number of live balls.
+/// Figures of a run that the game publishes and the host reports at exit: stage progress, the
+/// number of live balls and the coins earned and spent.
 /// </summary>
 public static class RunCounters
 {
@@ -18,6 +18,12 @@ public static class RunCounters
     /// <summary>Balls in play now; the host tracks the maximum.</summary>
     public static int LiveBalls { get; set; }
 
+    /// <summary>Coins of the payouts that were stored in the bank during this run.</summary>
+    public static int CoinsEarned { get; set; }
+
+    /// <summary>Coins paid for skins during this run.</summary>
+    public static int CoinsPaid { get; set; }
+
     /// <summary>Times a next stage was built during this run; the host times the frames where it changes.</summary>
     public static int StageChanges { get; set; }
 
@@ -28,6 +34,8 @@ public static class RunCounters
         StagesCleared = 0;
         StagesFailed = 0;
         LiveBalls = 0;
+        CoinsEarned = 0;
+        CoinsPaid = 0;
         StageChanges = 0;
     }
 }

@@ -16,6 +16,8 @@ public sealed class PointerInput
     int lastPressCount;
     int lastReleaseCount;
     Vector2 startPosition;
+    bool rawHeld;
+    bool captured;
 
     /// <summary>Where the pointer comes from; null means no pointer (nothing is ever down). Attach a fresh source: its press and release counters are taken from zero.</summary>
     public IPointerSource? Source
@@ -61,6 +63,12 @@ public sealed class PointerInput
     /// <summary>The pointer is over an interface widget that takes raycasts (checked at the read, only while a finger exists).</summary>
     public bool IsOverUi { get; private set; }
 
+    /// <summary>
+    /// The current press began over a canvas that captures the pointer (<see cref="Canvas.CapturesPointer"/>,
+    /// such as a full-screen ad): until it is lifted, its buttons get it and gameplay sees no pointer at all.
+    /// </summary>
+    public bool IsCaptured => captured;
+
     /// <summary>Number of fingers in this frame: 1 while the pointer went down, is held or went up, else 0.</summary>
     public int FingerCount => WentDown || IsHeld || WentUp ? 1 : 0;
 
@@ -88,6 +96,7 @@ public sealed class PointerInput
     internal void BeginFrame()
     {
         WasHeld = IsHeld;
+        var wasRawHeld = rawHeld;
         if (source is null)
         {
             Clear();
@@ -99,19 +108,26 @@ public sealed class PointerInput
         var (presses, releases) = CountEdges(down);
         Delta = hasRead ? position - Position : Vector2.Zero;
         Position = position;
-        IsHeld = down;
-        WentDown = presses > 0;
-        WentUp = releases > 0;
-        UpBeforeDown = WentDown && WentUp && WasHeld;
+        var wentDown = presses > 0;
+        var wentUp = releases > 0;
+        var upBeforeDown = wentDown && wentUp && wasRawHeld;
+        rawHeld = down;
         hasRead = true;
-        if (WentDown)
+        if (wentDown)
         {
             startPosition = position;
             PressBeganOverUi = UiEvents.IsPointerOverUi(position);
+            captured = UiEvents.TopCanvasCapturesPointer(position);
         }
+        // A captured press stays captured through the frame it is lifted in.
+        else if (!down && !wentUp) captured = false;
+        WentDown = wentDown && !captured;
+        WentUp = wentUp && !captured;
+        IsHeld = down && !captured;
+        UpBeforeDown = upBeforeDown && !captured;
         IsOverUi = FingerCount > 0 && UiEvents.IsPointerOverUi(position);
         source.AfterFrameRead();
-        dispatcher.Process(this);
+        dispatcher.Process(wentDown, wentUp, upBeforeDown, down, position);
     }
 
     (int Presses, int Releases) CountEdges(bool down)
@@ -121,7 +137,7 @@ public sealed class PointerInput
         if (pressCount < 0 || releaseCount < 0)
         {
             // Without counters only a change of the held state between reads is visible.
-            var wasDown = hasRead && IsHeld;
+            var wasDown = hasRead && rawHeld;
             return (!wasDown && down ? 1 : 0, wasDown && !down ? 1 : 0);
         }
         var presses = Math.Max(0, pressCount - lastPressCount);
@@ -133,7 +149,7 @@ public sealed class PointerInput
 
     void Clear()
     {
-        WentDown = WentUp = UpBeforeDown = IsHeld = IsOverUi = false;
+        WentDown = WentUp = UpBeforeDown = IsHeld = IsOverUi = rawHeld = captured = false;
         Delta = Vector2.Zero;
         hasRead = false;
     }

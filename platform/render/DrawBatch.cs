@@ -7,8 +7,11 @@ namespace Cascade.Platform;
 /// instances, or (with no mesh) the sphere impostors of one material, packed by
 /// <see cref="SphereImpostorMath.PackInstance"/>. The matrices are in the GPU's column layout.
 /// </summary>
-internal sealed class DrawBatch(Mesh? mesh, Material material)
+internal sealed class DrawBatch(Mesh? mesh, Material material, ImpostorShape? shape = null)
 {
+    /// <summary>For an impostor batch, the shape cast (null for round balls).</summary>
+    public readonly ImpostorShape? Shape = shape;
+
     /// <summary>The mesh drawn, or null for a batch of sphere impostors.</summary>
     public readonly Mesh? Mesh = mesh;
 

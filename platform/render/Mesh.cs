@@ -69,6 +69,18 @@ public sealed partial class Mesh
     /// </summary>
     internal bool IsSphere { get; set; }
 
+    /// <summary>
+    /// A ball's look (a skin's mesh): drawn instanced through the renderer's ball batch, with the
+    /// balls' own program, like the balls drawn as sphere impostors, rather than as course geometry.
+    /// </summary>
+    public bool IsBall { get; set; }
+
+    /// <summary>
+    /// The shape the renderer ray-casts for this mesh on a camera-facing quad, as it does spheres,
+    /// or null to draw its triangles. It must match the triangles, which show where impostors cannot.
+    /// </summary>
+    public ImpostorShape? Impostor { get; set; }
+
     /// <summary>Tells the renderer that vertex data changed in place.</summary>
     public void MarkChanged()
     {

@@ -13,7 +13,8 @@ internal sealed unsafe partial class RaylibRenderer
         {
             var b = meshBatches[i];
             if (b.Count == 0 || b.Material.Transparent != transparent) continue;
-            Draw(b, GpuMesh(b.Mesh!), lit);
+            if (b.Mesh!.IsBall) DrawBalls(b, GpuMesh(b.Mesh), ballMesh);
+            else Draw(b, GpuMesh(b.Mesh), lit);
         }
         var balls = batches.ImpostorBatches;
         var quad = default(Raylib_cs.Mesh);
@@ -27,10 +28,21 @@ internal sealed unsafe partial class RaylibRenderer
                 // The quad is turned to the eye in the shader; its winding carries no meaning.
                 Rlgl.DisableBackfaceCulling();
             }
-            Draw(b, quad, impostor);
+            DrawBalls(b, quad, impostor);
             ImpostorInstances += b.Count;
         }
         if (quad.VaoId != 0) Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// The one place where a batch of balls, whatever their skin, gets its program and its
+    /// per-instance data: sphere impostors (packed centres and axes) and ball meshes (world
+    /// matrices) alike, so that a cue drawn on every ball is set up here once.
+    /// </summary>
+    void DrawBalls(DrawBatch b, Raylib_cs.Mesh gpu, ShaderProgram program)
+    {
+        if (b.IsImpostor) program.SetShape(b.Shape);
+        Draw(b, gpu, program);
     }
 
     void Draw(DrawBatch b, Raylib_cs.Mesh gpu, ShaderProgram program)

@@ -11,20 +11,21 @@ namespace Cascade.Platform;
 internal sealed class RenderBatches
 {
     readonly Dictionary<(Mesh, Material), DrawBatch> meshLookup = new();
-    readonly Dictionary<Material, DrawBatch> impostorLookup = new();
+    readonly Dictionary<(Material, ImpostorShape?), DrawBatch> impostorLookup = new();
     readonly List<DrawBatch> meshBatches = new();
     readonly List<DrawBatch> impostorBatches = new();
 
     /// <summary>Batches of triangle meshes, in first-use order.</summary>
     public List<DrawBatch> MeshBatches => meshBatches;
 
-    /// <summary>Batches of sphere impostors, one per material, in first-use order.</summary>
+    /// <summary>Batches of impostors, one per material and shape, in first-use order.</summary>
     public List<DrawBatch> ImpostorBatches => impostorBatches;
 
     /// <summary>
     /// Refills the batches from <paramref name="renderers"/>; a renderer without a material draws
     /// with <paramref name="fallback"/>. With <paramref name="impostors"/> on, spheres from
-    /// <see cref="Mesh.Sphere"/> under a uniform scale go to the impostor batches, nearest to
+    /// <see cref="Mesh.Sphere"/> and meshes with an <see cref="Mesh.Impostor"/> shape under a
+    /// uniform scale go to the impostor batches, nearest to
     /// <paramref name="eye"/> first.
     /// </summary>
     public void Collect(List<MeshRenderer> renderers, Material fallback, bool impostors, Vector3 eye)
@@ -39,9 +40,10 @@ internal sealed class RenderBatches
             if (mesh is null || mesh.Indices.Length == 0) continue;
             var material = r.Material ?? fallback;
             var world = r.Transform.LocalToWorldMatrix;
-            if (impostors && mesh.IsSphere && SphereImpostorMath.TryGetSphere(world, out var centre, out var radius))
+            if (impostors && (mesh.IsSphere || mesh.Impostor is not null) && SphereImpostorMath.TryGetSphere(world, out var centre, out var radius))
             {
-                if (balls is null || balls.Material != material) balls = FindImpostors(material);
+                var shape = mesh.IsSphere ? null : mesh.Impostor;
+                if (balls is null || balls.Material != material || balls.Shape != shape) balls = FindImpostors(material, shape);
                 balls.Add(SphereImpostorMath.PackInstance(world, centre, radius));
                 continue;
             }
@@ -61,11 +63,11 @@ internal sealed class RenderBatches
         return b;
     }
 
-    DrawBatch FindImpostors(Material material)
+    DrawBatch FindImpostors(Material material, ImpostorShape? shape)
     {
-        if (impostorLookup.TryGetValue(material, out var b)) return b;
-        b = new DrawBatch(null, material);
-        impostorLookup.Add(material, b);
+        if (impostorLookup.TryGetValue((material, shape), out var b)) return b;
+        b = new DrawBatch(null, material, shape);
+        impostorLookup.Add((material, shape), b);
         impostorBatches.Add(b);
         return b;
     }

@@ -62,6 +62,17 @@ internal sealed unsafe class ShaderProgram : IDisposable
         material.Maps[(int)MaterialMapIndex.Emission].Texture = emissionMap;
     }
 
+    /// <summary>The shape the impostor program casts: null for a sphere.</summary>
+    public void SetShape(ImpostorShape? shape)
+    {
+        SetInt(Locs.ShapeKind, shape is null ? 0 : (int)shape.Kind);
+        if (shape is null) return;
+        fixed (Vector4* data = shape.Elements) Raylib.SetShaderValueV(Shader, Locs.ShapeData, data, ShaderUniformDataType.Vec4, shape.Elements.Length);
+        fixed (int* ends = shape.PieceEnds) Raylib.SetShaderValueV(Shader, Locs.ShapeEnds, ends, ShaderUniformDataType.Int, shape.PieceEnds.Length);
+        fixed (Vector4* bounds = shape.PieceBounds) Raylib.SetShaderValueV(Shader, Locs.ShapeBounds, bounds, ShaderUniformDataType.Vec4, shape.PieceBounds.Length);
+        SetInt(Locs.ShapePieces, shape.PieceEnds.Length);
+    }
+
     static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
     void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
@@ -92,6 +103,11 @@ internal sealed unsafe class ShaderProgram : IDisposable
         public readonly int FogColor = Raylib.GetShaderLocation(s, "fogColor");
         public readonly int FogStart = Raylib.GetShaderLocation(s, "fogStart");
         public readonly int FogEnd = Raylib.GetShaderLocation(s, "fogEnd");
+        public readonly int ShapeKind = Raylib.GetShaderLocation(s, "shapeKind");
+        public readonly int ShapeData = Raylib.GetShaderLocation(s, "shapeData");
+        public readonly int ShapeEnds = Raylib.GetShaderLocation(s, "shapeEnds");
+        public readonly int ShapePieces = Raylib.GetShaderLocation(s, "shapePieces");
+        public readonly int ShapeBounds = Raylib.GetShaderLocation(s, "shapeBounds");
         public readonly int Pattern = Raylib.GetShaderLocation(s, "pattern");
         public readonly int PatternCell = Raylib.GetShaderLocation(s, "patternCell");
     }

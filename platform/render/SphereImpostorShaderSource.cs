@@ -57,7 +57,150 @@ internal static class SphereImpostorShaderSource
         }
         """;
 
-    public const string Fragment = "#version 330\n" + ConservativeDepth + LitShaderSource.Shading + "\n" + PatternShaderSource.Cue + "\n" + """
+    // A skin's own shape, in the ball's unit-diameter space (o + d t, t the world ray's length):
+    // a union of spheres, a union of convex pieces bounded by planes (n, offset), a cylinder, or
+    // an outline extruded along z.
+    const string Shapes = """
+        uniform int shapeKind;
+        uniform vec4 shapeData[48];
+        uniform int shapeEnds[8];
+        uniform int shapePieces;
+        uniform vec4 shapeBounds[8];
+        // Where the ray enters a sphere, or 1e30 when it misses it.
+        float enterSphere(vec3 o, vec3 d, vec4 s)
+        {
+            vec3 oc = o - s.xyz;
+            float a = dot(d, d);
+            float b = dot(oc, d);
+            float h = b * b - a * (dot(oc, oc) - s.w * s.w);
+            return h < 0.0 ? 1e30 : (-b - sqrt(h)) / a;
+        }
+        bool castSpheres(vec3 o, vec3 d, out float tHit, out vec3 nHit)
+        {
+            tHit = 1e30;
+            nHit = vec3(0.0, 0.0, -1.0);
+            float a = dot(d, d);
+            for (int i = 0; i < shapeEnds[0]; i++)
+            {
+                vec3 oc = o - shapeData[i].xyz;
+                float r = shapeData[i].w;
+                float b = dot(oc, d);
+                float h = b * b - a * (dot(oc, oc) - r * r);
+                if (h < 0.0) continue;
+                float t = (-b - sqrt(h)) / a;
+                if (t > 0.0 && t < tHit) { tHit = t; nHit = (oc + d * t) / r; }
+            }
+            return tHit < 1e29;
+        }
+        bool castCylinder(vec3 o, vec3 d, out float tHit, out vec3 nHit)
+        {
+            float r = shapeData[0].x;
+            float halfLen = shapeData[0].y;
+            // The slab between the caps, then the side: the ray is inside both between the later
+            // entry and the earlier exit.
+            float tz0 = (-halfLen - o.z) / d.z;
+            float tz1 = (halfLen - o.z) / d.z;
+            float zIn = min(tz0, tz1);
+            float zOut = max(tz0, tz1);
+            float a = dot(d.xy, d.xy);
+            float b = dot(o.xy, d.xy);
+            float h = b * b - a * (dot(o.xy, o.xy) - r * r);
+            nHit = vec3(0.0, 0.0, -1.0);
+            tHit = 1e30;
+            if (h < 0.0 || a < 1e-12) return false;
+            float sq = sqrt(h);
+            float sIn = (-b - sq) / a;
+            float sOut = (-b + sq) / a;
+            float tIn = max(zIn, sIn);
+            if (tIn > min(zOut, sOut) || tIn <= 0.0) return false;
+            tHit = tIn;
+            nHit = zIn > sIn ? vec3(0.0, 0.0, -sign(d.z)) : vec3((o.xy + d.xy * tIn) / r, 0.0);
+            return true;
+        }
+        float cross2(vec2 u, vec2 v) { return u.x * v.y - u.y * v.x; }
+        bool castExtrusion(vec3 o, vec3 d, out float tHit, out vec3 nHit)
+        {
+            float thick = shapeData[0].x;
+            int n = int(shapeData[0].y + 0.5);
+            float tz0 = (-thick - o.z) / d.z;
+            float tz1 = (thick - o.z) / d.z;
+            float zIn = min(tz0, tz1);
+            float zOut = max(tz0, tz1);
+            tHit = 1e30;
+            nHit = vec3(0.0, 0.0, -1.0);
+            if (zOut <= 0.0) return false;
+            // A cap, where the ray enters the slab inside the outline: the corner pair of its turn decides.
+            if (zIn > 0.0)
+            {
+                vec2 p = o.xy + d.xy * zIn;
+                float turn = 6.2831853 / float(n);
+                int s = min(int(floor(mod(atan(p.y, p.x) - shapeData[0].z, 6.2831853) / turn)), n - 1);
+                int s1 = s + 1 == n ? 0 : s + 1;
+                vec2 a = shapeData[1 + 2 * s].xy;
+                vec2 b = shapeData[1 + 2 * s1].xy;
+                if (cross2(b - a, p - a) >= 0.0)
+                {
+                    vec3 cap = shapeData[2 + 2 * s].xyz;
+                    tHit = zIn;
+                    nHit = d.z > 0.0 ? cap : vec3(cap.xy, -cap.z);
+                    return true;
+                }
+            }
+            // Else a side: the first edge that the ray's shadow crosses inwards within the slab.
+            for (int i = 0; i < 16; i++)
+            {
+                if (i >= n) break;
+                vec2 a = shapeData[1 + 2 * i].xy;
+                vec2 e = shapeData[1 + 2 * (i + 1 == n ? 0 : i + 1)].xy - a;
+                vec2 outward = vec2(e.y, -e.x);
+                float den = cross2(d.xy, e);
+                if (dot(d.xy, outward) >= 0.0 || abs(den) < 1e-12) continue;
+                vec2 ao = a - o.xy;
+                float t = cross2(ao, e) / den;
+                float u = cross2(ao, d.xy) / den;
+                if (u < 0.0 || u > 1.0 || t < zIn || t > zOut || t <= 0.0 || t >= tHit) continue;
+                tHit = t;
+                nHit = vec3(normalize(outward), 0.0);
+            }
+            return tHit < 1e29;
+        }
+        bool castPieces(vec3 o, vec3 d, out float tHit, out vec3 nHit)
+        {
+            tHit = 1e30;
+            nHit = vec3(0.0, 0.0, -1.0);
+            int first = 0;
+            for (int k = 0; k < 8; k++)
+            {
+                if (k >= shapePieces) break;
+                float tNear = -1e30;
+                float tFar = 1e30;
+                vec3 nNear = vec3(0.0, 0.0, -1.0);
+                int last = shapeEnds[k];
+                int from = first;
+                first = last;
+                // A piece whose bounds the ray misses, or enters behind a hit already found, is skipped.
+                if (enterSphere(o, d, shapeBounds[k]) >= tHit) continue;
+                for (int j = 0; j < 48; j++)
+                {
+                    int i = from + j;
+                    if (i >= last) break;
+                    vec3 n = shapeData[i].xyz;
+                    float den = dot(n, d);
+                    float dist = shapeData[i].w - dot(n, o);
+                    if (abs(den) < 1e-9) { if (dist < 0.0) tFar = -1e30; continue; }
+                    float t = dist / den;
+                    if (den < 0.0) { if (t > tNear) { tNear = t; nNear = n; } }
+                    else tFar = min(tFar, t);
+                    if (tNear > tFar) break;
+                }
+                if (tNear <= tFar && tNear > 0.0 && tNear < tHit) { tHit = tNear; nHit = nNear; }
+            }
+            return tHit < 1e29;
+        }
+
+        """;
+
+    public const string Fragment = "#version 330\n" + ConservativeDepth + LitShaderSource.Shading + "\n" + PatternShaderSource.Cue + "\n" + Shapes + """
         in vec3 fragQuadPoint;
         flat in vec4 fragSphere;
         flat in mat3 fragAxes;
@@ -75,21 +218,44 @@ internal static class SphereImpostorShaderSource
             float h = b * b - (dot(oc, oc) - radius * radius);
             if (h < 0.0) discard;
             vec3 hit = fragQuadPoint + dir * (-b - sqrt(h));
+            vec3 n = (hit - centre) / radius;
+            vec2 flatUv = vec2(0.0);
+            if (shapeKind != 0)
+            {
+                // Into the ball's own axes, scaled so that its bounding sphere has diameter 1.
+                float k = 2.0 * radius;
+                vec3 o = (oc * fragAxes) / k;
+                vec3 d = (dir * fragAxes) / k;
+                float t;
+                vec3 nLocal;
+                bool found = shapeKind == 1 ? castSpheres(o, d, t, nLocal)
+                    : shapeKind == 3 ? castCylinder(o, d, t, nLocal)
+                    : shapeKind == 4 ? castExtrusion(o, d, t, nLocal)
+                    : castPieces(o, d, t, nLocal);
+                if (!found) discard;
+                hit = fragQuadPoint + dir * t;
+                n = fragAxes * nLocal;
+                vec3 local = o + d * t;
+                flatUv = vec2(local.x + 0.5, 1.0 - (local.y + 0.5));
+            }
             vec4 clip = mvp * vec4(hit, 1.0);
             float z = clip.z / clip.w;
             // Cut by the near plane as a mesh would be (an open ball shows nothing inside).
             if (z < -1.0) discard;
             gl_FragDepth = 0.5 * (gl_DepthRange.diff * z + gl_DepthRange.near + gl_DepthRange.far);
-            vec3 n = (hit - centre) / radius;
             vec4 base = albedo;
             vec3 glow = emission;
             if (textured == 1)
             {
-                // The mesh sphere's (u, v) at the normal turned back into the ball's own axes, so a
-                // textured ball rolls; v is flipped as the lit shader flips it.
-                vec3 local = n * fragAxes;
-                float u = atan(local.z, local.x) * 0.15915494;
-                vec2 uv = vec2(u < 0.0 ? u + 1.0 : u, 1.0 - acos(clamp(-local.y, -1.0, 1.0)) * 0.31830989);
+                vec2 uv = flatUv;
+                if (shapeKind == 0)
+                {
+                    // The mesh sphere's (u, v) at the normal turned back into the ball's own axes, so a
+                    // textured ball rolls; v is flipped as the lit shader flips it.
+                    vec3 local = n * fragAxes;
+                    float u = atan(local.z, local.x) * 0.15915494;
+                    uv = vec2(u < 0.0 ? u + 1.0 : u, 1.0 - acos(clamp(-local.y, -1.0, 1.0)) * 0.31830989);
+                }
                 base *= texture(texture0, uv);
                 glow *= texture(emissionMap, uv).rgb;
             }

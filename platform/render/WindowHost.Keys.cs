@@ -9,24 +9,38 @@ public sealed partial class WindowHost
 {
     readonly byte[] statsText = new byte[256];
     static readonly HostKey[] AllKeys = Enum.GetValues<HostKey>();
+    // Keys the last poll of the window's events saw go down, from the library's queue of presses,
+    // which the game's key source counts too: the queue can be drained only once.
+    readonly List<KeyboardKey> pressedInPoll = new();
 
     /// <summary>Every key held now, one bit per <see cref="HostKey"/> (keys past the 64th are left out).</summary>
-    public ulong KeysDownMask() => KeyMask(static k => Raylib.IsKeyDown(k));
-
-    /// <summary>Every key that went down this frame, one bit per <see cref="HostKey"/>.</summary>
-    public ulong KeysPressedMask() => KeyMask(static k => Raylib.IsKeyPressed(k));
-
-    ulong KeyMask(Func<KeyboardKey, bool> test)
+    public ulong KeysDownMask()
     {
-        if (!open) return 0;
         var mask = 0UL;
         foreach (var key in AllKeys)
-            if ((int)key < 64 && test(ToRaylib(key))) mask |= 1UL << (int)key;
+            if ((int)key < 64 && IsKeyDown(key)) mask |= 1UL << (int)key;
         return mask;
     }
 
-    /// <summary>Whether the key went down this frame.</summary>
-    public bool IsKeyPressed(HostKey key) => open && Raylib.IsKeyPressed(ToRaylib(key));
+    /// <summary>Every key that went down this frame, as <see cref="IsKeyPressed"/> sees it, one bit per <see cref="HostKey"/>.</summary>
+    public ulong KeysPressedMask()
+    {
+        var mask = 0UL;
+        foreach (var key in AllKeys)
+            if ((int)key < 64 && IsKeyPressed(key)) mask |= 1UL << (int)key;
+        return mask;
+    }
+
+    /// <summary>Whether the key went down this frame (also a tap whose press and release came in one poll).</summary>
+    public bool IsKeyPressed(HostKey key) => open && (Raylib.IsKeyPressed(ToRaylib(key)) || pressedInPoll.Contains(ToRaylib(key)));
+
+    // The library keeps each key's state between polls, so a press and release inside one poll
+    // (a scripted key, a very quick tap) never shows as pressed there; its queue of presses keeps it.
+    void ReadKeyPresses()
+    {
+        pressedInPoll.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) pressedInPoll.Add((KeyboardKey)key);
+    }
 
     /// <summary>Whether the key is held.</summary>
     public bool IsKeyDown(HostKey key) => open && Raylib.IsKeyDown(ToRaylib(key));

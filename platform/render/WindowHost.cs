@@ -108,9 +108,11 @@ public sealed partial class WindowHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, WindowWidth), Math.Max(1, WindowHeight), Title);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(QuietDeviceOpen.HostTraceLevel);
         // Going on after a failed open crashes in the first drawing call.
         if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException(NoDisplayReason());
+        // Below half the picture's size the labels and buttons of a portrait screen stop being readable.
+        Raylib.SetWindowMinSize(Math.Max(1, PictureWidth / 2), Math.Max(1, PictureHeight / 2));
         Raylib.SetTargetFPS(targetFps);
         Raylib.SetExitKey(KeyboardKey.Null);
         target = Raylib.LoadRenderTexture(PictureWidth, PictureHeight);
@@ -152,7 +154,8 @@ public sealed partial class WindowHost : IDisposable
         drawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Raylib.EndDrawing();
         ((WindowPointerSource)Pointer).Poll();
-        ((WindowKeySource)Keys).Poll();
+        ReadKeyPresses();
+        ((WindowKeySource)Keys).Poll(pressedInPoll);
     }
 
     void RunOverlays()
@@ -169,7 +172,7 @@ public sealed partial class WindowHost : IDisposable
         }
     }
 
-    /// <summary>Writes the picture (not the letterboxed window) as a PNG; false with an error logged on failure.</summary>
+    /// <summary>Writes the picture (not the letterboxed window) as an opaque PNG, as the window shows it; false with an error logged on failure.</summary>
     public bool TakeScreenshot(string path)
     {
         if (!open) { Log.Error("TakeScreenshot needs an open window"); return false; }
@@ -179,6 +182,8 @@ public sealed partial class WindowHost : IDisposable
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var image = Raylib.LoadImageFromTexture(target.Texture);
             Raylib.ImageFlipVertical(ref image);
+            // The picture's alpha is only what blending left behind; the window shows it opaque, and so must the file.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             var ok = (bool)Raylib.ExportImage(image, path);
             var colours = DistinctColours(image);
             Raylib.UnloadImage(image);
@@ -230,6 +235,7 @@ public sealed partial class WindowHost : IDisposable
 
     public void Dispose()
     {
+        ((WindowPointerSource)Pointer).Dispose();
         if (!open) return;
         renderer?.Dispose();
         renderer = null;

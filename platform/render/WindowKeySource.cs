@@ -31,14 +31,17 @@ internal sealed class WindowKeySource : IKeySource
         ? new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY))
         : Vector2.Zero;
 
-    /// <summary>Counts the presses of the events polled at the end of the last drawing.</summary>
-    internal void Poll()
+    /// <summary>
+    /// Counts the presses of the events polled at the end of the last drawing: the keyboard's
+    /// from the window's queue of presses (<paramref name="keyPresses"/>, drained once by the
+    /// window), which keeps a key pressed and released within one poll that the
+    /// pressed-this-frame test would miss.
+    /// </summary>
+    internal void Poll(List<KeyboardKey> keyPresses)
     {
-        // The window's queue keeps a key pressed and released within one poll, which the
-        // pressed-this-frame test would miss.
-        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        for (var p = 0; p < keyPresses.Count; p++)
         {
-            var i = Array.IndexOf(KeyboardKeys, (KeyboardKey)k);
+            var i = Array.IndexOf(KeyboardKeys, keyPresses[p]);
             if (i >= 0) presses[i]++;
         }
         if (!Raylib.IsGamepadAvailable(Pad)) return;

@@ -28,7 +28,10 @@ internal sealed class TestAdOverlay
     TestAdOverlay(LocalAdMediation owner)
     {
         this.owner = owner;
-        root = KeptCanvas.Create("Test Ads (local stand-in)", SortOrder).GameObject;
+        var canvas = KeptCanvas.Create("Test Ads (local stand-in)", SortOrder);
+        // A tap on an ad is the ad's: closing it must not also switch the balls' colour.
+        canvas.CapturesPointer = true;
+        root = canvas.GameObject;
         // Banners sit in a layer made before the full-screen ad, so a full-screen ad covers them.
         var layer = RectTransform.Create("Banners", root.Transform, Vector2.Zero, Vector2.Zero);
         layer.Stretch();

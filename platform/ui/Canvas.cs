@@ -18,6 +18,13 @@ public sealed class Canvas : Component
     /// <summary>Drawing order among canvases; higher draws later, on top.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// A press that lands on one of this canvas's graphics belongs to the canvas: its buttons work,
+    /// and gameplay (<see cref="Input"/>, fingers, drags) does not see the pointer until it is lifted.
+    /// For screens that stand over the game, such as full-screen ads.
+    /// </summary>
+    public bool CapturesPointer { get; set; }
+
     /// <summary>Width the layout is authored for, canvas units (default 1080).</summary>
     public float ReferenceWidth
     {

@@ -24,6 +24,15 @@ public static class UiEvents
         return null;
     }
 
+    /// <summary>Whether the top-most graphic under a point belongs to a canvas that captures the pointer.</summary>
+    internal static bool TopCanvasCapturesPointer(Vector2 screenPosition)
+    {
+        var items = UiRegistry.Build();
+        for (var i = items.Count - 1; i >= 0; i--)
+            if (Hits(items[i], screenPosition)) return items[i].Canvas.CapturesPointer;
+        return false;
+    }
+
     /// <summary>Fills <paramref name="results"/> with every graphic under a point, top-most first; returns the count.</summary>
     public static int RaycastAll(Vector2 screenPosition, List<Graphic> results)
     {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Cascade.Platform;
 
 /// <summary>
@@ -8,33 +10,34 @@ internal sealed class UiPointerDispatcher
 {
     Button? pressed;
 
-    public void Process(PointerInput input)
+    /// <summary>One frame's pointer read, as the source gave it (a press that gameplay does not see still works the buttons).</summary>
+    public void Process(bool wentDown, bool wentUp, bool upBeforeDown, bool isHeld, Vector2 position)
     {
-        if (input.UpBeforeDown)
+        if (upBeforeDown)
         {
-            Release(input);
-            Press(input);
+            Release(position);
+            Press(position);
             return;
         }
-        if (input.WentDown) Press(input);
-        if (input.WentUp) Release(input);
-        else if (pressed is not null) pressed.IsPressed = input.IsHeld && UiEvents.ButtonOf(UiEvents.RaycastTop(input.Position)) == pressed;
+        if (wentDown) Press(position);
+        if (wentUp) Release(position);
+        else if (pressed is not null) pressed.IsPressed = isHeld && UiEvents.ButtonOf(UiEvents.RaycastTop(position)) == pressed;
     }
 
-    void Press(PointerInput input)
+    void Press(Vector2 position)
     {
         if (pressed is not null) pressed.IsPressed = false;
-        var b = UiEvents.ButtonOf(UiEvents.RaycastTop(input.Position));
+        var b = UiEvents.ButtonOf(UiEvents.RaycastTop(position));
         pressed = b is { IsInteractable: true } ? b : null;
         if (pressed is not null) pressed.IsPressed = true;
     }
 
-    void Release(PointerInput input)
+    void Release(Vector2 position)
     {
         var b = pressed;
         pressed = null;
         if (b is null) return;
         b.IsPressed = false;
-        if (b.IsInteractable && UiEvents.ButtonOf(UiEvents.RaycastTop(input.Position)) == b) b.OnClick.Invoke();
+        if (b.IsInteractable && UiEvents.ButtonOf(UiEvents.RaycastTop(position)) == b) b.OnClick.Invoke();
     }
 }

@@ -31,7 +31,9 @@ public static class HyBidWorkaround
         }
         catch (Exception e)
         {
-            Log.Info(e.ToString());
+            // The exception's text, not its stack: every start without the library writes this
+            // line before the verbose switch is in place, so it must read as one plain line.
+            Log.Info(e.Message.ReplaceLineEndings(" "));
         }
     }
 }

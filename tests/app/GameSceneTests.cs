@@ -63,6 +63,20 @@ public sealed class GameSceneTests
     }
 
     [Fact]
+    public void The_drop_box_looks_the_same_at_the_start_of_every_stage()
+    {
+        var s = new GameSession(bot: false);
+        var hinge = BallMove.instance!.Transform.GetChild(0).Find("Lid Hinge")!;
+        s.Step(30);
+        var first = (hinge.LocalEulerAngles, hinge.GameObject.ActiveSelf);
+
+        GameEventManager.instance!.OnFailStage(null);
+        s.Step(30);
+
+        Assert.Equal(first, (hinge.LocalEulerAngles, hinge.GameObject.ActiveSelf));
+    }
+
+    [Fact]
     public void The_bot_clears_the_first_stage_and_the_next_one_starts()
     {
         var s = new GameSession();

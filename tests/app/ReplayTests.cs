@@ -86,7 +86,7 @@ public sealed class ReplayTests : IDisposable
 
         Assert.Equal(1, code);
         var line = Assert.Single(lines);
-        Assert.Matches(@"^cascade: the replay first-stage\.rec drifted at frame \d+ of 1500: the game no longer plays as recorded; the course content changed since", line);
+        Assert.Matches(@"^cascade: the replay first-stage\.rec drifted at frame \d+ of 1800: the game no longer plays as recorded; the course content changed since", line);
     }
 
     [Theory]

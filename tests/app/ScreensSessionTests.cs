@@ -38,6 +38,50 @@ public sealed class ScreensSessionTests
     }
 
     [Fact]
+    public void Reset_progress_asks_first_and_the_back_command_closes_the_panels_from_the_top()
+    {
+        var s = new GameSession(stage: 1, bot: false);
+        var ui = UIManager.instance!;
+        Prefs.SetInt(UIManager.CoinCountKey, 40);
+        s.Step(5);
+        void Tap(string name)
+        {
+            var rect = GameObject.Find(name)!.GetComponent<RectTransform>()!;
+            s.Pointer.TapNow(rect.GetScreenRect().Center);
+            s.Step();
+        }
+
+        Tap("Settings Button");
+        Tap("Reset Progress");
+        Assert.True(ui.resetConfirm!.ActiveInHierarchy);
+        Assert.Equal(40, Prefs.GetInt(UIManager.CoinCountKey));
+
+        Assert.True(PanelCommands.CloseOpenPanel());
+        Assert.Equal((false, true), (ui.resetConfirm.ActiveSelf, ui.settingPanel!.ActiveSelf));
+        Assert.True(PanelCommands.CloseOpenPanel());
+        Assert.Equal((false, false), (ui.settingPanel.ActiveSelf, ui.blackBG!.ActiveSelf));
+        Assert.False(PanelCommands.CloseOpenPanel());
+        Tap("Store Button");
+        Assert.True(PanelCommands.CloseOpenPanel());
+        Assert.False(ui.storeSet!.ActiveSelf);
+
+        // Esc runs the same operation, and the SDK test panel over the game closes before the settings.
+        Tap("Settings Button");
+        SdkPanelToggle.Requested = true;
+        s.Step();
+        s.Keys.Tap(Key.Escape);
+        s.Step();
+        Assert.Equal((false, true), (GameObject.Find("SDK Test Panel")!.GetComponent<SdkPanelToggle>()!.IsOpen, ui.settingPanel.ActiveSelf));
+
+        Tap("Reset Progress");
+        Tap("Cancel Reset");
+        Assert.Equal((false, true, 40), (ui.resetConfirm.ActiveSelf, ui.settingPanel.ActiveSelf, Prefs.GetInt(UIManager.CoinCountKey)));
+        Tap("Reset Progress");
+        Tap("Confirm Reset");
+        Assert.False(Prefs.HasKey(UIManager.CoinCountKey));
+    }
+
+    [Fact]
     public void A_clear_shows_the_cross_promotion_card_playing_another_games_clip_until_the_next_stage()
     {
         var s = new GameSession(stage: 0);

@@ -28,6 +28,8 @@ internal static class GameRegistrations
         TutorialManager.instance = null;
         RVManager.instance = null;
         RankingManager.instance = null;
+        StoreManager.instance = null;
+        StoreActionManager.instance = null;
         CustomReviewManager.instance = null;
         AudioAdsManager.instance = null;
         RemoteSetter.isFailIS = false;

@@ -10,8 +10,22 @@ namespace Cascade.App;
 /// </summary>
 internal static class CameraRigBuilder
 {
-    /// <summary>Where a follow camera sits from its ball: below it, so the course ahead is in view.</summary>
-    static readonly Vector3 FollowOffset = new(0f, -9f, -30f);
+    /// <summary>
+    /// Where a follow camera sits from its target: far enough back, and far enough below, that the
+    /// row of gates the leading balls are about to meet is in view under the interface at least
+    /// half a second before they reach it, and that a full relay cup, followed while it pours,
+    /// still shows the row its stream lands on, 28 units below it. At this distance a world unit
+    /// is about 23 picture pixels: a resting target sits some 265 px from the top, under the
+    /// counters, and a ball falling at its steady 44 units a second some 310 px (the damping
+    /// lag), with the row half a second ahead of it near 820 px.
+    /// </summary>
+    static readonly Vector3 FollowOffset = new(0f, -9.2f, -42f);
+
+    /// <summary>Seconds the follow cameras take to close 99 % of the gap to their target, vertically.</summary>
+    const float FollowDamping = 0.2f;
+
+    /// <summary>How far the goal camera stands back from the ball plane: closer than the follow cameras, so the cup fills the picture.</summary>
+    const float GoalDistance = 32f;
 
     public static CameraManager Build(Transform goal)
     {
@@ -28,12 +42,12 @@ internal static class CameraRigBuilder
         Follow(rig.Transform, "Follow Camera A", active: true);
         Follow(rig.Transform, "Follow Camera B", active: false);
         var goalCam = new GameObject("Goal Camera", rig.Transform);
-        goalCam.Transform.Position = new Vector3(0f, -100f, FollowOffset.Z + SegmentGeometry.BallZ);
+        goalCam.Transform.Position = new Vector3(0f, -100f, SegmentGeometry.BallZ - GoalDistance);
         goalCam.AddComponent<VirtualCamera>(v =>
         {
             v.Follow = goal;
             // Framed from the doors of the last box down to the cup sunk at 150 balls.
-            v.FollowOffset = new Vector3(0f, -6f, FollowOffset.Z - 2f);
+            v.FollowOffset = new Vector3(0f, -6f, -GoalDistance);
             v.FollowAxes = new Vector3(0f, 1f, 1f);
             v.Damping = new Vector3(0f, 0.4f, 0f);
             v.Priority = 20;
@@ -51,7 +65,7 @@ internal static class CameraRigBuilder
             // Across, the camera holds the course's centre; it follows the ball down and keeps its distance.
             v.FollowAxes = new Vector3(0f, 1f, 0f);
             v.FollowOffset = new Vector3(0f, FollowOffset.Y, FollowOffset.Z + SegmentGeometry.BallZ);
-            v.Damping = new Vector3(0f, 0.35f, 0f);
+            v.Damping = new Vector3(0f, FollowDamping, 0f);
             v.Priority = 10;
         });
         cam.SetActive(active);

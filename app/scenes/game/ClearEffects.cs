@@ -39,7 +39,8 @@ internal sealed class ClearEffects : Component
         label.LocalPosition = Vector3.Zero;
         label.LocalScale = new Vector3(0.2f);
         label.TweenScale(1f, 0.45f).SetEase(Ease.OutBack);
-        label.TweenLocalMoveY(4f, 0.8f).SetEase(Ease.OutCubic);
+        // A short rise: any higher and the label reaches the counters at the top of the goal camera's picture.
+        label.TweenLocalMoveY(1.5f, 0.8f).SetEase(Ease.OutCubic);
     }
 
     static void Burst(Transform piece, int index)

@@ -20,6 +20,8 @@ internal static class DropBoxBuilder
         box.AddComponent<Rigidbody>(b => b.IsKinematic = true);
         Model(box.Transform);
         var animator = box.AddComponent<Animator>();
+        // Authored as every stage reset leaves it: open, so the first stage's box looks like every later one's.
+        animator.SetBool(BallMove.IsOpenParameter, true);
         OpenBox.SidewaysDrag(box, LimitValue);
         var move = box.AddComponent<BallMove>(m => m.boxAnim = animator);
         var template = BallTemplate(shared);

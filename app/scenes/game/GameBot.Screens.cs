@@ -7,7 +7,7 @@ namespace Cascade.App;
 
 /// <summary>
 /// The bot on the screens between stages: Retry after a failure, Next on the end screen, and on
-/// every third clear the multiplier dial when a rewarded ad is ready (the ad itself is watched to
+/// every third clear (every clear while it saves for a skin) the multiplier dial when a rewarded ad is ready (the ad itself is watched to
 /// its end and closed by the ad watch). It presses only controls that are on screen, fully grown
 /// and not covered, at the centre of their rectangle in picture pixels.
 /// </summary>
@@ -65,7 +65,7 @@ internal sealed partial class GameBot
         {
             onEndScreen = true;
             clearsSeen++;
-            wantsDial = clearsSeen % DialEvery == 0;
+            wantsDial = clearsSeen % DialEvery == 0 || SavingForSkin();
             dialFrames = 0;
             // The dial is still hidden now, so the search takes inactive objects too.
             dialButton = ui.rvGetBtn?.GetComponentInChildren<Button>(includeInactive: true);

@@ -9,8 +9,9 @@ namespace Cascade.App;
 /// over the most rewarding gate of the first row and lets go; it grabs each full relay cup and
 /// pours it over the best gate of the next row; in between it taps to switch colours so that the
 /// balls match the gates they are about to meet; it presses Retry, Next and now and then the
-/// multiplier dial (the screens file). It reads the scene as a player would see it and acts only
-/// through the pointer, or, given <see cref="Keys"/>, only through the keys (GameBot.Keys.cs).
+/// multiplier dial (the screens file), and buys and wears skins in the store (the store file). It
+/// reads the scene as a player would see it and acts only through the pointer, or, given
+/// <see cref="Keys"/>, only through the keys (GameBot.Keys.cs).
 /// </summary>
 internal sealed partial class GameBot(LocalAdMediation? ads = null, LocalInAppReview? review = null) : IAutoplay
 {
@@ -39,6 +40,7 @@ internal sealed partial class GameBot(LocalAdMediation? ads = null, LocalInAppRe
         if (box is null || camera is null || WaitingOnColourTutorial(pointer)) return;
         if (dragging) { Drag(pointer); return; }
         if (PressScreens(pointer)) return;
+        if ((visit != StoreVisit.None || box.IsArmed) && VisitStore(pointer)) return;
         if (box.isFirstTouch && box.isMove)
         {
             view.Refresh();

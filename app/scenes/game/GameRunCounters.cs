@@ -3,7 +3,7 @@ using Cascade.Platform;
 
 namespace Cascade.App;
 
-/// <summary>Feeds the run report from the game: the stage level, cleared stages and the balls in play.</summary>
+/// <summary>Feeds the run report from the game: the stage level, cleared stages, the balls in play and the coins earned and spent.</summary>
 internal sealed class GameRunCounters : Component
 {
     Action? onClear;
@@ -18,5 +18,7 @@ internal sealed class GameRunCounters : Component
     {
         if (StageManager.instance is { } stage) RunCounters.StageLevel = stage.stageLevel;
         if (BallPoolingManager.instance is { } pool) RunCounters.LiveBalls = pool.poolSize - pool.FreeCount;
+        if (UIManager.instance is { } ui) RunCounters.CoinsEarned = ui.CoinsBanked;
+        if (StoreManager.instance is { } store) RunCounters.CoinsPaid = store.CoinsSpent;
     }
 }

@@ -29,7 +29,8 @@ public static class GameScene
 
         new GameObject("Game Events").AddComponent<GameEventManager>();
         new GameObject("Color Events").AddComponent<ColorEventManager>();
-        HudBuilder.Build().isColourBlindForRun = colourBlind;
+        var storeScreen = new StoreScreenBuilder.StoreParts();
+        HudBuilder.Build(storeScreen).isColourBlindForRun = colourBlind;
         AudioBuilder.Build();
         TouchEffectBuilder.Build();
         TutorialBuilder.Build();
@@ -46,7 +47,7 @@ public static class GameScene
             s.testStageNum = Math.Max(0, testStage ?? 0);
         });
         DropBoxBuilder.Build(shared);
-        new GameObject("Stored Skin").AddComponent<StoredSkinStandIn>(k => k.ballMesh = GameLook.Ball);
+        StoreBuilder.Build(storeScreen, shared);
         BottomCatcher();
         new GameObject("Run Counters").AddComponent<GameRunCounters>();
         ServiceComponentsBuilder.Build();

@@ -12,8 +12,9 @@ namespace Cascade.App;
 internal static class HudBuilder
 {
     static readonly Color Panel = new(0.05f, 0.06f, 0.16f, 0.55f);
+    static readonly Color StagePanel = Palette.Violet.WithAlpha(0.55f);
 
-    public static UIManager Build()
+    public static UIManager Build(StoreScreenBuilder.StoreParts store)
     {
         var canvasObject = new GameObject("Interface");
         canvasObject.AddComponent<RectTransform>(r => r.Stretch());
@@ -22,7 +23,10 @@ internal static class HudBuilder
 
         var stage = Label(canvas, "Stage Label", new Vector2(0f, -120f), new Vector2(700f, 110f), 72f, new Vector2(0.5f, 1f));
         var (tally, _) = Pill(canvas, "Ball Tally", new Vector2(190f, -250f), new Vector2(300f, 96f), new Vector2(0f, 1f), HudSprites.Ball, Color.White);
-        var (stageCoins, coinIcon) = Pill(canvas, "Stage Coins", new Vector2(-190f, -360f), new Vector2(240f, 84f), new Vector2(1f, 1f), HudSprites.Coin, Palette.Gold);
+        // The stage's coins and the bank sit one above the other: a caption and a colour of its own
+        // each, so that what this stage earns never reads as the bank.
+        var (stageCoins, coinIcon) = Pill(canvas, "Stage Coins", new Vector2(-190f, -372f), new Vector2(240f, 84f), new Vector2(1f, 1f), HudSprites.Coin, Palette.Gold, StagePanel);
+        Caption(stageCoins.Transform.Parent!, "This stage", 84f);
         var (fill, fillBg, fillText) = GoalBar(canvas);
 
         // Drawing order: the screens over the play labels, the bank over the screens (the end
@@ -35,8 +39,9 @@ internal static class HudBuilder
         ScreensBuilder.EndScreen(canvas, parts);
         ScreensBuilder.PayoutGlow(canvas, parts);
         var (bank, _) = Pill(canvas, "Coin Bank", new Vector2(-190f, -250f), new Vector2(300f, 96f), new Vector2(1f, 1f), HudSprites.Coin, Palette.Gold);
+        Caption(bank.Transform.Parent!, "Bank", 96f);
         ScreensBuilder.PayoutCoins(canvas, parts);
-        ScreensBuilder.StoreScreen(canvas, parts);
+        StoreScreenBuilder.Build(canvas, parts, store);
 
         var ui = canvasObject.AddComponent<UIManager>(u =>
         {
@@ -61,16 +66,23 @@ internal static class HudBuilder
     }
 
     // A rounded panel with an icon (child 0) and a label (child 1), as the coin bank expects.
-    static (Text Label, GameObject Icon) Pill(Transform parent, string name, Vector2 position, Vector2 size, Vector2 anchor, Texture icon, Color tint)
+    static (Text Label, GameObject Icon) Pill(Transform parent, string name, Vector2 position, Vector2 size, Vector2 anchor, Texture icon, Color tint, Color? background = null)
     {
         var panel = RectTransform.Create(name, parent, position, size);
         panel.SetAnchors(anchor);
-        panel.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.Rounded; i.Color = Panel; i.RaycastTarget = false; });
+        panel.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.Rounded; i.Color = background ?? Panel; i.RaycastTarget = false; });
         var iconHolder = RectTransform.Create("Icon", panel.Transform, new Vector2(-size.X / 2f + size.Y / 2f + 6f, 0f), new Vector2(size.Y - 20f, size.Y - 20f));
         iconHolder.GameObject.AddComponent<Image>(i => { i.Sprite = icon; i.Color = tint; i.RaycastTarget = false; });
         var labelHolder = RectTransform.Create("Label", panel.Transform, new Vector2(size.Y / 2f, 0f), new Vector2(size.X - size.Y - 10f, size.Y));
         var label = labelHolder.GameObject.AddComponent<Text>(t => { t.FontSize = size.Y * 0.55f; t.Bold = true; t.Color = Color.White; t.Value = "0"; });
         return (label, iconHolder.GameObject);
+    }
+
+    // A small word on the pill's upper edge (after the icon and the label, which the interface finds by index).
+    static void Caption(Transform pill, string text, float pillHeight)
+    {
+        var rect = RectTransform.Create("Caption", pill, new Vector2(0f, pillHeight / 2f + 4f), new Vector2(260f, 34f));
+        rect.GameObject.AddComponent<Text>(t => { t.FontSize = 28f; t.Bold = true; t.Color = Palette.Soft; t.Value = text; });
     }
 
     static (Image Fill, GameObject Background, Text Label) GoalBar(Transform canvas)

@@ -20,7 +20,7 @@ internal static class ScreensArt
     public static readonly Texture Glow = GlowPicture(256, 128);
 
     /// <summary>A white shape from a signed distance in pixels (negative inside), anti-aliased over one pixel.</summary>
-    static Texture Paint(string name, int width, int height, Func<Vector2, float> distance)
+    internal static Texture Paint(string name, int width, int height, Func<Vector2, float> distance)
     {
         var t = new Texture(name, width, height);
         for (var y = 0; y < height; y++)

@@ -31,9 +31,29 @@ internal static partial class ScreensBuilder
         Label(reset.Transform, "Reset Label", Vector2.Zero, new Vector2(500f, 110f), 44f, "Reset progress");
         parts.ResetProgress = reset.GameObject.AddComponent<Button>();
         Label(t, "Reset Note", new Vector2(0f, -440f), new Vector2(760f, 60f), 32f, "Erases the stage, coins and skins", Palette.Soft);
+        ResetConfirm(t, parts);
 
         panel.GameObject.SetActive(false);
         parts.SettingPanel = panel.GameObject;
+    }
+
+    // The last child of the panel, so it covers the switches: one more tap is needed before everything goes.
+    static void ResetConfirm(Transform panel, Parts parts)
+    {
+        var size = panel.GameObject.GetComponent<RectTransform>()!.SizeDelta;
+        var card = Panel(panel, "Reset Confirm", Vector2.Zero, size, Palette.Navy, 64f, new Vector2(0.5f, 0.5f));
+        var t = card.Transform;
+        Label(t, "Confirm Title", new Vector2(0f, 250f), new Vector2(760f, 100f), 64f, "Reset progress?");
+        Label(t, "Confirm Note", new Vector2(0f, 120f), new Vector2(780f, 60f), 38f, "Your stage, coins and skins will be erased.", Palette.Soft);
+        Label(t, "Confirm Note 2", new Vector2(0f, 60f), new Vector2(780f, 60f), 38f, "This cannot be undone.", Palette.Soft);
+        var erase = Panel(t, "Confirm Reset", new Vector2(0f, -120f), new Vector2(520f, 110f), Palette.Coral, 55f, new Vector2(0.5f, 0.5f));
+        Label(erase.Transform, "Label", Vector2.Zero, new Vector2(500f, 110f), 44f, "Erase everything");
+        parts.ConfirmReset = erase.GameObject.AddComponent<Button>();
+        var keep = Panel(t, "Cancel Reset", new Vector2(0f, -270f), new Vector2(520f, 110f), Palette.Slate, 55f, new Vector2(0.5f, 0.5f));
+        Label(keep.Transform, "Label", Vector2.Zero, new Vector2(500f, 110f), 44f, "Keep my progress");
+        parts.CancelReset = keep.GameObject.AddComponent<Button>();
+        card.GameObject.SetActive(false);
+        parts.ResetConfirm = card.GameObject;
     }
 
     // A row's name on a soft strip with a small accent dot, to the left of its switch.

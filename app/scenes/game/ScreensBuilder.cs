@@ -14,10 +14,10 @@ internal static partial class ScreensBuilder
     /// <summary>The pieces built, handed to the interface and bound once it exists.</summary>
     internal sealed class Parts
     {
-        public GameObject? SettingBtn, StoreBtn, BlackBG, SettingPanel, RetryBtn, EndingSet, NextBtn, RvGetBtn, CpUI, StoreSet;
-        public Text? StoreCoin;
+        public GameObject? SettingBtn, StoreBtn, BlackBG, SettingPanel, ResetConfirm, RetryBtn, EndingSet, NextBtn, RvGetBtn, CpUI, StoreSet;
+        public Text? StoreCoin, Earned;
         public readonly GameObject?[] Switches = new GameObject?[3];
-        public Button? SettingsButton, CloseSettings, SoundSwitch, HapticSwitch, ColourBlindSwitch, ResetProgress, StoreButton, CloseStore, Retry, Next;
+        public Button? SettingsButton, CloseSettings, SoundSwitch, HapticSwitch, ColourBlindSwitch, ResetProgress, ConfirmReset, CancelReset, StoreButton, CloseStore, Retry, Next;
         public Image? Glow;
         public readonly List<RectTransform> Coins = new();
     }
@@ -56,27 +56,6 @@ internal static partial class ScreensBuilder
         parts.BlackBG = rect.GameObject;
     }
 
-    /// <summary>The store screen: a title, the bank and the close control over an empty showcase.</summary>
-    public static void StoreScreen(Transform canvas, Parts parts)
-    {
-        var rect = RectTransform.Create("Store Set", canvas, Vector2.Zero, Vector2.Zero);
-        rect.Stretch();
-        rect.GameObject.AddComponent<Image>(i => i.Color = Palette.Navy.WithAlpha(0.96f));
-        var screen = rect.Transform;
-        var title = Label(screen, "Store Title", new Vector2(0f, -130f), new Vector2(700f, 110f), 80f, "Skin Store");
-        title.RectTransform.SetAnchors(new Vector2(0.5f, 1f));
-        var close = Panel(screen, "Close Store", new Vector2(110f, -120f), new Vector2(130f, 130f), Palette.Panel, 40f, new Vector2(0f, 1f));
-        Icon(close.Transform, "Cross", Vector2.Zero, 70f, ScreensArt.Cross, Color.White);
-        parts.CloseStore = close.GameObject.AddComponent<Button>();
-        var bank = Panel(screen, "Store Coins", new Vector2(-190f, -250f), new Vector2(300f, 96f), Palette.Panel, 48f, new Vector2(1f, 1f));
-        Icon(bank.Transform, "Icon", new Vector2(-96f, 0f), 76f, HudSprites.Coin, Palette.Gold);
-        parts.StoreCoin = Label(bank.Transform, "Label", new Vector2(48f, 0f), new Vector2(190f, 96f), 52f, "0");
-        var showcase = Panel(screen, "Showcase", new Vector2(0f, -120f), new Vector2(920f, 1180f), Palette.Panel.WithAlpha(0.92f), 56f, new Vector2(0.5f, 0.5f));
-        Label(showcase.Transform, "Showcase Note", new Vector2(0f, 0f), new Vector2(800f, 80f), 44f, "New skins are on their way", Palette.Soft);
-        rect.GameObject.SetActive(false);
-        parts.StoreSet = rect.GameObject;
-    }
-
     /// <summary>Gives the interface its screens and binds every control to it.</summary>
     public static void Bind(UIManager ui, Parts parts)
     {
@@ -84,6 +63,7 @@ internal static partial class ScreensBuilder
         ui.storeBtn = parts.StoreBtn;
         ui.blackBG = parts.BlackBG;
         ui.settingPanel = parts.SettingPanel;
+        ui.resetConfirm = parts.ResetConfirm;
         ui.settingBtns = parts.Switches;
         ui.stateImage = [ScreensArt.SwitchOn, ScreensArt.SwitchOff];
         ui.retryBtn = parts.RetryBtn;
@@ -91,6 +71,7 @@ internal static partial class ScreensBuilder
         ui.nextBtn = parts.NextBtn;
         ui.rvGetBtn = parts.RvGetBtn;
         ui.cpUI = parts.CpUI;
+        ui.earnedText = parts.Earned;
         ui.storeSet = parts.StoreSet;
         ui.storeCoin = parts.StoreCoin;
         ui.actionCoinLineEffect = parts.Glow;
@@ -100,7 +81,9 @@ internal static partial class ScreensBuilder
         Listen(parts.SoundSwitch, ui.OnOffAudioBtn);
         Listen(parts.HapticSwitch, ui.OnOffHapticBtn);
         Listen(parts.ColourBlindSwitch, ui.OnOffColourBlindBtn);
-        Listen(parts.ResetProgress, ui.ReLoadSceneBtn);
+        Listen(parts.ResetProgress, ui.OnResetProgressBtn);
+        Listen(parts.ConfirmReset, ui.ReLoadSceneBtn);
+        Listen(parts.CancelReset, ui.OffResetConfirm);
         Listen(parts.StoreButton, ui.OnStoreBtn);
         Listen(parts.CloseStore, ui.OffStoreBtn);
         Listen(parts.Retry, ui.OnRetryPress);

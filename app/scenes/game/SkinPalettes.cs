@@ -68,6 +68,9 @@ internal static class SkinPalettes
         c.brickEmColSet = glows;
     }
 
+    /// <summary>The authored ball colour of a skin: index 0 the default colour, 1 the other.</summary>
+    internal static Color BallColour(int skin, int index) => Hex(skin, index);
+
     static Color Hex(int skin, int index) => Color.FromHex(Balls[skin][index].Color);
     static Color Glow(int skin, int index) => Color.FromHex(Balls[skin][index].Glow);
 

@@ -21,7 +21,7 @@ internal static class SkinTextures
         return t;
     }
 
-    /// <summary>A stamped rim and a star-like centre.</summary>
+    /// <summary>A coin's face as the coin ball maps it, flat across x and y: a stamped ring, a star in the middle, a milled edge.</summary>
     public static Texture Coin(bool other)
     {
         var t = new Texture(other ? "Coin Silver" : "Coin Gold", Size, Size);
@@ -29,8 +29,13 @@ internal static class SkinTextures
         var relief = other ? Color.FromHex("#8E9AAE") : Color.FromHex("#C28A00");
         Paint(t, (u, v) =>
         {
-            var ring = MathF.Abs(MathF.Sin(v * MathF.PI * 6f));
-            return ring > 0.92f ? relief : Color.Lerp(face, relief, 0.25f * MathF.Abs(MathF.Sin(u * MathF.PI * 10f)));
+            var x = u * 2f - 1f;
+            var y = v * 2f - 1f;
+            var r = MathF.Sqrt(x * x + y * y);
+            if (r > 0.9f || r is > 0.66f and < 0.76f) return relief;
+            var a = MathF.Atan2(y, x) - MathF.PI / 2f;
+            var star = 0.3f + 0.16f * MathF.Cos(5f * a);
+            return r < star ? Color.Lerp(face, relief, 0.55f) : face;
         });
         return t;
     }

@@ -11,8 +11,11 @@ namespace Cascade.App;
 /// </summary>
 internal static class TutorialBuilder
 {
-    /// <summary>Above the play interface and its screens, below the test panel and the ads.</summary>
-    public const int SortOrder = 200;
+    /// <summary>
+    /// Under the interface canvas: a hint never covers the settings panel, the store or any other
+    /// screen, and the counters stay readable over the colour overlay's dimming.
+    /// </summary>
+    public const int SortOrder = -10;
 
     /// <summary>Canvas point (from the centre) where the fingertip starts its slide: under the drop box's left side.</summary>
     public static readonly Vector2 DragStart = new(-200f, 400f);
@@ -112,7 +115,7 @@ internal static class TutorialBuilder
         hand.GameObject.GetComponent<Image>()!.Color = OtherTweens.HintBlue;
         hand.GameObject.AddComponent<OtherTweens>(t => { t.myType = OtherTweens.Type.TutorialHand; t.duration = 0.5f; t.ease = Ease.InOutSine; });
         InstructionCard(set.Transform);
-        var tap = RectTransform.Create("Tap Text", set.Transform, new Vector2(0f, 300f), new Vector2(600f, 190f));
+        var tap = RectTransform.Create("Tap Text", set.Transform, new Vector2(0f, 250f), new Vector2(600f, 190f));
         tap.GameObject.AddComponent<Text>(t => { t.Value = "TAP!"; t.FontSize = 170f; t.Bold = true; t.Color = Palette.Gold; });
         tap.GameObject.AddComponent<OtherTweens>(t => { t.myType = OtherTweens.Type.TutorialText; t.duration = 0.5f; t.ease = Ease.InOutSine; });
         set.GameObject.SetActive(false);
@@ -122,7 +125,8 @@ internal static class TutorialBuilder
     static void InstructionCard(Transform set)
     {
         var size = new Vector2(860f, 170f);
-        var card = RectTransform.Create("Card", set, new Vector2(0f, 530f), size);
+        // Below the counters at the top right, which now draw over the tutorial.
+        var card = RectTransform.Create("Card", set, new Vector2(0f, 450f), size);
         card.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.RoundedFor(size.X, size.Y, 60f); i.Color = Card; i.RaycastTarget = false; });
         var text = RectTransform.Create("Label", card.Transform, Vector2.Zero, size - new Vector2(60f, 20f));
         text.GameObject.AddComponent<Text>(t => { t.Value = "Tap to switch the ball colour"; t.FontSize = 52f; t.Bold = true; t.Color = Color.White; });

@@ -19,6 +19,7 @@ internal sealed class SdkPanelToggle : Component
     public static bool Requested;
 
     public GameObject? sheet;
+    static SdkPanelToggle? live;
     int taps;
     double firstTap;
 
@@ -28,6 +29,21 @@ internal sealed class SdkPanelToggle : Component
     public void Close() => sheet?.SetActive(false);
 
     public void Toggle() => sheet?.SetActive(!IsOpen);
+
+    /// <summary>Closes the live test panel if it is open; false when there is none open.</summary>
+    public static bool CloseOpen()
+    {
+        if (live is not { IsOpen: true } toggle || toggle.IsDestroyed) return false;
+        toggle.Close();
+        return true;
+    }
+
+    protected override void OnEnable() => live = this;
+
+    protected override void OnDisable()
+    {
+        if (live == this) live = null;
+    }
 
     protected override void Update()
     {

@@ -29,6 +29,8 @@ internal static class SdkTestPanel
         var sheet = sheetRect.Transform;
         Caption(sheet, "SDK TEST PANEL", new Vector2(0f, 820f), 64f, Color.White);
         var toggle = root.AddComponent<SdkPanelToggle>(t => t.sheet = sheetRect.GameObject);
+        // Over the game, the back key closes this panel before any of the game's own.
+        PanelCommands.Install();
         Button(sheet, "×", new Vector2(420f, 820f), new Vector2(100f, 100f), ShopTint, toggle.Close);
 
         AdButtons(sheet, script);

@@ -160,6 +160,29 @@ public sealed class RVManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_reward_earned_while_its_ad_is_up_pays_out_and_moves_on_only_after_the_ad_has_closed()
+    {
+        var resets = 0;
+        GameEventManager.instance!.resetStage.AddListener(() => resets++);
+        for (var i = 0; i < 3; i++) ui.OnCoinEffect();
+        OfferFace(1);
+        mediation.LoadRewardedNow();
+        needle.LocalEulerAngles = new Vector3(0f, 0f, 330f);
+        rv.GetRVBtn();
+        world.Run(0.6f);
+
+        mediation.GrantReward();
+        ui.EndAction();
+        world.Run(5f);
+        Assert.Equal((true, false, 0, 0), (ui.IsPayoutHeld, ui.IsPayout, ui.GetCoinCnt(), resets));
+
+        mediation.CloseRewarded();
+        Assert.Equal((false, true), (ui.IsPayoutHeld, ui.IsPayout));
+        world.Run(UIManager.PayoutSeconds + 0.1f);
+        Assert.Equal((15, 1), (ui.GetCoinCnt(), resets));
+    }
+
+    [Fact]
     public void A_reset_stops_the_flow_and_returns_the_needle_to_rest_with_every_part_hidden()
     {
         OfferFace(2);

@@ -113,6 +113,24 @@ public sealed class RankingManagerTests : IDisposable
         Assert.Equal(RankingManager.NewPlayerRank, r.PlayerRank);
     }
 
+    [Theory]
+    [InlineData(52, 20)]
+    [InlineData(102, 37)]
+    [InlineData(141, 50)]
+    [InlineData(351, 120)]
+    public void The_reveal_comes_a_second_and_a_half_after_the_score_whatever_the_gain(int score, int gain)
+    {
+        var r = Board();
+        r.SetScore(score);
+        Assert.Equal(gain, r.UpCount);
+
+        world.Run(1.45f);
+        Assert.False(Revealed(r));
+        world.Run(0.12f);
+        Assert.True(Revealed(r));
+        Assert.Equal("+" + gain, r.addRankText!.Value);
+    }
+
     [Fact]
     public void A_gain_of_120_scrolls_only_50_steps_of_a_fiftieth_of_a_second_and_shows_plus_120()
     {

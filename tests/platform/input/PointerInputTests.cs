@@ -93,4 +93,39 @@ public sealed class PointerInputTests : IDisposable
         f.World.Step();
         Assert.False(Cascade.Platform.Input.PressBeganOverUi);
     }
+
+    [Theory]
+    [InlineData(true, false)]   // a press on the ad: its button works, gameplay sees nothing
+    [InlineData(false, true)]   // a press beside the ad: gameplay sees it as ever
+    public void A_press_on_a_capturing_canvas_works_its_buttons_and_never_reaches_gameplay(bool onAd, bool gameplaySees)
+    {
+        var f = new UiFixture();
+        var ad = new GameObject("ad").AddComponent<Canvas>(c => { c.SortOrder = 10; c.CapturesPointer = true; });
+        var close = RectTransform.Create("close", ad.Transform, new Vector2(0, 300), new Vector2(200, 200));
+        close.GameObject.AddComponent<Image>();
+        var clicks = 0;
+        close.GameObject.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        var at = f.ToScreen(onAd ? new Vector2(0, 300) : new Vector2(0, -300));
+        var seen = new List<string>();
+        void Step()
+        {
+            f.World.Step();
+            if (Cascade.Platform.Input.GetPointerDown()) seen.Add("down");
+            if (Cascade.Platform.Input.GetPointer()) seen.Add("held");
+            if (Cascade.Platform.Input.GetPointerUp()) seen.Add("up");
+            if (f.World.Engine.Input.FingerCount > 0) seen.Add("finger");
+        }
+
+        f.Pointer.Press(at);
+        Step();
+        Step();
+        f.Pointer.Release();
+        Step();
+        f.Pointer.TapNow(at);
+        Step();
+
+        Assert.Equal(onAd ? 2 : 0, clicks);
+        Assert.Equal(gameplaySees, seen.Count > 0);
+        if (gameplaySees) Assert.Equal(["down", "held", "finger", "held", "finger", "up", "finger", "down", "up", "finger"], seen);
+    }
 }

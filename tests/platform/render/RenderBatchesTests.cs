@@ -68,6 +68,53 @@ public sealed class RenderBatchesTests
     }
 
     [Fact]
+    public void Meshes_with_a_cast_shape_get_an_impostor_batch_per_material_and_shape_unless_stretched()
+    {
+        var w = new TestWorld();
+        var fallback = new Material("Default");
+        var ball = new Material("Ball");
+        var coin = Mesh.Cube();
+        coin.Impostor = ImpostorShape.Cylinder(0.45f, 0.15f);
+        var puff = Mesh.Cube();
+        puff.Impostor = ImpostorShape.Spheres([new Vector4(0f, 0f, 0f, 0.3f), new Vector4(0.2f, 0f, 0f, 0.2f)]);
+        var round = Mesh.Sphere();
+        Ball("coin a", coin, ball, new Vector3(0f, 0f, 4f), 1f);
+        Ball("coin b", coin, ball, new Vector3(1f, 0f, 2f), 1f);
+        Ball("puff", puff, ball, Vector3.Zero, 1f);
+        Ball("round", round, ball, Vector3.Zero, 1f);
+        Ball("stretched coin", coin, ball, Vector3.Zero, 1f).Transform.LocalScale = new Vector3(1f, 3f, 1f);
+
+        var batches = new RenderBatches();
+        batches.Collect(w.Engine.Cameras.Drawables.Renderers, fallback, impostors: true, new Vector3(0f, 0f, -10f));
+
+        Assert.Equal(new[] { (coin.Impostor, 2), (puff.Impostor, 1), ((ImpostorShape?)null, 1) },
+            Live(batches.ImpostorBatches).Select(b => (b.Shape, b.Count)).OrderBy(t => t.Item2 == 2 ? 0 : t.Shape is null ? 2 : 1));
+        Assert.Equal(new[] { (coin, 1) }, Live(batches.MeshBatches).Select(b => (b.Mesh!, b.Count)));
+        GC.KeepAlive(w);
+    }
+
+    [Theory]
+    [InlineData("no spheres")]
+    [InlineData("no pieces")]
+    [InlineData("a plane without a normal")]
+    [InlineData("bounds missing")]
+    [InlineData("a cylinder wider than the ball")]
+    [InlineData("an outline corner off its turn")]
+    public void A_cast_shape_that_the_shader_cannot_hold_is_refused(string fault)
+    {
+        Action make = fault switch
+        {
+            "no spheres" => () => ImpostorShape.Spheres([]),
+            "no pieces" => () => ImpostorShape.ConvexPieces([], []),
+            "a plane without a normal" => () => ImpostorShape.ConvexPieces([[new Vector4(0f, 0f, 0f, 1f)]], [new Vector4(0f, 0f, 0f, 0.5f)]),
+            "bounds missing" => () => ImpostorShape.ConvexPieces([[new Vector4(1f, 0f, 0f, 0.2f)]], []),
+            "an outline corner off its turn" => () => ImpostorShape.Extrusion([new(0.4f, 0f), new(0f, 0.4f), new(-0.4f, 0.1f), new(0f, -0.4f)], 0f, 0.1f, [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ]),
+            _ => () => ImpostorShape.Cylinder(0.5f, 0.2f),
+        };
+        Assert.Throws<ArgumentException>(make);
+    }
+
+    [Fact]
     public void Steady_frames_reuse_the_batches_without_allocating()
     {
         var w = new TestWorld();

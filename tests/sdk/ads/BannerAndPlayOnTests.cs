@@ -120,6 +120,8 @@ public sealed class BannerAndPlayOnTests : AdsTestBase
         var line = Assert.Single(Logs.Lines);
         Assert.Equal(LogLevel.Info, line.Level);
         Assert.Contains(bridgeInstalled ? "ClassNotFoundException" : "IAndroidBridge", line.Message);
+        Assert.DoesNotContain("\n", line.Message);
+        Assert.DoesNotContain(" at ", line.Message);
         Assert.Equal(errors, Log.ErrorCount);
     }
 

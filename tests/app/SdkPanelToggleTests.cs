@@ -63,4 +63,17 @@ public sealed class SdkPanelToggleTests
         Taps(w, pointer, close.GetScreenRect().Center, 1);
         Assert.False(toggle.IsOpen);
     }
+
+    [Fact]
+    public void A_panel_left_open_by_an_engine_that_is_gone_is_not_closed_in_place_of_the_games_own()
+    {
+        var (w, _, toggle) = Panel();
+        toggle.sheet!.SetActive(true);
+        w.Step();
+        Assert.True(toggle.IsOpen);
+
+        _ = new TestWorld();
+        Assert.False(SdkPanelToggle.CloseOpen());
+        Assert.True(toggle.IsOpen);
+    }
 }

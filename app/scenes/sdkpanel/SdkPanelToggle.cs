@@ -33,7 +33,8 @@ internal sealed class SdkPanelToggle : Component
     /// <summary>Closes the live test panel if it is open; false when there is none open.</summary>
     public static bool CloseOpen()
     {
-        if (live is not { IsOpen: true } toggle || toggle.IsDestroyed) return false;
+        // A panel of an engine that is no longer running (a finished test's) is not on screen.
+        if (live is not { IsOpen: true, IsAlive: true } toggle) return false;
         toggle.Close();
         return true;
     }

@@ -53,6 +53,27 @@ public static class Log
         logger.LogException(exception);
     }
 
+    /// <summary>
+    /// A warning about the player's own data (the save, the event log, the data directory). It is
+    /// written even while the global logger's switch drops everything else: a player whose
+    /// progress is at risk must hear of it, in one line.
+    /// </summary>
+    public static void DataWarning(string message) => WriteAlways(LogType.Warning, message);
+
+    /// <summary>An error about the player's own data, counted and written as <see cref="DataWarning"/> is.</summary>
+    public static void DataError(string message)
+    {
+        Interlocked.Increment(ref errorCount);
+        WriteAlways(LogType.Error, message);
+    }
+
+    // Through the global logger when it lets the line pass, else past it to the engine's own.
+    static void WriteAlways(LogType type, string message)
+    {
+        var current = logger;
+        (current.IsLogTypeAllowed(type) ? current : defaultLogger).Log(type, (object?)message);
+    }
+
     /// <summary>Forgets the error count; for tests and a fresh run.</summary>
     internal static void ResetCounters() => Interlocked.Exchange(ref errorCount, 0);
 

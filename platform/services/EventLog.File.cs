@@ -41,7 +41,7 @@ public sealed partial class EventLog
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Warning($"event log: cannot write {path} ({e.Message.TrimEnd('.')}); events are kept in memory only");
+            Log.DataWarning($"event log: cannot write {path} ({e.Message.TrimEnd('.')}); events are kept in memory only");
             CloseFile();
         }
     }
@@ -106,7 +106,7 @@ public sealed partial class EventLog
         if (now - lastWarningAt < WarningIntervalSeconds) return;
         lastWarningAt = now;
         var count = droppedSinceWarning == 1 ? "an event was" : $"{droppedSinceWarning} events were";
-        Log.Warning($"event log: writing {FileName} failed ({e.Message.TrimEnd('.')}); {count} not written; the game goes on and writing resumes when it can");
+        Log.DataWarning($"event log: writing {FileName} failed ({e.Message.TrimEnd('.')}); {count} not written; the game goes on and writing resumes when it can");
         droppedSinceWarning = 0;
     }
 
@@ -118,7 +118,7 @@ public sealed partial class EventLog
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             rotationFailed = true;
-            Log.Warning($"event log: cannot rotate {FileName} ({e.Message.TrimEnd('.')}); it grows on");
+            Log.DataWarning($"event log: cannot rotate {FileName} ({e.Message.TrimEnd('.')}); it grows on");
         }
         file = OpenStream(path);
     }

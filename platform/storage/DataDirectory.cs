@@ -23,7 +23,7 @@ public static class DataDirectory
         if (string.IsNullOrEmpty(home))
         {
             var fallback = Path.Combine(AppContext.BaseDirectory, "data");
-            Log.Warning($"no home directory is known; keeping data in {fallback}");
+            Log.DataWarning($"no home directory is known; keeping data in {fallback}");
             return fallback;
         }
         return Path.Combine(home, ".local", "share", AppFolder);

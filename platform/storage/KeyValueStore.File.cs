@@ -44,7 +44,7 @@ public sealed partial class KeyValueStore
         catch (Exception e) when (IsFileSystemError(e))
         {
             TryDelete(temp);
-            Log.Error($"prefs: could not write {path}: {e.Message.TrimEnd('.')}; the values stay in memory");
+            Log.DataError($"prefs: could not write {path}: {e.Message.TrimEnd('.')}; the values stay in memory");
             return false;
         }
         HasUnflushedChanges = false;
@@ -54,7 +54,7 @@ public sealed partial class KeyValueStore
     bool RefuseOverDamaged(string path)
     {
         if (!damagedInPlaceReported)
-            Log.Error($"prefs: {path} is damaged and could not be set aside; this run's progress stays in memory so as not to overwrite it");
+            Log.DataError($"prefs: {path} is damaged and could not be set aside; this run's progress stays in memory so as not to overwrite it");
         damagedInPlaceReported = true;
         return false;
     }
@@ -95,7 +95,7 @@ public sealed partial class KeyValueStore
             damagedInPlace = true;
             kept = $"it could not be set aside ({e.Message.TrimEnd('.')}) and will not be overwritten";
         }
-        Log.Warning($"prefs: {path} {problem}; starting with no saved values, {kept}");
+        Log.DataWarning($"prefs: {path} {problem}; starting with no saved values, {kept}");
         HasUnflushedChanges = true;
     }
 

@@ -33,7 +33,7 @@ public static class Prefs
         var value = current.GetInt(key, defaultValue);
         if (value >= min && value <= max) return value;
         var repaired = Math.Clamp(value, min, max);
-        Log.Warning($"prefs: \"{key}\" was {value}, outside {min} to {max}; repaired to {repaired}");
+        Log.DataWarning($"prefs: \"{key}\" was {value}, outside {min} to {max}; repaired to {repaired}");
         current.SetInt(key, repaired);
         return repaired;
     }

@@ -80,9 +80,8 @@ public sealed class GameHostTests : IDisposable
     {
         using var temp = new TempDirectory();
         File.CreateSymbolicLink(Path.Combine(temp.Path, "events.jsonl"), "/dev/full");
-        // The shipped settings keep the SDK's verbose switch off, which drops every line after it;
-        // --dev turns it on, so that the one warning can be read.
-        var options = new LaunchOptions { Headless = true, Bot = true, Stage = 2, Frames = 1500, DataDir = temp.Path, Report = true, Dev = true };
+        // The shipped settings keep the SDK's verbose switch off; a fault in the player's data passes it.
+        var options = new LaunchOptions { Headless = true, Bot = true, Stage = 2, Frames = 1500, DataDir = temp.Path, Report = true };
         using var log = new LogCapture();
         var output = new StringWriter();
         var stdout = Console.Out;

@@ -64,6 +64,29 @@ public sealed class LoggerTests
     }
 
     [Fact]
+    public void A_fault_in_the_players_data_is_written_once_whether_the_global_logger_drops_lines_or_not()
+    {
+        using var log = new LogCapture();
+        var before = Log.ErrorCount;
+        Log.Logger = new Logger(log) { logEnabled = false };
+        try
+        {
+            Log.Warning("dropped");
+            Log.DataWarning("save set aside");
+            Log.DataError("save not written");
+        }
+        finally { Log.Logger = null!; }
+        Log.DataWarning("with the switch open");
+        Assert.Equal(
+        [
+            (LogLevel.Warning, "save set aside"),
+            (LogLevel.Error, "save not written"),
+            (LogLevel.Warning, "with the switch open"),
+        ], log.Lines);
+        Assert.Equal(before + 1, Log.ErrorCount);
+    }
+
+    [Fact]
     public void Worker_threads_may_log_while_the_main_thread_does()
     {
         using var log = new LogCapture();

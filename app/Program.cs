@@ -8,6 +8,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Before any physics world exists: a seeded run then plays the same in every process.
+        Cascade.Platform.HashSeed.Fix();
         switch (LaunchOptionsParser.Parse(args, out var options, out var error))
         {
             case LaunchOptionsParser.Outcome.Invalid:
@@ -16,7 +18,7 @@ public static class Program
             case LaunchOptionsParser.Outcome.HelpShown or LaunchOptionsParser.Outcome.VersionShown:
                 return 0;
             default:
-                return options.Balance is { } seeds ? BalanceRun.Run(seeds, Console.Out, options.Stage) : new GameHost(options).Run();
+                return options.Balance is { } seeds ? BalanceRun.Run(seeds, Console.Out, options.Stage, options.Plot) : new GameHost(options).Run();
         }
     }
 }

@@ -19,18 +19,26 @@ public static class BalanceRun
 
     public readonly record struct Attempt(bool Cleared, int Goal, float Seconds, string Reason);
 
-    /// <summary>Plays every level 0 to 20, or only <paramref name="onlyLevel"/> when given (so that levels can run side by side).</summary>
-    public static int Run(int seeds, TextWriter output, int? onlyLevel = null)
+    /// <summary>
+    /// Plays every level 0 to 20, or only <paramref name="onlyLevel"/> when given (so that levels can
+    /// run side by side), a line per level; with <paramref name="plotFile"/> also draws the lines'
+    /// figures. Exit code 1 when the picture cannot be written.
+    /// </summary>
+    public static int Run(int seeds, TextWriter output, int? onlyLevel = null, string? plotFile = null, TextWriter? errors = null)
     {
         var first = Math.Clamp(onlyLevel ?? 0, 0, LastLevel);
         var last = onlyLevel is null ? LastLevel : first;
+        var figures = new List<LevelFigures>();
         for (var level = first; level <= last; level++)
         {
             var attempts = new List<Attempt>();
             for (var seed = 1; seed <= seeds; seed++) attempts.Add(Play(level, seed));
-            output.WriteLine(Line(level, attempts));
+            figures.Add(LevelFigures.From(level, attempts));
+            output.WriteLine(figures[^1].ToJson());
         }
-        return 0;
+        if (plotFile is null || BalancePlot.TryWrite(plotFile, figures, seeds, out var error)) return 0;
+        (errors ?? Console.Error).WriteLine($"{Program.Name}: {error}");
+        return 1;
     }
 
     /// <summary>Plays the first attempt of <paramref name="level"/> to its judgement.</summary>
@@ -76,26 +84,5 @@ public static class BalanceRun
         if (UIManager.instance?.GetBallCount() == 0) return "tally 0";
         if (goal is { isClear: true }) return "under 50";
         return "wall";
-    }
-
-    static string Line(int level, List<Attempt> attempts)
-    {
-        var cleared = attempts.Count(a => a.Cleared);
-        var sb = new StringBuilder();
-        sb.Append(CultureInfo.InvariantCulture, $"{{\"level\":{level},\"clears\":{cleared},\"fails\":{attempts.Count - cleared}");
-        sb.Append(CultureInfo.InvariantCulture, $",\"medianGoal\":{Median(attempts.Select(a => (float)a.Goal))}");
-        sb.Append(CultureInfo.InvariantCulture, $",\"medianSeconds\":{Median(attempts.Select(a => a.Seconds)):0.0}");
-        sb.Append(",\"failures\":[");
-        sb.Append(string.Join(",", attempts.Where(a => !a.Cleared).Select(a => $"\"{a.Reason}\"")));
-        sb.Append("]}");
-        return sb.ToString();
-    }
-
-    static float Median(IEnumerable<float> values)
-    {
-        var sorted = values.Order().ToArray();
-        if (sorted.Length == 0) return 0f;
-        var mid = sorted.Length / 2;
-        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2f;
     }
 }

@@ -9,8 +9,11 @@ namespace Cascade.App;
 /// Runs the game: data directory, store, start-up hooks, scenes, then frames through a window
 /// or headless, and at exit flushes the store, writes the screenshot and prints the report.
 /// </summary>
-public sealed class GameHost(LaunchOptions options)
+public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
 {
+    readonly TextWriter err = errors ?? Console.Error;
+    LaunchOptions options = launch;
+
     /// <summary>Frames a headless run plays when no --frames is given: one minute of game time.</summary>
     public const int DefaultHeadlessFrames = 3600;
 
@@ -19,6 +22,12 @@ public sealed class GameHost(LaunchOptions options)
     /// <summary>Runs to the end and returns the process exit code.</summary>
     public int Run()
     {
+        if (!ReplaySession.TryOpen(options, out var replay, out var error))
+        {
+            err.WriteLine($"{Program.Name}: {error}");
+            return 2;
+        }
+        if (replay is not null) options = replay.Options;
         Rng.Seed(options.Seed);
         RunCounters.Reset();
         var engine = new Engine();
@@ -27,26 +36,31 @@ public sealed class GameHost(LaunchOptions options)
         using (driver)
         {
             var dir = DataDirectory.Resolve(options.DataDir);
-            if (!DataDirectory.CheckWritable(dir, out var error))
+            if (!DataDirectory.CheckWritable(dir, out error) || replay?.PrepareRemoteSettings(out error) == false)
             {
-                Console.Error.WriteLine($"{Program.Name}: {error}");
+                err.WriteLine($"{Program.Name}: {error}");
                 return 2;
             }
-            using var claim = DataDirectoryLock.TryAcquire(dir, out error);
-            if (claim is null)
+            try
             {
-                Console.Error.WriteLine($"{Program.Name}: {error}");
-                return 2;
+                using var claim = DataDirectoryLock.TryAcquire(dir, out error);
+                if (claim is null)
+                {
+                    err.WriteLine($"{Program.Name}: {error}");
+                    return 2;
+                }
+                using var stop = new StopSignals();
+                return RunIn(dir, engine, driver, stop, replay);
             }
-            using var stop = new StopSignals();
-            return RunIn(dir, engine, driver, stop);
+            finally { replay?.CleanUp(); }
         }
     }
 
-    int RunIn(string dir, Engine engine, IFrameDriver driver, StopSignals stop)
+    int RunIn(string dir, Engine engine, IFrameDriver driver, StopSignals stop, ReplaySession? replay)
     {
-        Prefs.Current = KeyValueStore.Open(dir);
-        using var services = OutsideServices.InstallLocal(dir, engine.MainLoop, options.Seed);
+        Prefs.Current = replay?.OpenStore(dir) ?? KeyValueStore.Open(dir);
+        replay = replay?.StartRecording(dir);
+        using var services = OutsideServices.InstallLocal(dir, engine.MainLoop, options.Seed, replay?.AdSettings, replay?.RemoteSettingsDirectory);
         AppResources.Register();
         StartupHooks.RunAfterCodeLoad(CodeAssemblies);
         // The shipped settings keep the app quiet; play-testing wants every line of the SDK and the game.
@@ -58,15 +72,17 @@ public sealed class GameHost(LaunchOptions options)
         var bot = options.Bot ? SceneCatalog.AutoplayFor(scene, services.Ads, services.Review) : null;
         var pointer = new ScriptedPointer();
         if (bot is not null) engine.Input.Source = pointer;
+        replay?.Attach(engine);
         engine.Scenes.Load(scene);
         var ads = new AdWatch(services.Ads);
-        var stats = Play(engine, driver, bot, pointer, ads, stop, out var maxLive);
+        var stats = Play(engine, driver, bot, pointer, ads, stop, replay, out var maxLive, out var frames);
 
         Prefs.Save();
+        var code = replay?.Finish(engine, frames, err) ?? 0;
         if (options.Screenshot is { } shot) driver.Screenshot(shot);
         if (options.Report)
             Console.Out.WriteLine(RunReport.Build(stats, maxLive, Log.ErrorCount, engine.ExceptionCount, ads, options.Seed));
-        return 0;
+        return code;
     }
 
     bool TryOpenDriver(out IFrameDriver driver)
@@ -78,20 +94,25 @@ public sealed class GameHost(LaunchOptions options)
         }
         catch (DisplayUnavailableException e)
         {
-            Console.Error.WriteLine($"{Program.Name}: no window could be opened: {e.Message}; run with --headless, or under xvfb-run");
+            err.WriteLine($"{Program.Name}: no window could be opened: {e.Message}; run with --headless, or under xvfb-run");
             driver = null!;
             return false;
         }
     }
 
-    FrameStats Play(Engine engine, IFrameDriver driver, IAutoplay? bot, ScriptedPointer pointer, AdWatch ads, StopSignals stop, out int maxLive)
+    FrameStats Play(Engine engine, IFrameDriver driver, IAutoplay? bot, ScriptedPointer pointer, AdWatch ads, StopSignals stop,
+        ReplaySession? replay, out int maxLive, out int frames)
     {
         var stats = new FrameStats();
-        var limit = options.Frames ?? (options.Headless ? DefaultHeadlessFrames : int.MaxValue);
+        var limit = options.Frames ?? (options.Headless && options.Replay is null ? DefaultHeadlessFrames : int.MaxValue);
+        limit = replay?.FrameLimit(limit) ?? limit;
         maxLive = 0;
-        for (var frame = 0; frame < limit && driver.KeepRunning && !Application.QuitRequested && !stop.Requested; frame++)
+        frames = 0;
+        while (frames < limit && driver.KeepRunning && !Application.QuitRequested && !stop.Requested)
         {
-            var dt = driver.BeginFrame();
+            var dt = driver.BeginFrame(out var host);
+            host = replay?.BeginFrame(frames, host) ?? host;
+            host.Apply(options.Dev);
             bot?.BeforeFrame(pointer);
             ads.BeforeFrame();
             var start = Stopwatch.GetTimestamp();
@@ -102,6 +123,9 @@ public sealed class GameHost(LaunchOptions options)
             stats.Record(ms, engine.LastPhysicsMs);
             driver.ShowFigures(ms, engine.LastPhysicsMs, RunCounters.LiveBalls);
             if (RunCounters.LiveBalls > maxLive) maxLive = RunCounters.LiveBalls;
+            var matched = replay?.EndFrame(frames, engine) ?? true;
+            frames++;
+            if (!matched) break;
         }
         stats.Finish();
         return stats;

@@ -15,7 +15,11 @@ internal sealed class HeadlessDriver : IFrameDriver
 
     public bool KeepRunning => true;
 
-    public float BeginFrame() => FrameSeconds;
+    public float BeginFrame(out HostFrame host)
+    {
+        host = HostFrame.Headless;
+        return FrameSeconds;
+    }
 
     public void Present(Engine engine) { }
 

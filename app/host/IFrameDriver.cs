@@ -6,8 +6,8 @@ internal interface IFrameDriver : IDisposable
     /// <summary>False once the window was closed.</summary>
     bool KeepRunning { get; }
 
-    /// <summary>Reads input from the system and returns the frame's real seconds.</summary>
-    float BeginFrame();
+    /// <summary>Reads input from the system (the keys and window events into <paramref name="host"/>) and returns the frame's real seconds.</summary>
+    float BeginFrame(out HostFrame host);
 
     /// <summary>Draws the frame (nothing headless).</summary>
     void Present(Cascade.Platform.Engine engine);

@@ -38,4 +38,16 @@ public sealed record LaunchOptions
 
     /// <summary>Play-testing keys (R retries, N next stage).</summary>
     public bool Dev { get; init; }
+
+    /// <summary>File that receives the run's record for --replay, written at exit; null records nothing.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>A record to play back instead of reading the mouse, keys and window; null for an ordinary run.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>With --balance: the picture of the figures, PNG or SVG by the file's extension.</summary>
+    public string? Plot { get; init; }
+
+    /// <summary>The course content the game scene reads (tests point it at a changed copy).</summary>
+    internal string CoursePath { get; init; } = CourseContent.DefaultPath;
 }

@@ -9,17 +9,16 @@ internal sealed class WindowDriver : IFrameDriver
     const float LongestFrame = 0.1f;
 
     readonly WindowHost window;
-    readonly bool devKeys;
     // A screenshot run steps 1/60 s a frame whatever the window manages, so that frame N shows
-    // the same moment of the game on every machine (and under a slow virtual display).
+    // the same moment of the game on every machine (and under a slow virtual display); a recorded
+    // or replayed run does too, so that the record needs no frame times and replays exactly.
     readonly bool steadyClock;
     readonly Action drawInterface = UiPainter.DrawAll;
     bool first = true;
 
     public WindowDriver(LaunchOptions options)
     {
-        devKeys = options.Dev;
-        steadyClock = options.Screenshot is not null;
+        steadyClock = options.Screenshot is not null || options.Record is not null || options.Replay is not null;
         Application.IsHeadless = false;
         window = new WindowHost();
         window.Open();
@@ -36,16 +35,12 @@ internal sealed class WindowDriver : IFrameDriver
 
     public bool KeepRunning => !window.ShouldClose;
 
-    public float BeginFrame()
+    public float BeginFrame(out HostFrame host)
     {
         if (Application.TargetFrameRate > 0 && Application.TargetFrameRate != window.TargetFps)
             window.TargetFps = Application.TargetFrameRate;
-        // A minimised window is the desktop's app in the background.
-        Application.SetPaused(window.IsMinimized);
-        Application.SetFocused(window.IsFocused);
-        if (devKeys && window.IsKeyPressed(HostKey.R)) DevCommands.Retry?.Invoke();
-        if (devKeys && window.IsKeyPressed(HostKey.N)) DevCommands.Next?.Invoke();
-        if (window.IsKeyPressed(HostKey.F2)) SdkPanelToggle.Requested = true;
+        var (width, height) = window.CurrentWindowSize;
+        host = new HostFrame(window.KeysDownMask(), window.KeysPressedMask(), window.IsMinimized, window.IsFocused, width, height);
         if (first || steadyClock) { first = false; return 1f / 60f; }
         return Math.Clamp(window.FrameSeconds, 0f, LongestFrame);
     }

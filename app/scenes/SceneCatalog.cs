@@ -17,9 +17,10 @@ public static class SceneCatalog
     public static void Register(SceneRegistry scenes, LaunchOptions options)
     {
         var stage = options.Stage;
+        var course = options.CoursePath;
         scenes.Add(Splash, scene => SplashScene.Build(scene, Array.IndexOf(Names, Game)));
         var colourBlind = options.ColourBlind;
-        scenes.Add(Game, scene => GameScene.Build(scene, stage, CourseContent.DefaultPath, colourBlind));
+        scenes.Add(Game, scene => GameScene.Build(scene, stage, course, colourBlind));
         scenes.Add(Sandbox, SandboxScene.Build);
         scenes.Add(SdkPanel, SdkPanelScene.Build);
     }

@@ -58,8 +58,9 @@ public sealed partial class PhysicsWorld
     {
         try
         {
-            if (filter.SolveSpherePairs) FindSpherePairs(spread);
-            time = Lap(StepPhase.SpherePairs, time);
+            // The workers take a while to wake: woken now, they are up by the time the grid is built.
+            if (spread) Jitter2.Parallelization.ThreadPool.Instance.ResumeWorkers();
+            if (filter.SolveSpherePairs) time = FindSpherePairs(spread, time);
             world.Step(dt, spread);
             time = Lap(StepPhase.Jitter, time);
             WriteBack(spread);
@@ -73,10 +74,13 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The parts of a step, for <see cref="StepTimings"/>.</summary>
-    internal enum StepPhase { Sync, SpherePairs, Jitter, WriteBack, Triggers }
+    internal enum StepPhase { Sync, SphereCollect, SphereRefresh, SphereSearch, SphereWrite, Jitter, WriteBack, Triggers, Count }
 
     /// <summary>Milliseconds each part of the last step took (indexed by <see cref="StepPhase"/>); Jitter2's own split of its part is in its world's timings.</summary>
-    internal double[] StepTimings { get; } = new double[5];
+    internal double[] StepTimings { get; } = new double[(int)StepPhase.Count];
+
+    /// <summary>Sphere pairs the grid's last search handed to the filter: pairs that met, or whose contact was not refreshed in place.</summary>
+    internal int SpherePairsMet => spheres.MetPairs;
 
     long Lap(StepPhase phase, long since)
     {
@@ -90,7 +94,7 @@ public sealed partial class PhysicsWorld
     /// from the body poses its own narrow phase works with: the contacts of pairs still touching
     /// are refreshed in place, then the grid makes those of the pairs that just met.
     /// </summary>
-    void FindSpherePairs(bool spread)
+    long FindSpherePairs(bool spread, long time)
     {
         spheres.Clear();
         var bodies = live;
@@ -102,9 +106,13 @@ public sealed partial class PhysicsWorld
                 if (colliders[k] is { Live: true, Shape: SphereColliderShape sphere }) spheres.Add(sphere, b.Body.Position);
         }
         spheres.Build();
+        time = Lap(StepPhase.SphereCollect, time);
         filter.RefreshSphereContacts(spheres, spread, Tasks);
-        spheres.FindPairs();
+        time = Lap(StepPhase.SphereRefresh, time);
+        spheres.FindPairs(spread, Tasks);
+        time = Lap(StepPhase.SphereSearch, time);
         filter.AddSphereContacts(spread, Tasks);
+        return Lap(StepPhase.SphereWrite, time);
     }
 
     void ConfigureStep(float dt)

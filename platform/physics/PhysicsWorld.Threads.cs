@@ -20,16 +20,42 @@ public sealed partial class PhysicsWorld
 
     const int Bands = 32;
 
-    /// <summary>One step in this many takes the mode measured slower, so that its cost stays known as the machine's load and the scene change.</summary>
-    const int RetryEvery = 16;
+    /// <summary>
+    /// Steps of a band between retries of the mode measured slower, which keep its cost known as
+    /// the machine's load and the scene change: at first this many, doubling while retries find
+    /// the choice unchanged, up to <see cref="LongestRetryInterval"/>. A retry is a step at the
+    /// slower mode's price (twice the spread one for a big pile), so retrying often is a tax.
+    /// </summary>
+    const int FirstRetryInterval = 32;
+
+    /// <summary>
+    /// The longest wait between retries: 128 steps are under three seconds of play. A longer wait
+    /// taxed a big pile less but kept a choice made under a moment's load for longer.
+    /// </summary>
+    const int LongestRetryInterval = 128;
+
+    /// <summary>
+    /// Steps of a retry: its first is not measured (see <see cref="RecordCost"/>), so a retry of
+    /// one step would never be measured at all.
+    /// </summary>
+    const int RetrySteps = 3;
+
+    // The mode of the last step recorded, measured or not.
+    bool lastRecordedSpread;
 
     /// <summary>Weight of the newest step in a band's running cost.</summary>
     const double CostSmoothing = 0.125;
 
+    /// <summary>A step is counted at no more than this many times its band's running cost; a lasting rise still comes through, a step at a time.</summary>
+    const double SpikeLimit = 1.5;
+
     // Running cost of a step, milliseconds per moving body, on one thread and spread; 0 = not measured yet.
     readonly double[] singleCost = new double[Bands];
     readonly double[] spreadCost = new double[Bands];
-    readonly int[] bandSteps = new int[Bands];
+    // Per band: steps since the last retry ended or the choice changed, the wait before the next retry, and the choice.
+    readonly int[] sinceRetry = new int[Bands];
+    readonly int[] retryInterval = new int[Bands];
+    readonly bool[] standingChoice = new bool[Bands];
 
     /// <summary>For the benches: every step spreads (when <see cref="MultiThreaded"/>), whatever it measured.</summary>
     internal bool AlwaysSpread { get; set; }
@@ -50,19 +76,53 @@ public sealed partial class PhysicsWorld
         if (AlwaysSpread) return true;
         if (moving < ParallelBodyMinimum) return false;
         var band = BandOf(moving);
-        var steps = ++bandSteps[band];
         if (singleCost[band] == 0) return false;
         if (spreadCost[band] == 0) return true;
         var spreadFaster = spreadCost[band] < SpreadGain * singleCost[band];
-        return steps % RetryEvery == 0 ? !spreadFaster : spreadFaster;
+        ref var interval = ref retryInterval[band];
+        if (interval == 0) interval = FirstRetryInterval;
+        var since = ++sinceRetry[band];
+        ref var standing = ref standingChoice[band];
+        if (since < interval)
+        {
+            if (spreadFaster != standing) Restart(band, spreadFaster, FirstRetryInterval);
+            return spreadFaster;
+        }
+        if (since < interval + RetrySteps) return !standing;
+        // The retry is over: a choice it confirmed is retried less often, one it changed soon again.
+        Restart(band, spreadFaster, spreadFaster == standing ? Math.Min(2 * interval, LongestRetryInterval) : FirstRetryInterval);
+        return spreadFaster;
     }
 
-    /// <summary>Folds the measured milliseconds of a step's mode-dependent work into its band's running cost.</summary>
+    void Restart(int band, bool choice, int interval)
+    {
+        standingChoice[band] = choice;
+        retryInterval[band] = interval;
+        sinceRetry[band] = 0;
+    }
+
+    /// <summary>
+    /// Folds the measured milliseconds of a step's mode-dependent work into its band's running
+    /// cost. A step that changed mode is not counted: the first spread step after steps on one
+    /// thread finds every worker's cache cold (and the first back on one thread finds the data in
+    /// the workers' caches), so it costs more than either mode does in a run, and measured so it
+    /// would keep a band that spreads well on one thread.
+    /// </summary>
     internal void RecordCost(int moving, bool spread, double ms)
     {
-        if (moving < ParallelBodyMinimum || AlwaysSpread || !MultiThreaded) return;
+        var switched = spread != lastRecordedSpread;
+        lastRecordedSpread = spread;
+        if (switched || moving < ParallelBodyMinimum || AlwaysSpread || !MultiThreaded) return;
         ref var cost = ref (spread ? spreadCost : singleCost)[BandOf(moving)];
         var perBody = ms / moving;
-        cost = cost == 0 ? perBody : cost + CostSmoothing * (perBody - cost);
+        if (cost == 0)
+        {
+            cost = perBody;
+            return;
+        }
+        // A spread step waits for its slowest worker, and one descheduled by other work on the
+        // machine can take several times the usual: such a step says little about the next, and
+        // counted in full it sent big piles to one thread for dozens of steps at twice the cost.
+        cost += CostSmoothing * (Math.Min(perBody, SpikeLimit * cost) - cost);
     }
 }

@@ -8,9 +8,28 @@ namespace Cascade.Platform;
 public sealed partial class WindowHost
 {
     readonly byte[] statsText = new byte[256];
+    static readonly HostKey[] AllKeys = Enum.GetValues<HostKey>();
     // Keys the last poll of the window's events saw go down, from the library's queue of presses,
     // which the game's key source counts too: the queue can be drained only once.
     readonly List<KeyboardKey> pressedInPoll = new();
+
+    /// <summary>Every key held now, one bit per <see cref="HostKey"/> (keys past the 64th are left out).</summary>
+    public ulong KeysDownMask()
+    {
+        var mask = 0UL;
+        foreach (var key in AllKeys)
+            if ((int)key < 64 && IsKeyDown(key)) mask |= 1UL << (int)key;
+        return mask;
+    }
+
+    /// <summary>Every key that went down this frame, as <see cref="IsKeyPressed"/> sees it, one bit per <see cref="HostKey"/>.</summary>
+    public ulong KeysPressedMask()
+    {
+        var mask = 0UL;
+        foreach (var key in AllKeys)
+            if ((int)key < 64 && IsKeyPressed(key)) mask |= 1UL << (int)key;
+        return mask;
+    }
 
     /// <summary>Whether the key went down this frame (also a tap whose press and release came in one poll).</summary>
     public bool IsKeyPressed(HostKey key) => open && (Raylib.IsKeyPressed(ToRaylib(key)) || pressedInPoll.Contains(ToRaylib(key)));

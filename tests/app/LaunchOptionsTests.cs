@@ -11,6 +11,11 @@ public sealed class LaunchOptionsTests
     [InlineData("--stage", "-3")]
     [InlineData("--scene", "moon")]
     [InlineData("--balance", "0")]
+    [InlineData("--plot", "b.png")]
+    [InlineData("--bot", "--balance", "2", "--plot", "b.gif")]
+    [InlineData("--record", "a.rec", "--replay", "b.rec")]
+    [InlineData("--replay", "a.rec", "--bot")]
+    [InlineData("--bot", "--balance", "2", "--record", "a.rec")]
     public void Bad_arguments_are_refused_with_a_one_line_reason(params string[] args)
     {
         var outcome = LaunchOptionsParser.Parse(args, out _, out var error);

@@ -116,10 +116,12 @@ public sealed class PileRobustnessTests
     }
 
     /// <summary>
-    /// A step size is measured on one thread and spread once, then the clearly faster is taken,
-    /// with one step in sixteen retrying the other; when the machine's load makes spreading slower,
-    /// or only a little faster, the steps go back to one thread. Never spread while multithreading
-    /// is switched off.
+    /// A step size is measured on one thread and spread, the first step after a change of mode
+    /// not counted, then the clearly faster is taken, with three steps in a row retrying the
+    /// other, rarer while retries confirm the choice, and one slow step is not taken for a trend;
+    /// when the machine's load makes spreading
+    /// slower, or only a little faster, the steps go back to one thread. Never spread while
+    /// multithreading is switched off.
     /// </summary>
     [Fact]
     public void Threads_are_taken_where_they_were_measured_faster()
@@ -132,13 +134,20 @@ public sealed class PileRobustnessTests
         Assert.False(physics.ChooseSpread(1000));
         physics.RecordCost(1000, spread: false, ms: 10);
         Assert.True(physics.ChooseSpread(1000));
+        physics.RecordCost(1000, spread: true, ms: 40);
+        Assert.True(physics.ChooseSpread(1000), "the cold first spread step was counted");
         physics.RecordCost(1000, spread: true, ms: 4);
-        Assert.Equal(30, SpreadOf(32));
+        Assert.Equal(32, SpreadOf(35));
+        physics.RecordCost(1000, spread: true, ms: 40);
+        Assert.True(physics.ChooseSpread(1000), "one descheduled spread step sent the band to one thread");
+        var retried = 2000 - SpreadOf(2000);
+        Assert.InRange(retried, 1, 60);
 
+        // Changed, the choice is retried soon again, not after the long wait it had reached.
         for (var i = 0; i < 40; i++) physics.RecordCost(1000, spread: true, ms: 9);
-        Assert.Equal(2, SpreadOf(32));
+        Assert.InRange(SpreadOf(100), 3, 6);
 
         physics.MultiThreaded = false;
-        Assert.Equal(0, SpreadOf(32));
+        Assert.Equal(0, SpreadOf(600));
     }
 }

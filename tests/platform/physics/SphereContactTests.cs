@@ -95,27 +95,44 @@ public sealed class SphereContactTests
     /// <summary>
     /// Trigger spheres scattered in a slab, a few of them several times wider than the rest (they
     /// query the cells they reach instead of sitting in one): after one step the trigger records
-    /// hold exactly the pairs that overlap, counted by brute force. Triggers push nothing, so the
-    /// balls stay where they were counted.
+    /// hold exactly the pairs that overlap, counted by brute force, on one thread and with the
+    /// search spread over the workers. Triggers push nothing, so the balls stay where they were counted.
     /// </summary>
     [Theory]
-    [InlineData(0f)]
-    [InlineData(1.5f)]
-    public void The_grid_meets_exactly_the_overlapping_sphere_pairs(float slabDepth)
+    [InlineData(0f, false)]
+    [InlineData(1.5f, false)]
+    [InlineData(0f, true)]
+    [InlineData(1.5f, true)]
+    public void The_grid_meets_exactly_the_overlapping_sphere_pairs(float slabDepth, bool spread)
+    {
+        var met = MeetOnce(slabDepth, spread);
+        Assert.NotEmpty(met);
+        // Spread or not, the filter sees the same pairs in the same order: the step replays.
+        Assert.Equal(MeetOnce(slabDepth, !spread), met);
+    }
+
+    /// <summary>
+    /// Enough trigger spheres of three sizes for a spread search, stepped once without gravity:
+    /// how many pairs overlap, and the pairs entered, in the order the step reported them.
+    /// </summary>
+    static List<string> MeetOnce(float slabDepth, bool spread)
     {
         var w = new TestWorld();
-        w.Engine.Physics.MultiThreaded = false;
+        w.Engine.Physics.MultiThreaded = spread;
+        w.Engine.Physics.AlwaysSpread = spread;
         PhysicsApi.Gravity = Vector3.Zero;
         var random = new Random(5);
         var balls = new List<(Vector3 At, float Radius)>();
-        for (var i = 0; i < 400; i++)
+        var met = new List<string>();
+        for (var i = 0; i < 2 * SphereGrid.SpreadSearchMinimum; i++)
         {
             var radius = i % 40 == 0 ? 1.1f : i % 10 == 0 ? 0.3f : 0.12f;
-            var at = new Vector3(random.NextSingle() * 8f - 4f, random.NextSingle() * 8f - 4f, random.NextSingle() * slabDepth);
+            var at = new Vector3(random.NextSingle() * 10f - 5f, random.NextSingle() * 10f - 5f, random.NextSingle() * slabDepth);
             balls.Add((at, radius));
-            var go = GameObject.Create("ball", at);
+            var go = GameObject.Create("ball" + i, at);
             go.AddComponent<SphereCollider>(c => { c.Radius = radius; c.IsTrigger = true; });
             go.AddComponent<Rigidbody>();
+            go.AddComponent<EnterLog>(l => l.Met = met);
         }
         var expected = 0;
         for (var i = 0; i < balls.Count; i++)
@@ -124,8 +141,17 @@ public sealed class SphereContactTests
 
         w.Engine.Physics.Step(Dt);
 
+        Assert.Equal(spread, w.Engine.Physics.LastStepSpread);
         Assert.True(w.Engine.Physics.SphereGrid.LargeCount > 0, "no sphere was large enough to leave the grid");
         Assert.Equal(expected, w.Engine.Physics.TriggerPairCount);
+        return met;
+    }
+
+    /// <summary>Logs every trigger entry of its object into a list shared by a scene.</summary>
+    sealed class EnterLog : Component
+    {
+        public List<string> Met = null!;
+        public override void OnTriggerEnter(Collider other) => Met.Add(GameObject.Name + ":" + other.Name);
     }
 
     /// <summary>Potential pairs in Jitter2's table after a pile of small balls settled in a cup.</summary>

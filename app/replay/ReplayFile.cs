@@ -1,0 +1,122 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+
+namespace Cascade.App;
+
+/// <summary>
+/// The record on disk: 8 bytes "CASCREC1", the SHA-256 of what follows, then the Brotli-compressed
+/// body (<see cref="ReplayCodec"/>). Written to a temporary file that is flushed to disk and
+/// renamed over the target, so a crash never leaves half a record; read back only when the digest
+/// holds and every part parses, so a damaged file is refused rather than played wrongly.
+/// </summary>
+public static class ReplayFile
+{
+    static readonly byte[] Magic = "CASCREC1"u8.ToArray();
+    const int DigestLength = 32;
+
+    /// <summary>A body larger than this when unpacked is refused: no run of the game records that much.</summary>
+    const int MaxBodyBytes = 64 << 20;
+
+    internal static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web);
+
+    /// <summary>Writes the record atomically; false with a one-line reason when it cannot.</summary>
+    public static bool TryWrite(string path, ReplayRecording recording, out string error)
+    {
+        error = "";
+        var packed = Pack(recording);
+        var full = Path.GetFullPath(path);
+        var temp = $"{full}.tmp-{Environment.ProcessId}";
+        try
+        {
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                file.Write(packed);
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temp, full, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"cannot write the record {Path.GetFileName(path)}: {e.Message}";
+            TryDelete(temp);
+            return false;
+        }
+    }
+
+    /// <summary>The record as the bytes of a file.</summary>
+    public static byte[] Pack(ReplayRecording recording)
+    {
+        var body = new MemoryStream();
+        using (var brotli = new BrotliStream(body, CompressionLevel.SmallestSize, leaveOpen: true))
+            ReplayCodec.Write(brotli, recording);
+        var compressed = body.ToArray();
+        var packed = new byte[Magic.Length + DigestLength + compressed.Length];
+        Magic.CopyTo(packed, 0);
+        SHA256.HashData(compressed, packed.AsSpan(Magic.Length, DigestLength));
+        compressed.CopyTo(packed, Magic.Length + DigestLength);
+        return packed;
+    }
+
+    /// <summary>Reads a record; false with a one-line reason when the file is missing, not a record or damaged.</summary>
+    public static bool TryRead(string path, out ReplayRecording? recording, out string error)
+    {
+        recording = null;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"cannot read the replay {Path.GetFileName(path)}: {e.Message}";
+            return false;
+        }
+        return TryUnpack(bytes, out recording, out error, Path.GetFileName(path));
+    }
+
+    /// <summary>Reads a record from a file's bytes; <paramref name="name"/> names it in the reason.</summary>
+    public static bool TryUnpack(ReadOnlySpan<byte> bytes, out ReplayRecording? recording, out string error, string name = "the replay")
+    {
+        recording = null;
+        error = "";
+        if (bytes.Length < Magic.Length + DigestLength || !bytes[..Magic.Length].SequenceEqual(Magic))
+        {
+            error = $"{name} is not a Cascade replay";
+            return false;
+        }
+        var compressed = bytes[(Magic.Length + DigestLength)..];
+        Span<byte> digest = stackalloc byte[DigestLength];
+        SHA256.HashData(compressed, digest);
+        if (!digest.SequenceEqual(bytes.Slice(Magic.Length, DigestLength)))
+        {
+            error = $"{name} is damaged: its checksum does not match";
+            return false;
+        }
+        try
+        {
+            using var brotli = new BrotliStream(new MemoryStream(compressed.ToArray()), CompressionMode.Decompress);
+            using var body = new MemoryStream();
+            var buffer = new byte[81920];
+            int read;
+            while ((read = brotli.Read(buffer)) > 0)
+            {
+                if (body.Length + read > MaxBodyBytes) throw new InvalidDataException("it unpacks to more than any run records");
+                body.Write(buffer, 0, read);
+            }
+            body.Position = 0;
+            recording = ReplayCodec.Read(body);
+            return true;
+        }
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or JsonException or IOException or FormatException or OverflowException or DecoderFallbackException or NotSupportedException)
+        {
+            error = $"{name} is damaged: {e.Message}";
+            return false;
+        }
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

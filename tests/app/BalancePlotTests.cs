@@ -1,0 +1,43 @@
+using Cascade.App;
+
+namespace Cascade.Tests.App;
+
+public sealed class BalancePlotTests
+{
+    static readonly LevelFigures[] Levels =
+    [
+        new(0, 4, 0, 97f, 14f, []),
+        new(1, 2, 2, 51f, 20f, ["wall", "under 50"]),
+        new(2, 0, 4, 12f, 30f, ["tally 0", "tally 0", "timeout", "wall"]),
+    ];
+
+    [Fact]
+    public void The_picture_stacks_the_outcomes_of_every_level_to_the_whole_of_its_seeds()
+    {
+        var model = BalancePlot.Build(Levels, seeds: 4);
+        var columns = model.Series.OfType<OxyPlot.Series.BarSeries>().ToArray();
+
+        Assert.Equal(1 + LevelFigures.FailureKinds.Length, columns.Length);
+        for (var level = 0; level < Levels.Length; level++)
+            Assert.Equal(100.0, columns.Sum(c => c.Items[level].Value), 6);
+        Assert.Equal(50.0, columns.Single(c => c.Title == "failed: tally 0").Items[2].Value);
+        var goal = model.Series.OfType<OxyPlot.Series.LineSeries>().Single();
+        Assert.Equal([97.0, 51.0, 12.0], goal.Points.Select(p => p.Y));
+    }
+
+    [Theory]
+    [InlineData("balance.svg", "<svg")]
+    [InlineData("balance.png", "\u0089PNG")]
+    public void The_picture_is_written_in_the_format_its_name_asks_for(string name, string start)
+    {
+        using var temp = new TempDirectory();
+        var file = temp.File(name);
+
+        Assert.True(BalancePlot.TryWrite(file, Levels, 4, out var error), error);
+
+        var bytes = File.ReadAllBytes(file);
+        Assert.True(bytes.Length > 2000);
+        Assert.Contains(start, System.Text.Encoding.Latin1.GetString(bytes, 0, Math.Min(bytes.Length, 400)));
+        Assert.Single(Directory.GetFiles(temp.Path));
+    }
+}

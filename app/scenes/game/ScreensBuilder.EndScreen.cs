@@ -36,7 +36,7 @@ internal static partial class ScreensBuilder
         rect.Stretch();
         var screen = rect.Transform;
         RankingBoardBuilder.Build(screen);
-        parts.Earned = Label(screen, "Earned", new Vector2(0f, -190f), new Vector2(900f, 70f), 48f, "", Palette.Gold);
+        parts.Earned = Label(screen, "Earned", new Vector2(0f, -182f), new Vector2(900f, 70f), 48f, "", Palette.Gold);
 
         parts.CpUI = CrossPromotion(screen);
 

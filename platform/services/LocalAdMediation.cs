@@ -110,6 +110,9 @@ public sealed partial class LocalAdMediation : IAdMediation
         loop.PostAfter(Settings.InitDelaySeconds, () =>
         {
             IsInitialized = true;
+            // Building the test ad's canvas and art takes tens of milliseconds: done now, while
+            // the game starts up, the first ad shown does not stall the frame it appears in.
+            overlay = TestAdOverlay.Ensure(overlay, this);
             Note("sdkInitialized");
             OnSdkInitializedEvent?.Invoke(new AdSdkConfiguration("US"));
         });

@@ -87,6 +87,21 @@ public sealed class AdMediationTests
     }
 
     [Fact]
+    public void The_test_ad_is_built_when_the_sdk_is_ready_so_the_first_show_only_switches_it_on()
+    {
+        var f = new AdFixture();
+        var canvas = GameObject.Find("Test Ads (local stand-in)");
+        Assert.NotNull(canvas);
+        var middle = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        Assert.False(UiEvents.IsPointerOverUi(middle)); // built, not shown: the game keeps its touches
+        f.LoadAndWait(Inter);
+        f.Ads.ShowInterstitial("unit");
+        f.World.Step();
+        Assert.Same(canvas, GameObject.Find("Test Ads (local stand-in)"));
+        Assert.True(UiEvents.IsPointerOverUi(middle));
+    }
+
+    [Fact]
     public void The_ad_blocks_touches_to_the_game_and_the_pointer_closes_it_with_its_button()
     {
         var f = new AdFixture();

@@ -24,8 +24,11 @@ public sealed partial class StoreManager
     /// <summary>The confirmation's price label.</summary>
     public Text? purchaseCostText;
 
-    /// <summary>The picture of each skin's ball, by skin number, shown in the confirmation.</summary>
+    /// <summary>The picture of each skin's ball, by skin number, shown on its button and in the confirmation.</summary>
     public Texture?[] skinPictures = new Texture?[SkinCount];
+
+    /// <summary>The same pictures with the colour-blind ring mark on the other colour's ball, shown while that mode is on.</summary>
+    public Texture?[] markedSkinPictures = new Texture?[SkinCount];
 
     readonly WaitForSeconds wait = new(RefuseBlockSeconds);
 
@@ -35,12 +38,30 @@ public sealed partial class StoreManager
     /// <summary>Coins paid for skins since this object was made.</summary>
     public int CoinsSpent { get; private set; }
 
+    // The button's ball (child 0) wears the pictures of the mode the game is in, so that the ring
+    // a colour-blind player goes by in play is the one the store shows.
+    void ShowSkinPictures()
+    {
+        for (var i = 0; i < skinBtns.Length; i++)
+        {
+            var ball = skinBtns[i] is { } button && button.Transform.ChildCount > 0 ? button.Transform.GetChild(0).GameObject.GetComponent<Image>() : null;
+            if (ball is not null && SkinPicture(i) is { } picture) ball.Sprite = picture;
+        }
+    }
+
+    Texture? SkinPicture(int skinNum)
+    {
+        var marked = BallController.instance?.isColourBlind == true;
+        var set = marked && skinNum < markedSkinPictures.Length && markedSkinPictures[skinNum] is not null ? markedSkinPictures : skinPictures;
+        return skinNum < set.Length ? set[skinNum] : null;
+    }
+
     // The price is compared with the bank here, when the offer is made, not again at the confirmation.
     void Offer(int skinNum)
     {
         purCost = skinCost[skinNum];
         purSkinNum = skinNum;
-        if (purchaseSkinImage is not null && skinNum < skinPictures.Length) purchaseSkinImage.Sprite = skinPictures[skinNum];
+        if (purchaseSkinImage is not null && SkinPicture(skinNum) is { } picture) purchaseSkinImage.Sprite = picture;
         if (purchaseCostText is not null) purchaseCostText.Value = NumberText.Of(purCost);
         purchaseBG?.SetActive(true);
         purchasePanel?.SetActive(true);

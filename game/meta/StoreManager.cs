@@ -103,6 +103,7 @@ public sealed partial class StoreManager : Component
     {
         CameraManager.instance?.OnStoreCam();
         SetAll(storeSet, true);
+        ShowSkinPictures();
     }
 
     /// <summary>Closes the store: the camera cuts back, its scene objects are hidden, and the good tab is up again.</summary>

@@ -80,6 +80,7 @@ public sealed partial class UIManager
     {
         if (storeCoin is not null) storeCoin.Value = NumberText.Of(totalCoinCnt);
         storeSet?.SetActive(true);
+        TutorialManager.instance?.HideBehindPanel(true);
         StoreManager.instance?.OnStoreSet();
     }
 
@@ -87,6 +88,7 @@ public sealed partial class UIManager
     public void OffStoreBtn()
     {
         storeSet?.SetActive(false);
+        TutorialManager.instance?.HideBehindPanel(false);
         StoreManager.instance?.OffStoreSet();
     }
 

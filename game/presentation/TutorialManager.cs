@@ -80,6 +80,17 @@ public sealed class TutorialManager : Component
         if (instance == this) instance = null;
     }
 
+    /// <summary>
+    /// Hides every hint while <paramref name="hidden"/>, without stopping or resetting it: the
+    /// store's view is seen through its screen, so a hint drawn above the course would show on it.
+    /// </summary>
+    public void HideBehindPanel(bool hidden)
+    {
+        var group = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = hidden ? 0f : 1f;
+        group.BlocksRaycasts = !hidden;
+    }
+
     /// <summary>Hides the drag hint.</summary>
     public void FirstTutorialOff() => firstTutoSet?.SetActive(false);
 

@@ -16,11 +16,8 @@ internal sealed class AudioLogoView : Component
     static readonly Color Tint = new(0.35f, 0.55f, 1f);
     static AudioClip? jingle;
 
-    LocalAudioLogoAd? ad;
     GameObject root = null!;
     Canvas canvas = null!;
-    // The canvas scale the logo was last placed at: only a new scale moves it in picture pixels.
-    float placedScale;
 
     /// <summary>The logo's rectangle.</summary>
     public RectTransform Rect { get; private set; } = null!;
@@ -50,7 +47,6 @@ internal sealed class AudioLogoView : Component
 
     public void Show(LocalAudioLogoAd shown)
     {
-        ad = shown;
         Place(shown);
         GameObject.SetActive(true);
         var source = GetComponent<AudioSource>()!;
@@ -62,7 +58,6 @@ internal sealed class AudioLogoView : Component
     {
         GetComponent<AudioSource>()?.Stop();
         GameObject.SetActive(false);
-        ad = null;
     }
 
     public void Destroy()
@@ -70,23 +65,21 @@ internal sealed class AudioLogoView : Component
         if (!root.IsDestroyed) GameObject.Destroy(root);
     }
 
-    /// <summary>Sets anchor, pivot, position and size from the unit's pixel values at the current canvas scale.</summary>
+    /// <summary>Sets anchor, pivot, position and size from the unit's pixel values.</summary>
     public void Place(LocalAudioLogoAd unit)
     {
-        var scale = placedScale = canvas.ScaleFactor;
+        // A phone SDK's pixels keep their place against a layout drawn for that phone's screen; the
+        // desktop's counterpart is the default window, so its pixels are the unit here. Counting in
+        // the window's own pixels put the logo on the counters of any window taller than the default.
+        var unitsPerPixel = canvas.ReferenceWidth / Screen.DefaultWidth;
         var (x, y) = AnchorPoint(unit.Anchor);
         KeptCanvas.Pin(Rect, x, y);
         // Offsets point inward from the edge the logo sits at: right from the left, left from the
         // right, down from the top, up from the bottom; on a centre line right and down.
         var dx = x == 1f ? -unit.OffsetX : unit.OffsetX;
         var dy = y == 0f ? unit.OffsetY : -unit.OffsetY;
-        Rect.AnchoredPosition = new Vector2(dx, dy) / scale;
-        Rect.SizeDelta = new Vector2(unit.Size, unit.Size) / scale;
-    }
-
-    protected override void Update()
-    {
-        if (ad is not null && canvas.ScaleFactor != placedScale) Place(ad);
+        Rect.AnchoredPosition = new Vector2(dx, dy) * unitsPerPixel;
+        Rect.SizeDelta = new Vector2(unit.Size, unit.Size) * unitsPerPixel;
     }
 
     static (float X, float Y) AnchorPoint(LogoAnchor anchor) => anchor switch

@@ -110,6 +110,49 @@ public sealed class StoreSessionTests
     }
 
     [Fact]
+    public void The_stage_start_hints_are_hidden_while_the_store_is_open_and_back_after()
+    {
+        var s = new GameSession(bot: false);
+        s.Step();
+        var tutorial = TutorialManager.instance!;
+        Assert.True(tutorial.firstTutoSet!.ActiveInHierarchy, "the drag hint is up at the start");
+        float Alpha() => tutorial.GetComponent<CanvasGroup>()?.Alpha ?? 1f;
+
+        UIManager.instance!.OnStoreBtn();
+        s.Step();
+        // The store's view shows through its screen: a hint left drawn would sit on the showcase.
+        Assert.Equal(0f, Alpha());
+
+        UIManager.instance.OffStoreBtn();
+        s.Step();
+        Assert.Equal(1f, Alpha());
+        Assert.True(tutorial.firstTutoSet.ActiveInHierarchy, "the hint is neither stopped nor reset");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_skin_buttons_and_the_offer_show_the_ring_mark_exactly_while_the_colour_blind_mode_is_on(bool colourBlind)
+    {
+        var s = new GameSession(bot: false, colourBlind: colourBlind, stored: new Dictionary<string, int> { [UIManager.CoinCountKey] = 150 });
+        s.Step();
+        var store = StoreManager.instance!;
+        var expected = colourBlind ? StoreArt.MarkedSkins : StoreArt.Skins;
+        UIManager.instance!.OnStoreBtn();
+        Texture? Ball(int skin) => store.skinBtns[skin]!.Transform.GetChild(0).GameObject.GetComponent<Image>()!.Sprite;
+        Assert.Equal(expected, Enumerable.Range(0, 6).Select(Ball));
+
+        // Switched in play, the next visit follows it.
+        UIManager.instance.OffStoreBtn();
+        BallController.instance!.SetColourBlind(!colourBlind);
+        UIManager.instance.OnStoreBtn();
+        var switched = colourBlind ? StoreArt.Skins : StoreArt.MarkedSkins;
+        Assert.Equal(switched, Enumerable.Range(0, 6).Select(Ball));
+        store.skinBtns[1]!.GetComponent<Button>()!.Click();
+        Assert.Same(switched[1], store.purchaseSkinImage!.Sprite);
+    }
+
+    [Fact]
     public void Showcase_balls_reach_no_course_trigger_even_inside_one()
     {
         var s = new GameSession(bot: false);

@@ -22,7 +22,7 @@ internal static class HudBuilder
         var canvas = canvasObject.Transform;
 
         var stage = Label(canvas, "Stage Label", new Vector2(0f, -120f), new Vector2(700f, 110f), 72f, new Vector2(0.5f, 1f));
-        var (tally, _) = Pill(canvas, "Ball Tally", new Vector2(190f, -250f), new Vector2(300f, 96f), new Vector2(0f, 1f), HudSprites.Ball, Color.White);
+        var (tally, _) = Pill(canvas, "Ball Tally", new Vector2(190f, -242f), new Vector2(300f, 96f), new Vector2(0f, 1f), HudSprites.Ball, Color.White);
         // The stage's coins and the bank sit one above the other: a caption and a colour of its own
         // each, so that what this stage earns never reads as the bank.
         var (stageCoins, coinIcon) = Pill(canvas, "Stage Coins", new Vector2(-190f, -372f), new Vector2(240f, 84f), new Vector2(1f, 1f), HudSprites.Coin, Palette.Gold, StagePanel);
@@ -38,7 +38,7 @@ internal static class HudBuilder
         ScreensBuilder.RetryButton(canvas, parts);
         ScreensBuilder.EndScreen(canvas, parts);
         ScreensBuilder.PayoutGlow(canvas, parts);
-        var (bank, _) = Pill(canvas, "Coin Bank", new Vector2(-190f, -250f), new Vector2(300f, 96f), new Vector2(1f, 1f), HudSprites.Coin, Palette.Gold);
+        var (bank, _) = Pill(canvas, "Coin Bank", new Vector2(-190f, -242f), new Vector2(300f, 96f), new Vector2(1f, 1f), HudSprites.Coin, Palette.Gold);
         Caption(bank.Transform.Parent!, "Bank", 96f);
         ScreensBuilder.PayoutCoins(canvas, parts);
         StoreScreenBuilder.Build(canvas, parts, store);

@@ -14,10 +14,12 @@ namespace Cascade.App;
 internal static class RankingBoardBuilder
 {
     /// <summary>The board's size, canvas units.</summary>
-    public static readonly Vector2 Size = new(900f, 830f);
+    // Narrow enough that the audio logos at the left edge (64 px of the default window, 128 units)
+    // stand beside the board rather than on its corners.
+    public static readonly Vector2 Size = new(800f, 790f);
 
     /// <summary>Where the board sits, from the centre of the end screen: under the coin bank, above the dial.</summary>
-    public static readonly Vector2 Position = new(0f, 225f);
+    public static readonly Vector2 Position = new(0f, 245f);
 
     // The rows are laid out in board units (147 apart) and shown at this scale.
     const float RowScale = 0.8f;

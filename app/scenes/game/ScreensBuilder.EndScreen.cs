@@ -36,7 +36,7 @@ internal static partial class ScreensBuilder
         rect.Stretch();
         var screen = rect.Transform;
         RankingBoardBuilder.Build(screen);
-        parts.Earned = Label(screen, "Earned", new Vector2(0f, -190f), new Vector2(900f, 70f), 48f, "", Palette.Gold);
+        parts.Earned = Label(screen, "Earned", new Vector2(0f, -182f), new Vector2(900f, 70f), 48f, "", Palette.Gold);
 
         parts.CpUI = CrossPromotion(screen);
 
@@ -85,7 +85,7 @@ internal static partial class ScreensBuilder
     /// <summary>The glow that flashes behind the coin bank during a payout; white at alpha 0 while idle.</summary>
     public static void PayoutGlow(Transform canvas, Parts parts)
     {
-        var rect = RectTransform.Create("Coin Line Effect", canvas, new Vector2(-190f, -250f), new Vector2(620f, 260f));
+        var rect = RectTransform.Create("Coin Line Effect", canvas, new Vector2(-190f, -242f), new Vector2(620f, 260f));
         rect.SetAnchors(new Vector2(1f, 1f));
         parts.Glow = rect.GameObject.AddComponent<Image>(i =>
         {

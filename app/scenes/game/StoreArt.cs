@@ -15,10 +15,13 @@ internal static class StoreArt
     // Light enough that the tab's dark label reads on it, dull enough that the gold tab stands out.
     static readonly Color InactiveTab = Color.FromHex("#8A90C0");
 
-    static Texture[]? skins;
+    static Texture[]? skins, markedSkins;
 
     /// <summary>The picture of each skin's ball, by skin number.</summary>
-    public static Texture[] Skins => skins ??= [.. Enumerable.Range(0, 6).Select(SkinPicture)];
+    public static Texture[] Skins => skins ??= [.. Enumerable.Range(0, 6).Select(s => SkinPicture(s, marked: false))];
+
+    /// <summary>The same pictures with the colour-blind ring mark on the ball of the other colour, as the game draws it.</summary>
+    public static Texture[] MarkedSkins => markedSkins ??= [.. Enumerable.Range(0, 6).Select(s => SkinPicture(s, marked: true))];
 
     public static readonly Texture TabActive = Plate("Tab Active", 420, 120, 54, Palette.Gold, Palette.Gold, 0f);
     public static readonly Texture TabInactive = Plate("Tab Inactive", 420, 120, 54, InactiveTab, InactiveTab, 0f);
@@ -26,9 +29,9 @@ internal static class StoreArt
     public static readonly Texture ButtonChosen = Chosen();
     public static readonly Texture Lock = ScreensArt.Paint("Lock", 96, 96, LockShape);
 
-    static Texture SkinPicture(int skin)
+    static Texture SkinPicture(int skin, bool marked)
     {
-        var t = new Texture($"Skin {skin} Picture", PictureSize, PictureSize);
+        var t = new Texture($"Skin {skin} Picture{(marked ? " Marked" : "")}", PictureSize, PictureSize);
         var front = SkinPalettes.BallColour(skin, 0);
         var back = SkinPalettes.BallColour(skin, 1);
         for (var y = 0; y < PictureSize; y++)
@@ -37,7 +40,7 @@ internal static class StoreArt
                 // Unit square, y up: the other colour sits behind, down and to the right.
                 var p = new Vector2((x + 0.5f) / PictureSize * 2f - 1f, 1f - (y + 0.5f) / PictureSize * 2f);
                 var main = Layer(skin, (p - new Vector2(-0.12f, 0.1f)) / 0.78f, front, 0.78f);
-                var other = Layer(skin, (p - new Vector2(0.5f, -0.5f)) / 0.42f, back, 0.42f);
+                var other = Layer(skin, (p - new Vector2(0.5f, -0.5f)) / 0.42f, back, 0.42f, marked);
                 var c = Over(main, other);
                 t.SetPixel(x, y, c);
             }
@@ -46,7 +49,7 @@ internal static class StoreArt
     }
 
     // One copy of the skin's shape at unit size, shaded as lit from the upper left, with a dark outline.
-    static Color Layer(int skin, Vector2 q, Color colour, float scale)
+    static Color Layer(int skin, Vector2 q, Color colour, float scale, bool ring = false)
     {
         var d = Shape(skin, q);
         var pixel = 2f / PictureSize / scale;
@@ -55,9 +58,20 @@ internal static class StoreArt
         var light = Math.Clamp(1.15f - 0.45f * Vector2.Distance(q, new Vector2(-0.35f, 0.4f)), 0.55f, 1.1f);
         var c = new Color(Math.Min(1f, colour.R * light), Math.Min(1f, colour.G * light), Math.Min(1f, colour.B * light));
         c = Detail(skin, q, c);
+        if (ring) c = Ring(q, c);
         var outline = Math.Clamp((d + 0.07f) / 0.04f, 0f, 1f);
         c = Color.Lerp(c, Palette.Navy, outline * 0.85f);
         return c.WithAlpha(alpha);
+    }
+
+    // The ball shader's ring mark seen face on: dark on light colours, light on dark ones, so it
+    // shows in lightness alone.
+    static Color Ring(Vector2 q, Color c)
+    {
+        var r = q.Length();
+        if (r is < 0.3f or > 0.62f) return c;
+        var lum = 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+        return lum > 0.4f ? new Color(c.R * 0.12f, c.G * 0.12f, c.B * 0.12f) : Color.Lerp(c, Color.White, 0.8f);
     }
 
     static float Shape(int skin, Vector2 q) => skin switch

@@ -41,6 +41,7 @@ internal static class StoreBuilder
             s.purchaseSkinImage = screen.PurchasePicture;
             s.purchaseCostText = screen.PurchaseCost;
             s.skinPictures = [.. StoreArt.Skins];
+            s.markedSkinPictures = [.. StoreArt.MarkedSkins];
             Bind(s, screen);
         });
     }

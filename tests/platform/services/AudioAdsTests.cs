@@ -64,9 +64,10 @@ public sealed class AudioAdsTests
     }
 
     [Theory]
-    [InlineData(1080, 1920)] // a new canvas scale
-    [InlineData(540, 1400)] // the same scale (the width sets it), a taller picture
-    public void A_window_resized_while_the_logo_is_up_keeps_it_at_its_pixels_from_the_next_frame(int width, int height)
+    [InlineData(1080, 1920, 2f)] // twice the default window: twice the pixels, as the interface grows
+    [InlineData(540, 1400, 1f)] // the same scale (the width sets it), a taller picture
+    [InlineData(270, 480, 0.5f)] // the smallest window
+    public void A_window_resized_while_the_logo_is_up_scales_it_with_the_interface(int width, int height, float zoom)
     {
         var f = new Fixture();
         f.World.Run(3.2f);
@@ -76,7 +77,7 @@ public sealed class AudioAdsTests
             Screen.SetSize(width, height);
             f.World.Step();
             var logo = ((LocalAudioLogoAd)f.Unit).LogoRect!.GetScreenRect();
-            Assert.Equal((0f, height - 150f - 64f, 64f, 64f), (logo.X, logo.Y, logo.Width, logo.Height));
+            Assert.Equal((0f, height - (150f + 64f) * zoom, 64f * zoom, 64f * zoom), (logo.X, logo.Y, logo.Width, logo.Height));
         }
         finally { UiFixtureScreen.Reset(); }
     }

@@ -55,7 +55,11 @@ public sealed class VideoClip
     }
 
     /// <summary>A clip from frames of one size and their display times, seconds; for clips made by code and tests.</summary>
-    public static VideoClip FromFrames(string name, int width, int height, IReadOnlyList<byte[]> rgbaFrames, IReadOnlyList<float> frameSeconds)
+    public static VideoClip FromFrames(string name, int width, int height, IReadOnlyList<byte[]> rgbaFrames, IReadOnlyList<float> frameSeconds) =>
+        Make(name, width, height, rgbaFrames, frameSeconds, copyFrames: true);
+
+    // The GIF decoder's frames are copies of its buffer already: copying them again doubled a load's work.
+    static VideoClip Make(string name, int width, int height, IReadOnlyList<byte[]> rgbaFrames, IReadOnlyList<float> frameSeconds, bool copyFrames)
     {
         ArgumentNullException.ThrowIfNull(rgbaFrames);
         ArgumentNullException.ThrowIfNull(frameSeconds);
@@ -66,7 +70,7 @@ public sealed class VideoClip
         for (var i = 0; i < copies.Length; i++)
         {
             if (rgbaFrames[i].Length != width * height * 4) throw new ArgumentException($"frame {i} does not match the size", nameof(rgbaFrames));
-            copies[i] = (byte[])rgbaFrames[i].Clone();
+            copies[i] = copyFrames ? (byte[])rgbaFrames[i].Clone() : rgbaFrames[i];
             times[i] = float.IsFinite(frameSeconds[i]) ? Math.Max(frameSeconds[i], MinFrameSeconds) : MinFrameSeconds;
         }
         return new VideoClip(name, width, height, copies, times);
@@ -101,7 +105,7 @@ public sealed class VideoClip
             Log.Warning($"video: {name} holds no frame");
             return null;
         }
-        return FromFrames(name, width, height, frames, times);
+        return Make(name, width, height, frames, times, copyFrames: false);
     }
 
     /// <summary>Loads a GIF from the app's asset folder; null with a warning when it is missing or not playable.</summary>

@@ -82,7 +82,8 @@ public sealed class VideoPlayer : Component
     void Show(int index)
     {
         var c = shownClip!;
-        if (index == shownFrame && screen is not null && screen.Width == c.Width && screen.Height == c.Height && ReferenceEquals(lastCopied, c)) return;
+        // The screen is sized for the clip last copied into it, so that clip's frame on it is all there is to check.
+        if (index == shownFrame && ReferenceEquals(lastCopied, c)) return;
         if (screen is null || screen.Width != c.Width || screen.Height != c.Height) screen = new Texture("Video Screen", c.Width, c.Height);
         c.FramePixels(index).CopyTo(screen.Pixels);
         screen.MarkChanged();

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Cascade.Platform;
 using Jitter2;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 

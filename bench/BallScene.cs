@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Cascade.Platform;
 using Jitter2;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -53,21 +52,13 @@ internal sealed class BallScene
     {
         var engine = new Engine();
         engine.Physics.Gravity = Gravity;
-        var bare = new World();
-        PhysicsWorld.Configure(bare);
-        bare.SubstepCount = PhysicsWorld.SubstepsFor(Dt);
-        bare.Gravity = new JVector(Gravity.X, Gravity.Y, Gravity.Z);
+        var bare = BareWorld.Create(Dt, Gravity);
         foreach (var (centre, size, turn) in stream ? StreamWalls() : CupWalls())
         {
             var go = GameObject.Create("wall", centre);
             go.Transform.LocalEulerAngles = new Vector3(0, 0, turn);
             go.AddComponent<BoxCollider>(b => b.Size = size);
-            var wall = bare.CreateRigidBody();
-            wall.AddShape(new BoxShape(size.X, size.Y, size.Z), MassInertiaUpdateMode.Preserve);
-            wall.MotionType = MotionType.Static;
-            wall.Position = new JVector(centre.X, centre.Y, centre.Z);
-            var q = go.Transform.Rotation;
-            wall.Orientation = new JQuaternion(q.X, q.Y, q.Z, q.W);
+            BareWorld.AddStaticBox(bare, centre, size, go.Transform.Rotation);
         }
         var pool = new GameObject("pool");
         var balls = new Rigidbody[count];
@@ -86,13 +77,7 @@ internal sealed class BallScene
                 r.Mass = 1f;
                 r.Drag = Drag;
             });
-            var body = bare.CreateRigidBody();
-            body.AddShape(new SphereShape(Radius), MassInertiaUpdateMode.Preserve);
-            body.SetMassInertia(1f);
-            body.Damping = damping;
-            body.AllowedMotion = MotionAxes.LinearX | MotionAxes.LinearY | MotionAxes.Angular;
-            body.Position = new JVector(p.X, p.Y, p.Z);
-            bareBalls[i] = body;
+            bareBalls[i] = BareWorld.AddBall(bare, Radius, damping, p);
         }
         engine.Physics.PrewarmBodies(pool);
         return new BallScene(stream, engine, balls, bare, bareBalls);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Cascade.App;
 using Cascade.Platform;
 
 namespace Cascade.Bench;
@@ -22,8 +23,7 @@ public sealed class ColourCueBench : IBenchmark
 
     public string Run()
     {
-        // A run of every benchmark on a machine without a display still prints the others.
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (BenchDisplay.Missing)
             return "{\"name\":\"colour-cue\",\"skipped\":\"no display\",\"ratio\":null}";
         var engine = SandboxBenchScene.Start(WarmupFrames, out _);
         using var window = new WindowHost { VSync = false };
@@ -75,9 +75,5 @@ public sealed class ColourCueBench : IBenchmark
         return found;
     }
 
-    static double Median(List<double> values)
-    {
-        values.Sort();
-        return values[values.Count / 2];
-    }
+    static double Median(List<double> values) => Percentiles.Of([.. values], values.Count).P50;
 }

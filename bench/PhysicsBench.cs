@@ -2,9 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Cascade.Platform;
 using Jitter2;
-using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 
 namespace Cascade.Bench;
 
@@ -144,27 +141,10 @@ internal sealed class BarePhysicsPile
     /// <summary>Builds the bare world with <paramref name="balls"/> balls, stepped with <paramref name="dt"/> seconds.</summary>
     public static BarePhysicsPile Build(int balls, float dt, bool multiThreaded = true)
     {
-        var world = new World();
-        PhysicsWorld.Configure(world);
-        world.SubstepCount = PhysicsWorld.SubstepsFor(dt);
-        world.Gravity = new JVector(Gravity.X, Gravity.Y, Gravity.Z);
-        foreach (var (c, s) in CupWalls())
-        {
-            var wall = world.CreateRigidBody();
-            wall.AddShape(new BoxShape(s.X, s.Y, s.Z), MassInertiaUpdateMode.Preserve);
-            wall.MotionType = MotionType.Static;
-            wall.Position = new JVector(c.X, c.Y, c.Z);
-        }
+        var world = BareWorld.Create(dt, Gravity);
+        foreach (var (c, s) in CupWalls()) BareWorld.AddStaticBox(world, c, s, Quaternion.Identity);
         var damping = (PhysicsWorld.DampingFor(0f, dt), PhysicsWorld.DampingFor(0.05f, dt));
-        foreach (var p in Layout(balls))
-        {
-            var body = world.CreateRigidBody();
-            body.AddShape(new SphereShape(0.5f), MassInertiaUpdateMode.Preserve);
-            body.SetMassInertia(1f);
-            body.Damping = damping;
-            body.AllowedMotion = MotionAxes.LinearX | MotionAxes.LinearY | MotionAxes.Angular;
-            body.Position = new JVector(p.X, p.Y, p.Z);
-        }
+        foreach (var p in Layout(balls)) BareWorld.AddBall(world, 0.5f, damping, p);
         return new BarePhysicsPile(world, dt) { MultiThreaded = multiThreaded };
     }
 

@@ -28,11 +28,7 @@ internal sealed class SandboxMirror
 
     public static SandboxMirror Of(Scene scene, float dt)
     {
-        var world = new World();
-        PhysicsWorld.Configure(world);
-        world.SubstepCount = PhysicsWorld.SubstepsFor(dt);
-        var g = Physics.Gravity;
-        world.Gravity = new JVector(g.X, g.Y, g.Z);
+        var world = BareWorld.Create(dt, Physics.Gravity);
         foreach (var root in scene.RootObjects)
             foreach (var c in root.GetComponentsInChildren<Collider>())
                 if (c.IsActiveAndEnabled) Add(world, c, dt);

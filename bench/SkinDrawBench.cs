@@ -28,7 +28,7 @@ public sealed class SkinDrawBench : IBenchmark
 
     public string Run()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (BenchDisplay.Missing)
             return "{\"name\":\"skin-draw\",\"skipped\":\"no display: run it under a virtual display\"}";
         Log.Handler = new QuietLogHandler();
         Rng.Seed(7);
@@ -101,10 +101,5 @@ public sealed class SkinDrawBench : IBenchmark
         return controller;
     }
 
-    static double Median(List<double> values)
-    {
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
-    }
+    static double Median(List<double> values) => Percentiles.Of([.. values], values.Count).P50;
 }

@@ -41,7 +41,7 @@ internal sealed class WindowDriver : IFrameDriver
             window.TargetFps = Application.TargetFrameRate;
         var (width, height) = window.CurrentWindowSize;
         host = new HostFrame(window.KeysDownMask(), window.KeysPressedMask(), window.IsMinimized, window.IsFocused, width, height);
-        if (first || steadyClock) { first = false; return 1f / 60f; }
+        if (first || steadyClock) { first = false; return HeadlessDriver.FrameSeconds; }
         return Math.Clamp(window.FrameSeconds, 0f, LongestFrame);
     }
 

@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using Cascade.Platform;
 
 namespace Cascade.App;
 
@@ -64,11 +65,10 @@ public static class ReplayFile
     public static bool TryRead(string path, out ReplayRecording? recording, out string error)
     {
         recording = null;
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        // The small-file reader refuses a pipe (which would block) or a device (read without end).
+        if (!SmallFile.TryRead(path, out var bytes, out var problem))
         {
-            error = $"cannot read the replay {Path.GetFileName(path)}: {e.Message}";
+            error = problem.Length > 0 ? $"the replay {Path.GetFileName(path)} {problem}" : $"cannot read the replay {Path.GetFileName(path)}: there is no such file";
             return false;
         }
         return TryUnpack(bytes, out recording, out error, Path.GetFileName(path));

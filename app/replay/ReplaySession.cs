@@ -117,8 +117,8 @@ internal sealed class ReplaySession
             Version = Version, Content = ContentDigest(options.CoursePath), Seed = options.Seed, Scene = SceneCatalog.StartScene(options),
             Stage = options.Stage, Dev = options.Dev, ColourBlind = options.ColourBlind, FrameSeconds = HeadlessDriver.FrameSeconds,
             Prefs = new Dictionary<string, int>(Prefs.Current.Snapshot(), StringComparer.Ordinal),
-            AdStandIn = File.Exists(adFile) ? TryReadText(adFile) : null,
-            RemoteSettings = File.Exists(remoteFile) ? TryReadText(remoteFile) : null,
+            AdStandIn = TryReadText(adFile),
+            RemoteSettings = TryReadText(remoteFile),
         };
         return new ReplaySession(file, options, new ReplayRecorder(header), null);
     }
@@ -206,9 +206,6 @@ internal sealed class ReplaySession
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "none"; }
     }
 
-    static string? TryReadText(string path)
-    {
-        try { return File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-    }
+    // Read as the stand-ins read these files, so a pipe or device at the path cannot stall the run.
+    static string? TryReadText(string path) => SmallFile.TryReadText(path, out var text, out _) ? text : null;
 }

@@ -1,33 +1,12 @@
 using System.Diagnostics;
 using System.Text.Json;
+using static Cascade.Tests.App.AppProcess;
 
 namespace Cascade.Tests.App;
 
 /// <summary>The game as a process: started without a display, twice on one directory, stopped by a signal.</summary>
 public sealed class ProcessLifecycleTests
 {
-    static readonly string AppDll = Path.Combine(AppContext.BaseDirectory, "App.dll");
-
-    static Process Start(string dataDir, params string[] args)
-    {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(AppDll);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(dataDir);
-        info.Environment.Remove("DISPLAY");
-        info.Environment.Remove("WAYLAND_DISPLAY");
-        return Process.Start(info)!;
-    }
-
-    static async Task<(int Code, string Out, string Err)> Finish(Process p)
-    {
-        var output = p.StandardOutput.ReadToEndAsync();
-        var error = p.StandardError.ReadToEndAsync();
-        await p.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
-        return (p.ExitCode, await output, await error);
-    }
-
     // A run long enough to be caught in the middle of a stage.
     static Process StartLongRun(string dataDir) => Start(dataDir, "--headless", "--bot", "--scene", "game", "--frames", "10000000", "--report");
 

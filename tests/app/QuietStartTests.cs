@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Cascade.App;
 
 namespace Cascade.Tests.App;
@@ -9,22 +8,13 @@ public sealed class QuietStartTests
     public async Task A_headless_start_writes_at_most_two_plain_lines_to_standard_error()
     {
         using var temp = new TempDirectory();
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "App.exe" : "App"))
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        };
-        foreach (var arg in new[] { "--headless", "--frames", "240", "--report", "--data-dir", temp.Path }) start.ArgumentList.Add(arg);
-        using var run = Process.Start(start)!;
-        var output = run.StandardOutput.ReadToEndAsync();
-        var errors = await run.StandardError.ReadToEndAsync();
-        await run.WaitForExitAsync();
+        var (code, output, errors) = await AppProcess.Finish(AppProcess.Start(temp.Path, "--headless", "--frames", "240", "--report"));
 
-        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(0, code);
         var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(lines.Length <= 2, errors);
         Assert.DoesNotContain(lines, l => l.TrimStart().StartsWith("at ", StringComparison.Ordinal));
-        Assert.Contains("\"seed\":", await output);
+        Assert.Contains("\"seed\":", output);
     }
 
     [Fact]

@@ -95,6 +95,8 @@ public sealed class ReplayTests : IDisposable
     [InlineData("one byte flipped")]
     [InlineData("cut short")]
     [InlineData("missing")]
+    [InlineData("a pipe")]
+    [InlineData("a directory")]
     public void A_damaged_replay_is_refused_with_one_line_and_exit_code_2(string damage)
     {
         var bytes = File.ReadAllBytes(Fixture(FirstStage));
@@ -105,6 +107,8 @@ public sealed class ReplayTests : IDisposable
             case "not a record": File.WriteAllText(file, "{\"frames\": 12}"); break;
             case "one byte flipped": bytes[bytes.Length / 2] ^= 0x20; File.WriteAllBytes(file, bytes); break;
             case "cut short": File.WriteAllBytes(file, bytes[..(bytes.Length - 40)]); break;
+            case "a pipe": Cascade.Tests.HostileFiles.MakeFifo(file); break;
+            case "a directory": Directory.CreateDirectory(file); break;
         }
 
         var (code, lines) = Replay(file);

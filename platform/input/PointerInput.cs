@@ -127,7 +127,8 @@ public sealed class PointerInput
         WentUp = wentUp && !captured;
         IsHeld = down && !captured;
         UpBeforeDown = upBeforeDown && !captured;
-        IsOverUi = FingerCount > 0 && UiEvents.IsPointerOverUi(position);
+        // A press frame has just walked the interface at this very point.
+        IsOverUi = FingerCount > 0 && (wentDown ? PressBeganOverUi : UiEvents.IsPointerOverUi(position));
         source.AfterFrameRead();
         dispatcher.Process(wentDown, wentUp, upBeforeDown, down, position);
     }

@@ -116,8 +116,10 @@ public sealed class PointerInput
         if (wentDown)
         {
             startPosition = position;
-            PressBeganOverUi = UiEvents.IsPointerOverUi(position);
-            captured = UiEvents.TopCanvasCapturesPointer(position);
+            // One walk of the interface answers both: whether the press is over it, and whose it is.
+            var top = UiEvents.TopHit(position);
+            PressBeganOverUi = top is not null;
+            captured = top?.Canvas.CapturesPointer == true;
         }
         // A captured press stays captured through the frame it is lifted in.
         else if (!down && !wentUp) captured = false;
@@ -125,7 +127,8 @@ public sealed class PointerInput
         WentUp = wentUp && !captured;
         IsHeld = down && !captured;
         UpBeforeDown = upBeforeDown && !captured;
-        IsOverUi = FingerCount > 0 && UiEvents.IsPointerOverUi(position);
+        // A press frame has just walked the interface at this very point.
+        IsOverUi = FingerCount > 0 && (wentDown ? PressBeganOverUi : UiEvents.IsPointerOverUi(position));
         source.AfterFrameRead();
         dispatcher.Process(wentDown, wentUp, upBeforeDown, down, position);
     }

@@ -20,7 +20,7 @@ internal sealed class WindowKeySource : IKeySource
 
     public bool IsDown(Key key)
     {
-        if (ToKeyboard(key) is var k and not KeyboardKey.Null) return Raylib.IsKeyDown(k);
+        if (KeyboardKeys[(int)key] is var k and not KeyboardKey.Null) return Raylib.IsKeyDown(k);
         return Raylib.IsGamepadAvailable(Pad) && Raylib.IsGamepadButtonDown(Pad, ToPad(key));
     }
 

@@ -16,21 +16,15 @@ public static class UiEvents
     public static bool IsPointerOverUi() => IsPointerOverUi(Input.PointerPosition);
 
     /// <summary>The top-most graphic under a point in picture pixels, or null.</summary>
-    public static Graphic? RaycastTop(Vector2 screenPosition)
-    {
-        var items = UiRegistry.Build();
-        for (var i = items.Count - 1; i >= 0; i--)
-            if (Hits(items[i], screenPosition)) return items[i].Graphic;
-        return null;
-    }
+    public static Graphic? RaycastTop(Vector2 screenPosition) => TopHit(screenPosition)?.Graphic;
 
-    /// <summary>Whether the top-most graphic under a point belongs to a canvas that captures the pointer.</summary>
-    internal static bool TopCanvasCapturesPointer(Vector2 screenPosition)
+    /// <summary>The top-most item that takes raycasts under a point in picture pixels (its graphic and canvas), or null.</summary>
+    internal static UiItem? TopHit(Vector2 screenPosition)
     {
         var items = UiRegistry.Build();
         for (var i = items.Count - 1; i >= 0; i--)
-            if (Hits(items[i], screenPosition)) return items[i].Canvas.CapturesPointer;
-        return false;
+            if (Hits(items[i], screenPosition)) return items[i];
+        return null;
     }
 
     /// <summary>Fills <paramref name="results"/> with every graphic under a point, top-most first; returns the count.</summary>

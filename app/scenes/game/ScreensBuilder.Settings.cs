@@ -31,16 +31,15 @@ internal static partial class ScreensBuilder
         Label(reset.Transform, "Reset Label", Vector2.Zero, new Vector2(500f, 110f), 44f, "Reset progress");
         parts.ResetProgress = reset.GameObject.AddComponent<Button>();
         Label(t, "Reset Note", new Vector2(0f, -440f), new Vector2(760f, 60f), 32f, "Erases the stage, coins and skins", Palette.Soft);
-        ResetConfirm(t, parts);
+        ResetConfirm(t, size, parts);
 
         panel.GameObject.SetActive(false);
         parts.SettingPanel = panel.GameObject;
     }
 
     // The last child of the panel, so it covers the switches: one more tap is needed before everything goes.
-    static void ResetConfirm(Transform panel, Parts parts)
+    static void ResetConfirm(Transform panel, Vector2 size, Parts parts)
     {
-        var size = panel.GameObject.GetComponent<RectTransform>()!.SizeDelta;
         var card = Panel(panel, "Reset Confirm", Vector2.Zero, size, Palette.Navy, 64f, new Vector2(0.5f, 0.5f));
         var t = card.Transform;
         Label(t, "Confirm Title", new Vector2(0f, 250f), new Vector2(760f, 100f), 64f, "Reset progress?");

@@ -35,15 +35,6 @@ internal static class LitShaderSource
         """;
 
     /// <summary>
-    /// The lit vertex program of ball meshes: the same as <see cref="Vertex"/>, and it hands each
-    /// fragment its direction in the ball's own axes (<c>fragLocal</c>), as the sphere impostor has
-    /// it, so that anything drawn on a ball's surface lies the same way on every skin.
-    /// </summary>
-    public static readonly string BallVertex = Vertex
-        .Replace("out vec3 fragNormal;", "out vec3 fragNormal;\nout vec3 fragLocal;")
-        .Replace("gl_Position = mvp * world;", "fragLocal = vertexPosition;\n    gl_Position = mvp * world;");
-
-    /// <summary>
     /// Material and scene uniforms and <c>shade(base, glow, n, position)</c>: the lit (or unlit)
     /// colour of a surface point with unit world normal n, fogged by its distance from the eye.
     /// </summary>

@@ -70,8 +70,8 @@ public sealed partial class Mesh
     internal bool IsSphere { get; set; }
 
     /// <summary>
-    /// A ball's look (a skin's mesh): drawn instanced through the renderer's ball batch, with the
-    /// balls' own program, like the balls drawn as sphere impostors, rather than as course geometry.
+    /// A ball's look (a skin's mesh): drawn instanced through the renderer's ball batch, like the
+    /// balls drawn as sphere impostors, rather than as course geometry.
     /// </summary>
     public bool IsBall { get; set; }
 

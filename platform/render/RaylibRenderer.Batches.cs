@@ -13,7 +13,7 @@ internal sealed unsafe partial class RaylibRenderer
         {
             var b = meshBatches[i];
             if (b.Count == 0 || b.Material.Transparent != transparent) continue;
-            if (b.Mesh!.IsBall) DrawBalls(b, GpuMesh(b.Mesh), ballMesh);
+            if (b.Mesh!.IsBall) DrawBalls(b, GpuMesh(b.Mesh), lit);
             else Draw(b, GpuMesh(b.Mesh), lit);
         }
         var balls = batches.ImpostorBatches;

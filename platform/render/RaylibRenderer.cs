@@ -5,7 +5,7 @@ namespace Cascade.Platform;
 /// <summary>
 /// Draws the live drawables of the current engine through a <see cref="Camera"/> with Raylib.
 /// One pass gathers the live mesh renderers into <see cref="RenderBatches"/>: per-(mesh, material)
-/// batches drawn instanced with the lit shader (ball meshes with the balls' variant of it), and
+/// batches drawn instanced with the lit shader (ball meshes through the ball batch), and
 /// per-material batches of spheres drawn as instanced ray-traced impostors (opaque first, then
 /// transparent).
 /// Trails follow as camera-facing strips, then 3D labels in screen space. The arrays are kept
@@ -15,7 +15,6 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
 {
     readonly ShaderProgram lit;
     readonly ShaderProgram impostor;
-    readonly ShaderProgram ballMesh;
     readonly Texture2D white;
     readonly Material fallback = new("Default");
     readonly RenderBatches batches = new();
@@ -30,8 +29,6 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         lit = new ShaderProgram("lit", LitShaderSource.Vertex, LitShaderSource.Fragment, white);
         if (!lit.IsValid) Log.Error("meshes will draw with the default shader");
-        ballMesh = new ShaderProgram("ball mesh", LitShaderSource.BallVertex, LitShaderSource.Fragment, white);
-        if (!ballMesh.IsValid) Log.Error("skin meshes will draw with the default shader");
         impostor = new ShaderProgram("sphere impostor", SphereImpostorShaderSource.Vertex, SphereImpostorShaderSource.Fragment, white);
         if (!impostor.IsValid) Log.Error("spheres will draw as meshes");
         trails = new TrailStrips();
@@ -64,7 +61,6 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         Begin3D(camera);
         var eye = camera.Transform.Position;
         lit.SetFrame(eye);
-        ballMesh.SetFrame(eye);
         impostor.SetFrame(eye);
         DrawCalls = 0;
         Instances = 0;
@@ -118,7 +114,6 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         foreach (var g in meshes.Values) Raylib.UnloadMesh(g.Mesh);
         meshes.Clear();
         lit.Dispose();
-        ballMesh.Dispose();
         impostor.Dispose();
     }
 }

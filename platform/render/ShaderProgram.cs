@@ -12,6 +12,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
 {
     RlMaterial material;
     readonly Texture2D white;
+    ImpostorShape? uploadedShape;
 
     /// <summary>Compiles the sources; <see cref="IsValid"/> tells whether it linked.</summary>
     public ShaderProgram(string name, string vertex, string fragment, Texture2D white)
@@ -66,7 +67,10 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public void SetShape(ImpostorShape? shape)
     {
         SetInt(Locs.ShapeKind, shape is null ? 0 : (int)shape.Kind);
-        if (shape is null) return;
+        // A program keeps its uniforms, so a shape's arrays go up only when another shape's replace
+        // them: a frame that draws the same skins again uploads nothing but the kind.
+        if (shape is null || ReferenceEquals(shape, uploadedShape)) return;
+        uploadedShape = shape;
         fixed (Vector4* data = shape.Elements) Raylib.SetShaderValueV(Shader, Locs.ShapeData, data, ShaderUniformDataType.Vec4, shape.Elements.Length);
         fixed (int* ends = shape.PieceEnds) Raylib.SetShaderValueV(Shader, Locs.ShapeEnds, ends, ShaderUniformDataType.Int, shape.PieceEnds.Length);
         fixed (Vector4* bounds = shape.PieceBounds) Raylib.SetShaderValueV(Shader, Locs.ShapeBounds, bounds, ShaderUniformDataType.Vec4, shape.PieceBounds.Length);

@@ -119,7 +119,7 @@ internal static class SkinMeshes
         const int corners = 10;
         const float outer = 0.475f, inner = 0.25f, thick = 0.15f, apex = 0.3f;
         var outline = new Vector2[corners];
-        for (var k = 0; k < corners; k++) outline[k] = new Vector2(StarCorner(k, outer, inner).X, StarCorner(k, outer, inner).Y);
+        for (var k = 0; k < corners; k++) outline[k] = StarCorner(k, outer, inner);
         var capNormals = new Vector3[corners];
         var peak = new Vector3(0f, 0f, -apex);
         for (var k = 0; k < corners; k++)
@@ -158,10 +158,10 @@ internal static class SkinMeshes
         return mesh;
     }
 
-    static Vector3 StarCorner(int k, float outer, float inner)
+    static Vector2 StarCorner(int k, float outer, float inner)
     {
         var a = MathF.PI / 2f + k * MathF.PI / 5f;
-        return new Vector3(new Vector2(MathF.Cos(a), MathF.Sin(a)) * ((k % 2 + 2) % 2 == 0 ? outer : inner), 0f);
+        return new Vector2(MathF.Cos(a), MathF.Sin(a)) * (k % 2 == 0 ? outer : inner);
     }
 
     // A round sweet: a sphere of its own, so the renderer keeps drawing it as an impostor, striped by its texture.

@@ -31,17 +31,9 @@ public sealed class AllocationTests
 
         var manager = w.Engine.Tweens;
         manager.Tick(1f / 60f, 1f / 60f); // compaction after the kill
-        // Each window of 600 ticks runs every loop of these tweens several times over, so an
-        // allocation of the tween pass shows in every window. The least of three is taken: the
-        // runtime now and then charges a one-off few kilobytes to the test's thread in a loaded
-        // full run, which is not the pass's and never recurs in the next window.
-        var allocated = long.MaxValue;
-        for (var window = 0; window < 3 && allocated != 0; window++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 600; i++) manager.Tick(1f / 60f, 1f / 60f);
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 600; i++) manager.Tick(1f / 60f, 1f / 60f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.True(updates > 600);
         Assert.Equal(204, Tweens.Count);

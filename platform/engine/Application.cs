@@ -112,8 +112,26 @@ public static partial class Application
     /// the whole collection. For a moment when a lot has just become garbage while the game goes
     /// on, such as a stage swapped for the next one.
     /// </summary>
-    public static void CollectGarbageInBackground() =>
+    public static void CollectGarbageInBackground()
+    {
+        Volatile.Write(ref backgroundCollectionAsked, true);
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+    }
+
+    static bool backgroundCollectionAsked;
+
+    /// <summary>
+    /// Lets a background collection that was asked for end before going on (a blocking one
+    /// waits for it), and does nothing when none was asked for since the last call. A collection
+    /// running beside a span that counts this thread's allocated bytes shifts that count by a
+    /// few kilobytes, so measurements start from here.
+    /// </summary>
+    public static void FinishBackgroundCollection()
+    {
+        if (!Volatile.Read(ref backgroundCollectionAsked)) return;
+        Volatile.Write(ref backgroundCollectionAsked, false);
+        GC.Collect();
+    }
 
     /// <summary>Puts every setting back to its start value and drops the listeners; for tests and a fresh run.</summary>
     internal static void ResetState()

@@ -9,6 +9,8 @@ public sealed class TestWorld
 
     public TestWorld(int seed = 1)
     {
+        // An earlier test's stage change may have left a collection running in the background.
+        Application.FinishBackgroundCollection();
         Engine = new Engine();
         Rng.Seed(seed);
     }

@@ -1,5 +1,9 @@
 namespace Cascade.App;
 
+using Cascade.App.Dev;
+using Cascade.App.Host;
+using Cascade.Platform.Engine;
+
 /// <summary>The desktop entry point: read the command line, then hand over to the host.</summary>
 public static class Program
 {
@@ -9,7 +13,7 @@ public static class Program
     public static int Main(string[] args)
     {
         // Before any physics world exists: a seeded run then plays the same in every process.
-        Cascade.Platform.HashSeed.Fix();
+        Cascade.Platform.Engine.HashSeed.Fix();
         switch (LaunchOptionsParser.Parse(args, out var options, out var error))
         {
             case LaunchOptionsParser.Outcome.Invalid:

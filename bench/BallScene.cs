@@ -1,11 +1,12 @@
+namespace Cascade.Bench;
+
 using System.Diagnostics;
 using System.Numerics;
-using Cascade.Platform;
-using Jitter2;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-
-namespace Cascade.Bench;
+using Jitter2;
 
 /// <summary>
 /// The same balls of the game's size and drag (radius 0.06, drag 0.45, z frozen) twice: as

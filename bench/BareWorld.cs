@@ -1,11 +1,11 @@
+namespace Cascade.Bench;
+
 using System.Numerics;
-using Cascade.Platform;
-using Jitter2;
+using Cascade.Platform.Physics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-
-namespace Cascade.Bench;
+using Jitter2;
 
 /// <summary>
 /// The bare Jitter2 worlds the benches time the engine against: the engine's step settings

@@ -1,9 +1,11 @@
+namespace Cascade.Bench;
+
 using System.Diagnostics;
 using System.Globalization;
-using Cascade.App;
-using Cascade.Platform;
-
-namespace Cascade.Bench;
+using Cascade.App.Host;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
+using Cascade.Platform.Window;
 
 /// <summary>
 /// What the colour-blind ring mark costs to draw: the sandbox's 2,000 balls rendered in a real

@@ -1,9 +1,10 @@
+namespace Cascade.Bench;
+
 using System.Globalization;
 using System.Text;
-using Cascade.Platform;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Physics;
 using JitterTimings = Jitter2.World.Timings;
-
-namespace Cascade.Bench;
 
 /// <summary>
 /// Where the engine's step of 1,000 and 2,000 live balls goes, piled and streaming

@@ -1,9 +1,10 @@
+namespace Cascade.Bench;
+
 using System.Diagnostics;
 using System.Numerics;
-using Cascade.Platform;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
 using Jitter2;
-
-namespace Cascade.Bench;
 
 /// <summary>
 /// The physics step with 2,000 live z-frozen balls piled in a static cup, through the engine

@@ -1,6 +1,7 @@
-using System.Reflection;
-
 namespace Cascade.Bench;
+
+using System.Reflection;
+using Cascade.App;
 
 public static class Program
 {

@@ -1,6 +1,6 @@
-using Cascade.Platform;
-
 namespace Cascade.Bench;
+
+using Cascade.Platform.Logging;
 
 /// <summary>Keeps the benchmark's standard output to its JSON lines: only errors reach standard error.</summary>
 internal sealed class QuietLogHandler : ILogHandler

@@ -1,7 +1,9 @@
-using Cascade.App;
-using Cascade.Platform;
-
 namespace Cascade.Bench;
+
+using Cascade.App.Host;
+using Cascade.App.Scenes;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
 
 /// <summary>The sandbox as the benchmarks measure it: seeded, quiet, and run until its pile has formed.</summary>
 internal static class SandboxBenchScene

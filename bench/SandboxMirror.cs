@@ -1,11 +1,12 @@
+namespace Cascade.Bench;
+
 using System.Diagnostics;
-using Cascade.Platform;
-using Jitter2;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-
-namespace Cascade.Bench;
+using Jitter2;
 
 /// <summary>
 /// A bare Jitter2 world holding the same bodies as a running engine scene at one moment: every

@@ -1,9 +1,9 @@
+namespace Cascade.Bench;
+
 using System.Diagnostics;
 using System.Globalization;
-using Cascade.App;
-using Cascade.Platform;
-
-namespace Cascade.Bench;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
 
 /// <summary>
 /// The physics step of the sandbox with 2,000 live balls in a pile, through the engine, against a

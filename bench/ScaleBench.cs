@@ -1,8 +1,9 @@
+namespace Cascade.Bench;
+
 using System.Globalization;
 using System.Text;
-using Cascade.Platform;
-
-namespace Cascade.Bench;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Physics;
 
 /// <summary>
 /// What the physics step costs as the work grows: 10, 500, 1,000 and 2,000 live balls, piled

@@ -1,12 +1,16 @@
+namespace Cascade.Bench;
+
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Cascade.App;
-using Cascade.Game;
-using Cascade.Platform;
-
-namespace Cascade.Bench;
+using Cascade.App.Host;
+using Cascade.App.Look;
+using Cascade.Game.Balls;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Render;
+using Cascade.Platform.Window;
 
 /// <summary>
 /// Drawing 2,000 balls in each of the six skins in a real window (under a virtual display where

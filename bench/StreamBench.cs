@@ -1,11 +1,13 @@
+namespace Cascade.Bench;
+
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Cascade.App;
-using Cascade.Platform;
-
-namespace Cascade.Bench;
+using Cascade.App.Host;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Physics;
 
 /// <summary>
 /// The physics step of a heavy stream, the kind of step that makes the game's slowest frames:

@@ -1,8 +1,9 @@
+namespace Cascade.Bench;
+
 using System.Globalization;
 using System.Text;
-using Cascade.Platform;
-
-namespace Cascade.Bench;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Physics;
 
 /// <summary>
 /// Where spreading a step over Jitter2's worker threads starts to pay: the engine's step with

@@ -1,6 +1,6 @@
-using Cascade.Platform;
-
 namespace Cascade.Game;
+
+using Cascade.Platform.Engine;
 
 /// <summary>
 /// The rule every manager registers by: the first live one wins. A registration left behind by an

@@ -1,6 +1,8 @@
-using Cascade.Platform;
+namespace Cascade.App.Host;
 
-namespace Cascade.App;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Services.Local;
+using Tolvane;
 
 /// <summary>
 /// What the run's full-screen ads did, for the report: how many were displayed, and how much real

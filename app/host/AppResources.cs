@@ -1,8 +1,10 @@
-using Cascade.Platform;
-using Cascade.Game;
-using Tolvane;
+namespace Cascade.App.Host;
 
-namespace Cascade.App;
+using Cascade.Game.Meta;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Services.Media;
+using Tolvane;
 
 /// <summary>
 /// The assets the app ships that code loads by name: the SDK's settings, the game's audio-ad

@@ -1,6 +1,6 @@
-using Cascade.Platform;
+namespace Cascade.App.Host;
 
-namespace Cascade.App;
+using Cascade.Platform.Engine;
 
 /// <summary>
 /// Frame and physics times of a run, kept in preallocated buffers so that measuring costs no

@@ -1,9 +1,18 @@
+namespace Cascade.App.Host;
+
 using System.Diagnostics;
 using System.Reflection;
-using Cascade.Platform;
+using Cascade.App.Dev;
+using Cascade.App.Replay;
+using Cascade.App.Scenes;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Services;
+using Cascade.Platform.Storage;
+using Cascade.Platform.Window;
+using Tolvane.AudienceNetwork;
 using Tolvane;
-
-namespace Cascade.App;
 
 /// <summary>
 /// Runs the game: data directory, store, start-up hooks, scenes, then frames through a window

@@ -1,6 +1,7 @@
-using Cascade.Platform;
+namespace Cascade.App.Host;
 
-namespace Cascade.App;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
 
 /// <summary>Fixed 1/60 s frames, no window and no GL.</summary>
 internal sealed class HeadlessDriver : IFrameDriver

@@ -1,7 +1,12 @@
-using System.Numerics;
-using Cascade.Platform;
+namespace Cascade.App.Host;
 
-namespace Cascade.App;
+using System.Numerics;
+using Cascade.App.Dev;
+using Cascade.App.Scenes;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
+using Cascade.Platform.Physics;
+using Cascade.Platform.Storage;
 
 /// <summary>
 /// The game scene on a fresh engine and an in-memory store, stepped in fixed headless frames and

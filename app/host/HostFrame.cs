@@ -1,6 +1,9 @@
-using Cascade.Platform;
+namespace Cascade.App.Host;
 
-namespace Cascade.App;
+using Cascade.App.Dev;
+using Cascade.App.Scenes.SdkPanel;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Window;
 
 /// <summary>
 /// What the host reported for one frame besides the pointer: the keys held and pressed (one bit
@@ -25,8 +28,8 @@ public readonly record struct HostFrame(ulong KeysDown, ulong KeysPressed, bool 
         // A minimised window is the desktop's app in the background.
         Application.SetPaused(Paused);
         Application.SetFocused(Focused);
-        if (devKeys && WasPressed(HostKey.R)) DevCommands.Retry?.Invoke();
-        if (devKeys && WasPressed(HostKey.N)) DevCommands.Next?.Invoke();
+        if (devKeys && WasPressed(HostKey.R)) DevCommands.Retry();
+        if (devKeys && WasPressed(HostKey.N)) DevCommands.Next();
         if (WasPressed(HostKey.F2)) SdkPanelToggle.Requested = true;
     }
 }

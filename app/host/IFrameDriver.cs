@@ -1,4 +1,6 @@
-namespace Cascade.App;
+namespace Cascade.App.Host;
+
+using Cascade.Platform.Engine;
 
 /// <summary>What drives frames: a window with a real clock, or the headless fixed clock.</summary>
 internal interface IFrameDriver : IDisposable
@@ -10,7 +12,7 @@ internal interface IFrameDriver : IDisposable
     float BeginFrame(out HostFrame host);
 
     /// <summary>Draws the frame (nothing headless).</summary>
-    void Present(Cascade.Platform.Engine engine);
+    void Present(Cascade.Platform.Engine.Engine engine);
 
     /// <summary>Hands the figures to the overlay.</summary>
     void ShowFigures(double frameMs, double physicsMs, int liveBalls);

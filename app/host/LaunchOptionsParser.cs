@@ -1,9 +1,13 @@
+namespace Cascade.App.Host;
+
 using System.CommandLine;
 using System.Globalization;
 using System.Reflection;
-using Cascade.Game;
-
-namespace Cascade.App;
+using Cascade.App.Dev;
+using Cascade.App.Scenes;
+using Cascade.Game.Flow;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
 
 /// <summary>Turns the command line into <see cref="LaunchOptions"/>, or a one-line reason it cannot.</summary>
 public static class LaunchOptionsParser
@@ -54,7 +58,7 @@ public static class LaunchOptionsParser
         var record = new Option<string?>("--record") { Description = "Write what the run needs to be played again exactly to FILE at exit (the physics then runs on one thread and every frame steps 1/60 s)" };
         var replay = new Option<string?>("--replay") { Description = "Play FILE back, headless or in the window, on one physics thread at 1/60 s a frame; says where it drifts; exit 2 for a damaged file" };
 
-        var root = new RootCommand("Cascade: drop the balls, match the colours, fill the cup.\n\n" + Cascade.Game.PlayControls.HelpText)
+        var root = new RootCommand("Cascade: drop the balls, match the colours, fill the cup.\n\n" + Cascade.Game.Flow.PlayControls.HelpText)
         {
             headless, frames, bot, stage, seed, dataDir, scene, screenshot, report, dev, balance, colourBlind, plot, record, replay,
         };
@@ -153,7 +157,7 @@ public static class LaunchOptionsParser
                 else continue;
                 var ok = int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max;
                 if (ok) continue;
-                var given = text is null ? "but none was given" : $"not '{Cascade.Platform.LogText.Excerpt(text)}'";
+                var given = text is null ? "but none was given" : $"not '{Cascade.Platform.Logging.LogText.Excerpt(text)}'";
                 return $"{name} takes a whole number from {min} to {max}, {given}";
             }
         }
@@ -163,7 +167,7 @@ public static class LaunchOptionsParser
     static string OtherError(bool dataDirGiven, string? dataDir, string? scene)
     {
         if (dataDirGiven && string.IsNullOrWhiteSpace(dataDir)) return "--data-dir needs a directory, not an empty name";
-        if (scene is not null && !SceneNames.Contains(scene)) return $"--scene must be one of {string.Join(", ", SceneNames)}, not '{Cascade.Platform.LogText.Excerpt(scene)}'";
+        if (scene is not null && !SceneNames.Contains(scene)) return $"--scene must be one of {string.Join(", ", SceneNames)}, not '{Cascade.Platform.Logging.LogText.Excerpt(scene)}'";
         return "";
     }
 }

@@ -1,6 +1,7 @@
-using Cascade.Game;
+namespace Cascade.App.Host;
 
-namespace Cascade.App;
+using Cascade.App.Scenes.SdkPanel;
+using Cascade.Game.Meta;
 
 /// <summary>
 /// The interface's "back" as the host sees it: the game's one operation

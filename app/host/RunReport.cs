@@ -1,8 +1,8 @@
+namespace Cascade.App.Host;
+
 using System.Globalization;
 using System.Text;
-using Cascade.Platform;
-
-namespace Cascade.App;
+using Cascade.Platform.Engine;
 
 /// <summary>The one JSON line printed at exit with --report.</summary>
 public static class RunReport

@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
+namespace Cascade.App.Host;
 
-namespace Cascade.App;
+using System.Runtime.InteropServices;
 
 /// <summary>
 /// Turns SIGTERM, SIGINT and SIGHUP (a logout, Ctrl-C, a closed terminal) into a request to stop

@@ -1,6 +1,10 @@
-using Cascade.Platform;
+namespace Cascade.App.Host;
 
-namespace Cascade.App;
+using Cascade.Platform.Audio;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
+using Cascade.Platform.Ui;
+using Cascade.Platform.Window;
 
 /// <summary>Frames in a real window: the mouse stands in for the finger, the clock is the window's.</summary>
 internal sealed class WindowDriver : IFrameDriver

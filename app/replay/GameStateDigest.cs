@@ -1,7 +1,10 @@
-using Cascade.Game;
-using Cascade.Platform;
+namespace Cascade.App.Replay;
 
-namespace Cascade.App;
+using Cascade.Game.Flow;
+using Cascade.Game.Meta;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
+using Cascade.Platform.Physics;
 
 /// <summary>
 /// The state a replay must reproduce: every live body's pose and velocity, the random draws,

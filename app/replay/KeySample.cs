@@ -1,9 +1,10 @@
-using System.Numerics;
+namespace Cascade.App.Replay;
 
-namespace Cascade.App;
+using System.Numerics;
+using Cascade.Platform.Input;
 
 /// <summary>
 /// One frame's read of the game's keys and gamepad, as the engine saw it: one bit per
-/// <see cref="Cascade.Platform.Key"/> held, one bit per key pressed since the last read, and the left stick.
+/// <see cref="Cascade.Platform.Input.Key"/> held, one bit per key pressed since the last read, and the left stick.
 /// </summary>
 public readonly record struct KeySample(uint Down, uint Pressed, Vector2 Stick);

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Cascade.App.Replay;
 
-namespace Cascade.App;
+using System.Numerics;
 
 /// <summary>One frame's read of the primary pointer, as the engine saw it: held or not, where, and the press and release counters.</summary>
 public readonly record struct PointerSample(bool Down, Vector2 Position, int Presses, int Releases);

@@ -1,7 +1,7 @@
-using System.Numerics;
-using Cascade.Platform;
+namespace Cascade.App.Replay;
 
-namespace Cascade.App;
+using System.Numerics;
+using Cascade.Platform.Input;
 
 /// <summary>
 /// Passes the real keys and gamepad (the window's, or a bot's scripted ones) through to the engine

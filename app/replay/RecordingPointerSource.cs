@@ -1,7 +1,7 @@
-using System.Numerics;
-using Cascade.Platform;
+namespace Cascade.App.Replay;
 
-namespace Cascade.App;
+using System.Numerics;
+using Cascade.Platform.Input;
 
 /// <summary>
 /// Passes the real pointer (the window's mouse or the bot's scripted one) through to the engine

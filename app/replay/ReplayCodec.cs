@@ -1,8 +1,11 @@
-using System.Numerics;
-using System.Text;
-using System.Text.Json;
+namespace Cascade.App.Replay;
 
-namespace Cascade.App;
+using System.Numerics;
+using System.Text.Json;
+using System.Text;
+using Cascade.App.Host;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Storage;
 
 /// <summary>
 /// The body of a record: the start as JSON, then each change of input as a frame gap, its parts

@@ -1,4 +1,6 @@
-namespace Cascade.App;
+namespace Cascade.App.Replay;
+
+using Cascade.Platform.Storage;
 
 /// <summary>How a run ended: its length and what a replay must end with.</summary>
 public sealed record ReplayEnd

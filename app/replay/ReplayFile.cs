@@ -1,10 +1,10 @@
+namespace Cascade.App.Replay;
+
 using System.IO.Compression;
 using System.Security.Cryptography;
-using System.Text;
 using System.Text.Json;
-using Cascade.Platform;
-
-namespace Cascade.App;
+using System.Text;
+using Cascade.Platform.Storage;
 
 /// <summary>
 /// The record on disk: 8 bytes "CASCREC1", the SHA-256 of what follows, then the Brotli-compressed

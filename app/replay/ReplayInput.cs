@@ -1,4 +1,6 @@
-namespace Cascade.App;
+namespace Cascade.App.Replay;
+
+using Cascade.App.Host;
 
 /// <summary>
 /// What the game was handed from frame <see cref="Frame"/> on, until the next change: the pointer,

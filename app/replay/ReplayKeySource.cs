@@ -1,7 +1,7 @@
-using System.Numerics;
-using Cascade.Platform;
+namespace Cascade.App.Replay;
 
-namespace Cascade.App;
+using System.Numerics;
+using Cascade.Platform.Input;
 
 /// <summary>The recorded keys and gamepad, frame by frame: press counters that grow exactly where a press was recorded.</summary>
 internal sealed class ReplayKeySource(ReplayPlayer player) : IKeySource

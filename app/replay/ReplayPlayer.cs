@@ -1,6 +1,7 @@
-using System.Text;
+namespace Cascade.App.Replay;
 
-namespace Cascade.App;
+using System.Text;
+using Cascade.Platform.Storage;
 
 /// <summary>
 /// Plays a record back: hands each frame its recorded input and compares the state after it with

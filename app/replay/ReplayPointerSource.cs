@@ -1,7 +1,7 @@
-using System.Numerics;
-using Cascade.Platform;
+namespace Cascade.App.Replay;
 
-namespace Cascade.App;
+using System.Numerics;
+using Cascade.Platform.Input;
 
 /// <summary>The recorded pointer, frame by frame, in place of the mouse.</summary>
 internal sealed class ReplayPointerSource(ReplayPlayer player) : IPointerSource

@@ -1,4 +1,6 @@
-namespace Cascade.App;
+namespace Cascade.App.Replay;
+
+using Cascade.App.Host;
 
 /// <summary>
 /// Gathers a run's record as it plays: the host's frame and the pointer's read of every frame,

@@ -1,4 +1,4 @@
-namespace Cascade.App;
+namespace Cascade.App.Replay;
 
 /// <summary>
 /// A whole record: the start, every change of input with its frame (the first at frame 0), a

@@ -1,6 +1,12 @@
-using Cascade.Platform;
+namespace Cascade.App.Scenes;
 
-namespace Cascade.App;
+using Cascade.App.Dev;
+using Cascade.App.Host;
+using Cascade.App.Scenes.Sandbox;
+using Cascade.App.Scenes.SdkPanel;
+using Cascade.App.Scenes.Splash;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Services.Local;
 
 /// <summary>The scenes the app can load, in build order, and which one a run starts with.</summary>
 public static class SceneCatalog

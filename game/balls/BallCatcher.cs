@@ -1,6 +1,7 @@
-using Cascade.Platform;
+namespace Cascade.Game.Balls;
 
-namespace Cascade.Game;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
 
 /// <summary>
 /// A trigger volume that takes balls out of play and back into the pool. The ball tally is left

@@ -1,6 +1,6 @@
-using Cascade.Platform;
+namespace Cascade.Game.Balls;
 
-namespace Cascade.Game;
+using Cascade.Platform.Render;
 
 /// <summary>
 /// The colour-blind-safe mode: balls of the other colour and the gates that match them carry a

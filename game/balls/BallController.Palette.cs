@@ -1,6 +1,8 @@
-using Cascade.Platform;
+namespace Cascade.Game.Balls;
 
-namespace Cascade.Game;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
+using Cascade.Platform.Tween;
 
 /// <summary>
 /// The shared materials, the authored palettes of the six skins and the snapshot of the reference

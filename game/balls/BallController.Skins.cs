@@ -1,6 +1,7 @@
-using Cascade.Platform;
+namespace Cascade.Game.Balls;
 
-namespace Cascade.Game;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
 
 /// <summary>Which palette entry goes to which shared material, per skin: at a skin setup and at a switch.</summary>
 public sealed partial class BallController

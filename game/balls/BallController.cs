@@ -1,7 +1,9 @@
-using System.Collections;
-using Cascade.Platform;
+namespace Cascade.Game.Balls;
 
-namespace Cascade.Game;
+using System.Collections;
+using Cascade.Game.Flow;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
 
 /// <summary>
 /// The colour state of all balls, the tap input gate and the tap lock. A tap anywhere, while the

@@ -1,4 +1,4 @@
-namespace Cascade.Game;
+namespace Cascade.Game.Balls;
 
 /// <summary>The physics layers the ball code gives meaning to.</summary>
 public static class BallLayers

@@ -1,8 +1,13 @@
+namespace Cascade.Game.Balls;
+
 using System.Collections;
 using System.Numerics;
-using Cascade.Platform;
-
-namespace Cascade.Game;
+using Cascade.Game.Flow;
+using Cascade.Game.Meta;
+using Cascade.Game.Presentation;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
+using Cascade.Platform.Tween;
 
 /// <summary>The drop gesture: grab, drag, release, and the half turn that pours the balls out.</summary>
 public sealed partial class BallMove

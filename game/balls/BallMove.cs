@@ -1,8 +1,15 @@
+namespace Cascade.Game.Balls;
+
 using System.Collections;
 using System.Numerics;
-using Cascade.Platform;
-
-namespace Cascade.Game;
+using Cascade.Game.Flow;
+using Cascade.Game.Meta;
+using Cascade.Game.Presentation;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Physics;
+using Cascade.Platform.Render;
 
 /// <summary>
 /// The drop box: holds the stage's 5 to 8 starting balls, is dragged sideways with one finger and,

@@ -1,7 +1,9 @@
-using System.Numerics;
-using Cascade.Platform;
+namespace Cascade.Game.Balls;
 
-namespace Cascade.Game;
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Physics;
 
 /// <summary>The ball pool: 2000 balls made when the scene starts, handed out first-in first-out.</summary>
 public sealed class BallPoolingManager : Component

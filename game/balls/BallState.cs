@@ -1,8 +1,11 @@
+namespace Cascade.Game.Balls;
+
 using System.Collections;
 using System.Numerics;
-using Cascade.Platform;
-
-namespace Cascade.Game;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Physics;
+using Cascade.Platform.Render;
 
 /// <summary>
 /// The per-ball state: calc level, goal flag, the growth of the collider each time the ball is

@@ -1,6 +1,7 @@
-using Cascade.Platform;
+namespace Cascade.Game.Balls;
 
-namespace Cascade.Game;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Ui;
 
 /// <summary>Owner of the colour event, raised once per colour switch before the colour flag changes.</summary>
 public sealed class ColorEventManager : Component

@@ -1,8 +1,11 @@
+namespace Cascade.Game.Course;
+
 using System.Collections;
 using System.Numerics;
-using Cascade.Platform;
-
-namespace Cascade.Game;
+using Cascade.Game.Balls;
+using Cascade.Game.Meta;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
 
 /// <summary>
 /// Overflow mode of the last segment: the balls owed are released in paced batches once the area

@@ -1,8 +1,13 @@
+namespace Cascade.Game.Course;
+
 using System.Collections;
 using System.Numerics;
-using Cascade.Platform;
-
-namespace Cascade.Game;
+using Cascade.Game.Balls;
+using Cascade.Game.Meta;
+using Cascade.Game.Presentation;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
+using Cascade.Platform.Tween;
 
 /// <summary>The balls in the trigger volume: destruction of the other colour, multiplication on the way out.</summary>
 public sealed partial class CalcBrick

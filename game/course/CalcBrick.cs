@@ -1,7 +1,12 @@
-using System.Numerics;
-using Cascade.Platform;
+namespace Cascade.Game.Course;
 
-namespace Cascade.Game;
+using System.Numerics;
+using Cascade.Game.Balls;
+using Cascade.Game.Flow;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
+using Cascade.Platform.Tween;
+using Cascade.Platform.Ui;
 
 /// <summary>
 /// A multiplier gate: multiplies the balls of its row that leave it, destroys balls of the other

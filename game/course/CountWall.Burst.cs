@@ -1,8 +1,13 @@
+namespace Cascade.Game.Course;
+
 using System.Collections;
 using System.Numerics;
-using Cascade.Platform;
-
-namespace Cascade.Game;
+using Cascade.Game.Balls;
+using Cascade.Game.Flow;
+using Cascade.Game.Meta;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
+using Cascade.Platform.Tween;
 
 /// <summary>The balls in the volume: the load, the burst at the target and the fail check while the wall stands.</summary>
 public sealed partial class CountWall

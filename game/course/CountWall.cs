@@ -1,7 +1,13 @@
-using System.Numerics;
-using Cascade.Platform;
+namespace Cascade.Game.Course;
 
-namespace Cascade.Game;
+using System.Numerics;
+using Cascade.Game.Flow;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Physics;
+using Cascade.Platform.Render;
+using Cascade.Platform.Tween;
+using Cascade.Platform.Ui;
 
 /// <summary>
 /// A wall that blocks the course until enough balls press on it. Each direct child is one piece

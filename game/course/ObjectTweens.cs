@@ -1,8 +1,12 @@
+namespace Cascade.Game.Course;
+
 using System.Collections;
 using System.Numerics;
-using Cascade.Platform;
-
-namespace Cascade.Game;
+using Cascade.Game.Balls;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Physics;
+using Cascade.Platform.Tween;
 
 /// <summary>
 /// Moves a course object (a bar or a group of bricks) in an endless pattern while it is enabled,

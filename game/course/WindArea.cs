@@ -1,7 +1,9 @@
-using System.Numerics;
-using Cascade.Platform;
+namespace Cascade.Game.Course;
 
-namespace Cascade.Game;
+using System.Numerics;
+using Cascade.Game.Presentation;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
 
 /// <summary>
 /// A trigger volume that pushes every rigid body inside it towards the middle of the course, with

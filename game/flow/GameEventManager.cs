@@ -1,9 +1,15 @@
+namespace Cascade.Game.Flow;
+
 using System.Collections;
 using System.Numerics;
-using Cascade.Platform;
+using Cascade.Game.Meta;
+using Cascade.Game.Presentation;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
+using Cascade.Platform.Services;
+using Cascade.Platform.Storage;
+using Cascade.Platform.Ui;
 using Tolvane;
-
-namespace Cascade.Game;
 
 /// <summary>The game event hub: the two stage events, the next stage, the retry and the interstitial pause.</summary>
 public sealed class GameEventManager : Component

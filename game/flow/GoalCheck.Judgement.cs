@@ -1,9 +1,13 @@
+namespace Cascade.Game.Flow;
+
 using System.Collections;
 using System.Numerics;
-using Cascade.Platform;
+using Cascade.Game.Balls;
+using Cascade.Game.Meta;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
+using Cascade.Platform.Storage;
 using Tolvane;
-
-namespace Cascade.Game;
 
 /// <summary>The goal cup's judgement: the clear check, the clear or failure, the blast and the haptic gate.</summary>
 public sealed partial class GoalCheck

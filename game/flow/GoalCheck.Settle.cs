@@ -1,6 +1,7 @@
-using Cascade.Platform;
+namespace Cascade.Game.Flow;
 
-namespace Cascade.Game;
+using Cascade.Game.Balls;
+using Cascade.Platform.Engine;
 
 /// <summary>
 /// Settling: a counted ball that has come to rest in the cup becomes part of it (kinematic, a

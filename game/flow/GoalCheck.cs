@@ -1,7 +1,11 @@
-using System.Numerics;
-using Cascade.Platform;
+namespace Cascade.Game.Flow;
 
-namespace Cascade.Game;
+using System.Numerics;
+using Cascade.Game.Balls;
+using Cascade.Game.Meta;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
+using Cascade.Platform.Tween;
 
 /// <summary>
 /// The goal cup: counts the balls, sinks, opens the last box at 150 and judges the stage. The cup

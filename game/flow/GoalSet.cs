@@ -1,6 +1,7 @@
-using Cascade.Platform;
+namespace Cascade.Game.Flow;
 
-namespace Cascade.Game;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
 
 /// <summary>Moves the goal assembly to the bottom of the stage.</summary>
 public sealed class GoalSet : Component

@@ -1,8 +1,12 @@
+namespace Cascade.Game.Flow;
+
 using System.Collections;
 using System.Numerics;
-using Cascade.Platform;
-
-namespace Cascade.Game;
+using Cascade.Game.Balls;
+using Cascade.Game.Presentation;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
+using Cascade.Platform.Tween;
 
 /// <summary>The carry and the flip: the grab of the full cup, the drag, the release and the half turn that pours.</summary>
 public sealed partial class NextCup

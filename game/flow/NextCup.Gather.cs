@@ -1,8 +1,13 @@
+namespace Cascade.Game.Flow;
+
 using System.Collections;
 using System.Numerics;
-using Cascade.Platform;
-
-namespace Cascade.Game;
+using Cascade.Game.Balls;
+using Cascade.Game.Meta;
+using Cascade.Game.Presentation;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
+using Cascade.Platform.Tween;
 
 /// <summary>Catching and gathering: the trigger entry, the emptiness check, the full cup and the haptic gate.</summary>
 public sealed partial class NextCup

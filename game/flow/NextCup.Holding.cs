@@ -1,6 +1,4 @@
-using Cascade.Platform;
-
-namespace Cascade.Game;
+namespace Cascade.Game.Flow;
 
 public sealed partial class NextCup
 {

@@ -1,8 +1,11 @@
+namespace Cascade.Game.Flow;
+
 using System.Collections;
 using System.Numerics;
-using Cascade.Platform;
-
-namespace Cascade.Game;
+using Cascade.Game.Balls;
+using Cascade.Game.Meta;
+using Cascade.Game.Presentation;
+using Cascade.Platform.Engine;
 
 /// <summary>The pour: the caught balls back to the pool, and the ball tally poured as fresh balls in bursts.</summary>
 public sealed partial class NextCup

@@ -1,7 +1,11 @@
-using System.Numerics;
-using Cascade.Platform;
+namespace Cascade.Game.Flow;
 
-namespace Cascade.Game;
+using System.Numerics;
+using Cascade.Game.Balls;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Physics;
 
 /// <summary>
 /// The relay cup at the bottom of a course segment: it catches the falling balls, closes and sinks

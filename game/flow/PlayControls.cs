@@ -1,7 +1,10 @@
-using System.Numerics;
-using Cascade.Platform;
+namespace Cascade.Game.Flow;
 
-namespace Cascade.Game;
+using System.Numerics;
+using Cascade.Game.Meta;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
+using Cascade.Platform.Render;
 
 /// <summary>
 /// What the keys and the gamepad mean in play. They never act on their own: each one reaches the

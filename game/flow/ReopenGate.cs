@@ -1,7 +1,7 @@
-using System.Collections;
-using Cascade.Platform;
+namespace Cascade.Game.Flow;
 
-namespace Cascade.Game;
+using System.Collections;
+using Cascade.Platform.Engine;
 
 /// <summary>
 /// The routine that opens a throttle again after its pause (a haptic or sound gate shut by a ball):

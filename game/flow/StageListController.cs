@@ -1,6 +1,10 @@
-using Cascade.Platform;
+namespace Cascade.Game.Flow;
 
-namespace Cascade.Game;
+using Cascade.Game.Course;
+using Cascade.Game.Presentation;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Storage;
 
 /// <summary>One course segment: shows the variant of the current stage and marks the last segment.</summary>
 public sealed class StageListController : Component

@@ -1,7 +1,10 @@
-using System.Collections;
-using Cascade.Platform;
+namespace Cascade.Game.Flow;
 
-namespace Cascade.Game;
+using System.Collections;
+using Cascade.Game.Meta;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Storage;
 
 /// <summary>Stage progression: the stored stage level, the stage length and the segments switched on for it.</summary>
 public sealed class StageManager : Component

@@ -1,6 +1,6 @@
-using Cascade.Platform;
+namespace Cascade.Game.Flow;
 
-namespace Cascade.Game;
+using Cascade.Platform.Engine;
 
 /// <summary>Names the variants of a segment "List 1" to "List 21" by their child index.</summary>
 public sealed class StageNameSet : Component

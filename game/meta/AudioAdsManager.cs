@@ -1,6 +1,8 @@
-using Cascade.Platform;
+namespace Cascade.Game.Meta;
 
-namespace Cascade.Game;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Services;
+using Tolvane;
 
 /// <summary>
 /// The game's own audio logo ad, beside the SDK's: once the audio-ad SDK has started (the SDK

@@ -1,7 +1,8 @@
-using System.Collections;
-using Cascade.Platform;
+namespace Cascade.Game.Meta;
 
-namespace Cascade.Game;
+using System.Collections;
+using Cascade.Game.Flow;
+using Cascade.Platform.Engine;
 
 /// <summary>The throttle gates and the cup-sound volume wobble.</summary>
 public sealed partial class AudioManager

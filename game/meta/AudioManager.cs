@@ -1,7 +1,10 @@
-using System.Collections;
-using Cascade.Platform;
+namespace Cascade.Game.Meta;
 
-namespace Cascade.Game;
+using System.Collections;
+using Cascade.Game.Flow;
+using Cascade.Platform.Audio;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Storage;
 
 /// <summary>
 /// The stage's sound effects. Ball and cup sounds are throttled (at most one start per pause of

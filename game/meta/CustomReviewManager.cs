@@ -1,7 +1,8 @@
-using System.Collections;
-using Cascade.Platform;
+namespace Cascade.Game.Meta;
 
-namespace Cascade.Game;
+using System.Collections;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Services;
 
 /// <summary>
 /// Asks the store's in-app review prompt for a review: a review-flow request, then its launch.

@@ -1,7 +1,8 @@
-using System.Text.Json;
-using Cascade.Platform;
+namespace Cascade.Game.Meta;
 
-namespace Cascade.Game;
+using System.Text.Json;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
 
 /// <summary>
 /// The build settings of the game's own audio logo ad, an asset beside the SDK settings: the

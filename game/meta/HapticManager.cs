@@ -1,6 +1,8 @@
-using Cascade.Platform;
+namespace Cascade.Game.Meta;
 
-namespace Cascade.Game;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Services;
+using Cascade.Platform.Storage;
 
 /// <summary>
 /// Maps the game's three feedback strengths onto the device's haptic impacts; the player can

@@ -1,4 +1,4 @@
-namespace Cascade.Game;
+namespace Cascade.Game.Meta;
 
 /// <summary>
 /// Decimal texts of counts, made once per number and kept: labels that change with every ball

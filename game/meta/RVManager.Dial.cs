@@ -1,6 +1,6 @@
-using Cascade.Platform;
+namespace Cascade.Game.Meta;
 
-namespace Cascade.Game;
+using Cascade.Platform.Engine;
 
 /// <summary>The dial's sectors: which multiplier lies under the needle on each face.</summary>
 public sealed partial class RVManager

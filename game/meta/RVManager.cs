@@ -1,9 +1,11 @@
+namespace Cascade.Game.Meta;
+
 using System.Collections;
 using System.Numerics;
-using Cascade.Platform;
+using Cascade.Game.Flow;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Tween;
 using Tolvane;
-
-namespace Cascade.Game;
 
 /// <summary>
 /// The rewarded coin multiplier: one of three dial faces with a swinging needle; a tap stops the

@@ -1,7 +1,9 @@
-using System.Numerics;
-using Cascade.Platform;
+namespace Cascade.Game.Meta;
 
-namespace Cascade.Game;
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Tween;
+using Cascade.Platform.Ui;
 
 /// <summary>A burst on an image: each time it is shown it grows and fades out; hidden, it is back to opaque and full size.</summary>
 public sealed class RankingEffect : Component

@@ -1,8 +1,10 @@
+namespace Cascade.Game.Meta;
+
 using System.Collections;
 using System.Numerics;
-using Cascade.Platform;
-
-namespace Cascade.Game;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Tween;
+using Cascade.Platform.Ui;
 
 /// <summary>The rank-up animation: the rows scroll past the player's row, then the gain is revealed.</summary>
 public sealed partial class RankingManager

@@ -1,6 +1,8 @@
-using Cascade.Platform;
+namespace Cascade.Game.Meta;
 
-namespace Cascade.Game;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Services;
 
 /// <summary>
 /// Keeps the remote switch "Fail_IS" as the latest completed remote-settings refresh left it

@@ -1,4 +1,4 @@
-namespace Cascade.Game;
+namespace Cascade.Game.Meta;
 
 /// <summary>The rivals' display names: made-up nicknames and short given names, 110 of them (the first 100 are drawn).</summary>
 public static class RivalNames

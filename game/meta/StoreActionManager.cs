@@ -1,8 +1,11 @@
+namespace Cascade.Game.Meta;
+
 using System.Collections;
 using System.Numerics;
-using Cascade.Platform;
-
-namespace Cascade.Game;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Physics;
+using Cascade.Platform.Render;
 
 /// <summary>
 /// The store's showcase: while its object is on, 40 balls of the chosen skin fall and are put back

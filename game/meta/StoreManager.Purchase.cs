@@ -1,7 +1,12 @@
-using System.Collections;
-using Cascade.Platform;
+namespace Cascade.Game.Meta;
 
-namespace Cascade.Game;
+using System.Collections;
+using Cascade.Game.Balls;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
+using Cascade.Platform.Storage;
+using Cascade.Platform.Tween;
+using Cascade.Platform.Ui;
 
 /// <summary>The offer of a skin not owned, its confirmation, and the refusal when the bank is short.</summary>
 public sealed partial class StoreManager

@@ -1,7 +1,10 @@
-using System.Numerics;
-using Cascade.Platform;
+namespace Cascade.Game.Meta;
 
-namespace Cascade.Game;
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
+using Cascade.Platform.Render;
+using Cascade.Platform.Ui;
 
 /// <summary>
 /// Shows a small effect where the screen is touched: every time the primary pointer goes down,

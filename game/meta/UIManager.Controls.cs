@@ -1,6 +1,8 @@
-using Cascade.Platform;
+namespace Cascade.Game.Meta;
 
-namespace Cascade.Game;
+using Cascade.Game.Flow;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Ui;
 
 /// <summary>
 /// The screens for keys and the gamepad: the main button of the screen that is up, and closing

@@ -1,9 +1,13 @@
+namespace Cascade.Game.Meta;
+
 using System.Collections;
 using System.Numerics;
-using Cascade.Platform;
+using Cascade.Game.Balls;
+using Cascade.Game.Flow;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Tween;
+using Cascade.Platform.Ui;
 using Tolvane;
-
-namespace Cascade.Game;
 
 /// <summary>The end of a stage: the Retry screen of a failure, the end screen of a clear and its Next button.</summary>
 public sealed partial class UIManager

@@ -1,8 +1,12 @@
+namespace Cascade.Game.Meta;
+
 using System.Collections;
 using System.Numerics;
-using Cascade.Platform;
-
-namespace Cascade.Game;
+using Cascade.Game.Flow;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Storage;
+using Cascade.Platform.Tween;
+using Cascade.Platform.Ui;
 
 /// <summary>
 /// The payout: up to 30 coins hop out in three bounces and fly into the bank, the bank icon pulses

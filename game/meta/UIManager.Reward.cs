@@ -1,6 +1,6 @@
-using Tolvane;
+namespace Cascade.Game.Meta;
 
-namespace Cascade.Game;
+using Tolvane;
 
 /// <summary>
 /// The rewarded payout waits for its ad: a reward earned while the ad is still on screen is held,

@@ -1,7 +1,11 @@
-using System.Numerics;
-using Cascade.Platform;
+namespace Cascade.Game.Meta;
 
-namespace Cascade.Game;
+using System.Numerics;
+using Cascade.Game.Flow;
+using Cascade.Game.Presentation;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Storage;
+using Cascade.Platform.Ui;
 
 /// <summary>
 /// The screen half of the interface: the start-of-stage controls, the store screen, the stage

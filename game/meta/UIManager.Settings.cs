@@ -1,6 +1,10 @@
-using Cascade.Platform;
+namespace Cascade.Game.Meta;
 
-namespace Cascade.Game;
+using Cascade.Game.Balls;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
+using Cascade.Platform.Storage;
+using Cascade.Platform.Ui;
 
 /// <summary>The settings panel: the sound, haptics and colour-blind switches and the progress reset.</summary>
 public sealed partial class UIManager

@@ -1,6 +1,9 @@
-using Cascade.Platform;
+namespace Cascade.Game.Meta;
 
-namespace Cascade.Game;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Storage;
+using Cascade.Platform.Tween;
+using Cascade.Platform.Ui;
 
 /// <summary>The numbers a stage runs on: ball tally, goal fill, stage coins and the coin bank.</summary>
 public sealed partial class UIManager

@@ -1,6 +1,6 @@
-using Cascade.Platform;
+namespace Cascade.Game.Meta;
 
-namespace Cascade.Game;
+using Cascade.Platform.Engine;
 
 /// <summary>
 /// The interface object: the ball tally, the goal bar and the coins (the tally file), and the

@@ -1,6 +1,8 @@
-using Cascade.Platform;
+namespace Cascade.Game.Presentation;
 
-namespace Cascade.Game;
+using Cascade.Game.Flow;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
 
 /// <summary>
 /// From stage level 3 on, every stage (and every retry) gets one of three authored colour themes,

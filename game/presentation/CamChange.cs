@@ -1,6 +1,10 @@
-using Cascade.Platform;
+namespace Cascade.Game.Presentation;
 
-namespace Cascade.Game;
+using Cascade.Game.Balls;
+using Cascade.Game.Flow;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
+using Cascade.Platform.Render;
 
 /// <summary>
 /// The camera trigger at the end of a segment variant: the first ball through it becomes the

@@ -1,8 +1,10 @@
+namespace Cascade.Game.Presentation;
+
 using System.Collections;
 using System.Numerics;
-using Cascade.Platform;
-
-namespace Cascade.Game;
+using Cascade.Game.Flow;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
 
 /// <summary>
 /// The camera director: two follow cameras taking turns, so that every change of target is a

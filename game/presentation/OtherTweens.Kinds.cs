@@ -1,8 +1,10 @@
+namespace Cascade.Game.Presentation;
+
 using System.Collections;
 using System.Numerics;
-using Cascade.Platform;
-
-namespace Cascade.Game;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
+using Cascade.Platform.Tween;
 
 /// <summary>What each kind does when it is enabled and disabled.</summary>
 public sealed partial class OtherTweens

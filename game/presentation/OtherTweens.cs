@@ -1,7 +1,11 @@
-using System.Numerics;
-using Cascade.Platform;
+namespace Cascade.Game.Presentation;
 
-namespace Cascade.Game;
+using System.Numerics;
+using Cascade.Game.Course;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
+using Cascade.Platform.Tween;
+using Cascade.Platform.Ui;
 
 /// <summary>
 /// A small looping animation for the hints: the tutorial's hands, texts and trail, the wind

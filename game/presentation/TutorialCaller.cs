@@ -1,6 +1,9 @@
-using Cascade.Platform;
+namespace Cascade.Game.Presentation;
 
-namespace Cascade.Game;
+using Cascade.Game.Balls;
+using Cascade.Game.Flow;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
 
 /// <summary>
 /// A trigger volume in the first stage's course that calls up the colour overlay when the first

@@ -1,7 +1,12 @@
-using System.Collections;
-using Cascade.Platform;
+namespace Cascade.Game.Presentation;
 
-namespace Cascade.Game;
+using System.Collections;
+using Cascade.Game.Balls;
+using Cascade.Game.Flow;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
+using Cascade.Platform.Storage;
+using Cascade.Platform.Ui;
 
 /// <summary>
 /// The tutorial director: the drag hint shown at the start of every stage, and the colour overlay

@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Audio;
 
 /// <summary>
 /// A sound held in memory: mono samples in −1 … 1 at a sample rate. Made in code (see
@@ -38,24 +38,6 @@ public sealed class AudioClip
         var f = new float[pcm.Length];
         for (var i = 0; i < pcm.Length; i++) f[i] = pcm[i] / 32768f;
         return new AudioClip(name, f, sampleRate);
-    }
-
-    /// <summary>
-    /// Decodes a RIFF/WAVE file (PCM 8, 16, 24 or 32 bit, or 32/64-bit float; channels are mixed
-    /// to mono). Null with a warning when the data is not such a file.
-    /// </summary>
-    public static AudioClip? FromWav(string name, ReadOnlySpan<byte> wav)
-    {
-        if (WavDecoder.TryDecode(wav, out var mono, out var rate, out var problem)) return new AudioClip(name, mono, rate);
-        Log.Warning($"audio: '{name}' is not a usable .wav file: {problem}");
-        return null;
-    }
-
-    /// <summary>Loads a .wav file from the app's asset folder (see <see cref="Resources.AssetRoot"/>); null with a warning on failure.</summary>
-    public static AudioClip? LoadWav(string assetPath)
-    {
-        var bytes = Resources.LoadBytes(assetPath);
-        return bytes is null ? null : FromWav(Path.GetFileNameWithoutExtension(assetPath), bytes);
     }
 
     public string Name { get; }

@@ -1,4 +1,6 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Audio;
+
+using Cascade.Platform.Engine;
 
 /// <summary>The ears of the game: one overall volume and mute over every audio source.</summary>
 public static class AudioListener

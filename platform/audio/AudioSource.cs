@@ -1,4 +1,7 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Audio;
+
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
 
 /// <summary>
 /// Plays clips on an object: one main clip (<see cref="Play"/>, <see cref="Stop"/>, looping or

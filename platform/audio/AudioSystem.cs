@@ -1,4 +1,7 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Audio;
+
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
 
 /// <summary>
 /// The engine's audio output: the backend every <see cref="AudioSource"/> plays through. Starts

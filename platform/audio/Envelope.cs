@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Audio;
 
 /// <summary>
 /// Loudness over the life of a synthesised sound, from 0 to 1: rises over <see cref="Attack"/>

@@ -1,4 +1,6 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Audio;
+
+using Cascade.Platform.Engine;
 
 /// <summary>
 /// The silent twin of the sound device: nothing is heard, every start is recorded (the last

@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Audio;
 
 /// <summary>
 /// What plays sounds: a sound device, or a silent recorder for headless runs and tests. Voices

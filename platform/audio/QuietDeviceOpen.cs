@@ -1,8 +1,8 @@
+namespace Cascade.Platform.Audio;
+
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-
-namespace Cascade.Platform;
 
 /// <summary>
 /// Opens the sound device without the libraries' own chatter: without a sound card the system's

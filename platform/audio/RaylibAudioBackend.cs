@@ -1,6 +1,7 @@
-using Raylib_cs;
+namespace Cascade.Platform.Audio;
 
-namespace Cascade.Platform;
+using Cascade.Platform.Logging;
+using Raylib_cs;
 
 /// <summary>
 /// Plays sounds on the system's sound device through Raylib. Each clip is uploaded once, on its

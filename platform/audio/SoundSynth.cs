@@ -1,4 +1,6 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Audio;
+
+using Cascade.Platform.Logging;
 
 /// <summary>
 /// Makes short sound effects in code: tones and sweeps of a few waveforms, noise bursts, and

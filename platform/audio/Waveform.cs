@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Audio;
 
 /// <summary>Shape of one period of a synthesised tone.</summary>
 public enum Waveform

@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Engine;
 
 /// <summary>
 /// True-or-false and float parameters of an animated object, such as "IsOpen" or "Weight". The

@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Engine;
 
 // Pause and focus: the window host reports them (minimised, focus lost) and every live component
 // that overrides OnApplicationPause / OnApplicationFocus hears of it, as on a phone.

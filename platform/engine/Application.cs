@@ -1,6 +1,7 @@
-using System.Diagnostics;
+namespace Cascade.Platform.Engine;
 
-namespace Cascade.Platform;
+using System.Diagnostics;
+using Cascade.Platform.Logging;
 
 /// <summary>
 /// The running application: frame-rate target, package identifier, version, opening links with

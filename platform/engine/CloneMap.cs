@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Engine;
 
 /// <summary>Maps the objects, transforms and components of a template to those of its clone.</summary>
 public sealed class CloneMap

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Cascade.Platform.Engine;
 
-namespace Cascade.Platform;
+using System.Numerics;
 
 /// <summary>A linear RGBA colour; each channel is nominally 0 to 1.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

@@ -1,6 +1,7 @@
-using System.Collections;
+namespace Cascade.Platform.Engine;
 
-namespace Cascade.Platform;
+using System.Collections;
+using Cascade.Platform.Physics;
 
 /// <summary>
 /// Base of every behaviour. The engine calls <see cref="Awake"/> once when the object first becomes

@@ -1,7 +1,7 @@
+namespace Cascade.Platform.Engine;
+
 using System.Collections;
 using System.Reflection;
-
-namespace Cascade.Platform;
 
 /// <summary>
 /// Copies the authored state of a component into its clone, as the common engines' serialisers

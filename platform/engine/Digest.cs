@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Engine;
 
 /// <summary>64-bit FNV-1a over 32-bit words: the state digests that replays and determinism checks compare.</summary>
 public static class Digest

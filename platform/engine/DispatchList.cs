@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Engine;
 
 /// <summary>
 /// Components that receive one frame callback, in the order they were enabled. Removal leaves a

@@ -1,4 +1,6 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Engine;
+
+using Cascade.Platform.Logging;
 
 public sealed partial class Engine
 {

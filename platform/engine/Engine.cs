@@ -1,4 +1,13 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Engine;
+
+using Cascade.Platform.Audio;
+using Cascade.Platform.Input;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Physics;
+using Cascade.Platform.Render;
+using Cascade.Platform.Services.Local;
+using Cascade.Platform.Services;
+using Cascade.Platform.Tween;
 
 /// <summary>
 /// One running game: the clock, the scenes, the dispatch lists and the systems. A frame runs in

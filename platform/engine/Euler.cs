@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Cascade.Platform.Engine;
 
-namespace Cascade.Platform;
+using System.Numerics;
 
 /// <summary>
 /// Euler angles in degrees with the convention of the common mobile engines: a rotation about z,

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Cascade.Platform.Engine;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Physics;
 
 /// <summary>
 /// An object of the scene: a name, a tag, a physics layer, an active flag, a transform and an

@@ -1,7 +1,7 @@
-using System.Reflection;
-using System.Reflection.Emit;
+namespace Cascade.Platform.Engine;
 
-namespace Cascade.Platform;
+using System.Reflection.Emit;
+using System.Reflection;
 
 /// <summary>
 /// Fixes the process-wide seed of <see cref="HashCode"/>, which .NET draws at random in every

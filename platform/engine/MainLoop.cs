@@ -1,6 +1,6 @@
-using System.Collections.Concurrent;
+namespace Cascade.Platform.Engine;
 
-namespace Cascade.Platform;
+using System.Collections.Concurrent;
 
 /// <summary>
 /// Work handed to the main loop: callbacks posted from any thread run at the start of the next

@@ -1,4 +1,6 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Engine;
+
+using Cascade.Platform.Logging;
 
 /// <summary>
 /// The app's resources: assets registered by path and type (a settings object, a list of clips,

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Cascade.Platform.Engine;
 
-namespace Cascade.Platform;
+using System.Numerics;
 
 /// <summary>
 /// The one seeded random source of a run. Whole-number ranges exclude the upper bound; real

@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Engine;
 
 /// <summary>
 /// Handle of a started routine. Handles are small values: a handle of a routine that has ended

@@ -1,7 +1,8 @@
+namespace Cascade.Platform.Engine;
+
 using System.Collections;
 using System.Reflection;
-
-namespace Cascade.Platform;
+using Cascade.Platform.Logging;
 
 /// <summary>Finds routine and plain methods of a component by name, as string-named starts and delayed calls need.</summary>
 internal static class RoutineMethods

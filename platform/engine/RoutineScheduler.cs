@@ -1,6 +1,7 @@
-using System.Collections;
+namespace Cascade.Platform.Engine;
 
-namespace Cascade.Platform;
+using System.Collections;
+using Cascade.Platform.Logging;
 
 /// <summary>
 /// Runs the routines of every component once per frame, after Update. A routine runs at once up

@@ -1,6 +1,6 @@
-using System.Collections;
+namespace Cascade.Platform.Engine;
 
-namespace Cascade.Platform;
+using System.Collections;
 
 /// <summary>The running state of one routine; pooled by the scheduler.</summary>
 internal sealed class RoutineState

@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Engine;
 
 /// <summary>
 /// Figures of a run that the game publishes and the host reports at exit: stage progress, the

@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Engine;
 
 /// <summary>
 /// A set of root objects loaded together. Objects made while a scene is being built do not wake

@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Engine;
 
 /// <summary>Static access to the scenes of the current engine.</summary>
 public static class SceneManager

@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Engine;
 
 /// <summary>
 /// The scene list, the active scene, the persistent scene for objects kept across loads, and

@@ -1,6 +1,7 @@
-using System.Reflection;
+namespace Cascade.Platform.Engine;
 
-namespace Cascade.Platform;
+using System.Reflection;
+using Cascade.Platform.Logging;
 
 /// <summary>
 /// Finds and runs the <see cref="StartupHookAttribute"/> methods of the app's assemblies. The

@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Engine;
 
 /// <summary>When a start-up hook runs.</summary>
 public enum StartupPhase

@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Engine;
 
 /// <summary>
 /// The clock of the current engine. Scaled time stands still at <see cref="TimeScale"/> 0; real

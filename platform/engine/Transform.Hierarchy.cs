@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Cascade.Platform.Engine;
 
-namespace Cascade.Platform;
+using System.Numerics;
 
 public sealed partial class Transform
 {

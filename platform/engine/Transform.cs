@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Cascade.Platform.Engine;
 
-namespace Cascade.Platform;
+using System.Numerics;
 
 /// <summary>
 /// Position, rotation and scale of a <see cref="GameObject"/> relative to its parent, with the

@@ -1,7 +1,7 @@
+namespace Cascade.Platform.Engine;
+
 using System.Collections.Concurrent;
 using System.Reflection;
-
-namespace Cascade.Platform;
 
 /// <summary>
 /// Which frame and trigger methods a component type overrides, found once per type, so that the

@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Engine;
 
 /// <summary>
 /// What a routine yields to pause. A wait holds only its length, so one made at construction can

@@ -1,6 +1,9 @@
-using System.Numerics;
+namespace Cascade.Platform.Input;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Render;
 
 /// <summary>
 /// Turns finger movement into a world translation of this object while enabled. Each frame the

@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Input;
 
 /// <summary>
 /// Which fingers a touch component listens to (authored). A value type, so every component and

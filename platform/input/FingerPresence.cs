@@ -1,4 +1,6 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Input;
+
+using Cascade.Platform.Engine;
 
 /// <summary>
 /// Tells whether a finger that passes the authored <see cref="Filter"/> is on the screen in this

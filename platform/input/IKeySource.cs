@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Cascade.Platform.Input;
 
-namespace Cascade.Platform;
+using System.Numerics;
 
 /// <summary>
 /// Where the keys and the gamepad come from: the window host, or a <see cref="ScriptedKeys"/> in

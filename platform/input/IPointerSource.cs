@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Cascade.Platform.Input;
 
-namespace Cascade.Platform;
+using System.Numerics;
 
 /// <summary>
 /// Where the primary pointer (the mouse standing in for a finger) comes from: the window host,

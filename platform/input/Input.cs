@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Cascade.Platform.Input;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Ui;
 
 /// <summary>
 /// The pointer, the keys and the gamepad as gameplay reads them, through the current engine's

@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Input;
 
 /// <summary>
 /// The keyboard keys and gamepad buttons that gameplay may read, through <see cref="Input"/>.

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Cascade.Platform.Input;
 
-namespace Cascade.Platform;
+using System.Numerics;
 
 /// <summary>
 /// The keys and the first gamepad, read once per frame from <see cref="Source"/> at the start of

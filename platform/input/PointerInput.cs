@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Cascade.Platform.Input;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Ui;
 
 /// <summary>
 /// The primary pointer, read once per frame from its <see cref="Source"/> at the start of the input

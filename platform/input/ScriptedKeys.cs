@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Cascade.Platform.Input;
 
-namespace Cascade.Platform;
+using System.Numerics;
 
 /// <summary>
 /// Keys and a gamepad driven by code: the headless twin of the window's keyboard and pad, for

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Cascade.Platform.Input;
 
-namespace Cascade.Platform;
+using System.Numerics;
 
 /// <summary>
 /// A pointer driven by code, for tests and the autoplay bot. <see cref="Press"/>, <see cref="Move"/>

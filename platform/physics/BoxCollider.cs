@@ -1,8 +1,10 @@
+namespace Cascade.Platform.Physics;
+
 using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-
-namespace Cascade.Platform;
 
 /// <summary>A box collider, aligned with its object's axes.</summary>
 public sealed class BoxCollider : Collider

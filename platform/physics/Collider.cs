@@ -1,8 +1,9 @@
+namespace Cascade.Platform.Physics;
+
 using System.Numerics;
+using Cascade.Platform.Engine;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-
-namespace Cascade.Platform;
 
 /// <summary>
 /// Base of the sphere and box colliders. A collider belongs to the nearest <see cref="Rigidbody"/>

@@ -1,7 +1,7 @@
+namespace Cascade.Platform.Physics;
+
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-
-namespace Cascade.Platform;
 
 /// <summary>A Jitter2 shape that knows the collider it stands for, so filters and queries find it without a lookup.</summary>
 internal interface IColliderShape

@@ -1,7 +1,8 @@
+namespace Cascade.Platform.Physics;
+
+using Cascade.Platform.Input;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-
-namespace Cascade.Platform;
 
 internal sealed partial class CollisionFilter
 {

@@ -1,6 +1,6 @@
-using Jitter2.LinearMath;
+namespace Cascade.Platform.Physics;
 
-namespace Cascade.Platform;
+using Jitter2.LinearMath;
 
 internal sealed partial class CollisionFilter
 {

@@ -1,8 +1,8 @@
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
+namespace Cascade.Platform.Physics;
 
-namespace Cascade.Platform;
+using Jitter2.Collision.Shapes;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
 
 /// <summary>
 /// The engine's hooks into Jitter2's collision pipeline: the tree keeps sphere pairs out of its

@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Physics;
 
 /// <summary>How <see cref="Rigidbody.AddForce"/> treats its vector.</summary>
 public enum ForceMode

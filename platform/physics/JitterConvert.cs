@@ -1,8 +1,8 @@
+namespace Cascade.Platform.Physics;
+
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Jitter2.LinearMath;
-
-namespace Cascade.Platform;
 
 /// <summary>Conversions between System.Numerics and Jitter2's math types, in one place.</summary>
 internal static class JitterConvert

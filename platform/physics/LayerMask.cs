@@ -1,4 +1,6 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Physics;
+
+using Cascade.Platform.Logging;
 
 /// <summary>
 /// A set of physics layers as a 32-bit mask (bit n is layer n), and the project's layer names.

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Cascade.Platform.Physics;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Engine;
 
 /// <summary>The physics of the current engine: gravity, the layer collision matrix and overlap queries.</summary>
 public static class Physics

@@ -1,8 +1,10 @@
+namespace Cascade.Platform.Physics;
+
 using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-
-namespace Cascade.Platform;
 
 /// <summary>
 /// One Jitter2 body and the engine objects behind it: a <see cref="Rigidbody"/> (dynamic or

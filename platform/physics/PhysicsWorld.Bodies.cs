@@ -1,8 +1,9 @@
+namespace Cascade.Platform.Physics;
+
 using System.Numerics;
+using Cascade.Platform.Engine;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-
-namespace Cascade.Platform;
 
 public sealed partial class PhysicsWorld
 {

@@ -1,8 +1,9 @@
+namespace Cascade.Platform.Physics;
+
 using System.Reflection;
+using Cascade.Platform.Engine;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
-
-namespace Cascade.Platform;
 
 public sealed partial class PhysicsWorld
 {

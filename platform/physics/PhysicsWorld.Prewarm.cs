@@ -1,4 +1,7 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Physics;
+
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
 
 public sealed partial class PhysicsWorld
 {

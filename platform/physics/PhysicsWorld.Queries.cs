@@ -1,10 +1,11 @@
+namespace Cascade.Platform.Physics;
+
 using System.Numerics;
-using Jitter2.Collision;
+using Cascade.Platform.Logging;
 using Jitter2.Collision.Shapes;
+using Jitter2.Collision;
 using Jitter2.DataStructures;
 using Jitter2.LinearMath;
-
-namespace Cascade.Platform;
 
 public sealed partial class PhysicsWorld
 {

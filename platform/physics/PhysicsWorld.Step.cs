@@ -1,8 +1,10 @@
+namespace Cascade.Platform.Physics;
+
 using System.Diagnostics;
 using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
 using Jitter2.LinearMath;
-
-namespace Cascade.Platform;
 
 public sealed partial class PhysicsWorld
 {

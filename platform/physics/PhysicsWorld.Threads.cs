@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {

@@ -1,6 +1,7 @@
-using System.Runtime.InteropServices;
+namespace Cascade.Platform.Physics;
 
-namespace Cascade.Platform;
+using System.Runtime.InteropServices;
+using Cascade.Platform.Engine;
 
 public sealed partial class PhysicsWorld
 {

@@ -1,8 +1,10 @@
-using System.Numerics;
-using Jitter2;
-using Jitter2.Dynamics;
+namespace Cascade.Platform.Physics;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Jitter2.Dynamics;
+using Jitter2;
 
 /// <summary>
 /// The physics world of an engine, over a Jitter2 world stepped on its worker threads (see

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Cascade.Platform.Physics;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Logging;
 
 public sealed partial class Rigidbody
 {

@@ -1,7 +1,9 @@
-using System.Numerics;
-using Jitter2.Dynamics;
+namespace Cascade.Platform.Physics;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Jitter2.Dynamics;
 
 /// <summary>
 /// A simulated body: dynamic (moved by the physics, writing its pose to the transform) or

@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Physics;
 
 /// <summary>World axes along or about which a rigid body may not move. "Z frozen" is <see cref="FreezePositionZ"/>.</summary>
 [Flags]

@@ -1,7 +1,9 @@
-using System.Numerics;
-using Jitter2.Collision.Shapes;
+namespace Cascade.Platform.Physics;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Jitter2.Collision.Shapes;
 
 /// <summary>A sphere collider. Under a non-uniform scale the radius follows the largest axis, as in the common engines.</summary>
 public sealed class SphereCollider : Collider

@@ -1,6 +1,6 @@
-using Jitter2.LinearMath;
+namespace Cascade.Platform.Physics;
 
-namespace Cascade.Platform;
+using Jitter2.LinearMath;
 
 /// <summary>
 /// The engine's own broad phase for sphere pairs. The game's balls are spheres of one radius in

@@ -1,4 +1,6 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Render;
+
+using Cascade.Platform.Engine;
 
 /// <summary>
 /// A real camera: the picture is drawn from its object's pose, looking along the object's +Z with

@@ -1,4 +1,7 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Render;
+
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
 
 /// <summary>
 /// Sits on the real camera and shows the live <see cref="VirtualCamera"/>: every frame, after

@@ -1,4 +1,6 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Render;
+
+using Cascade.Platform.Engine;
 
 /// <summary>
 /// The cameras of one engine (Engine.Cameras): the live virtual cameras, the brains that show

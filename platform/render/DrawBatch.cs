@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Cascade.Platform.Render;
 
-namespace Cascade.Platform;
+using System.Numerics;
 
 /// <summary>
 /// What one instanced draw shows this frame: a mesh with a material and the world matrices of its

@@ -1,6 +1,7 @@
-using Raylib_cs;
+namespace Cascade.Platform.Render;
 
-namespace Cascade.Platform;
+using Cascade.Platform.Ui;
+using Raylib_cs;
 
 /// <summary>
 /// The GPU copies of textures, shared by the scene renderer and the interface painter so that a

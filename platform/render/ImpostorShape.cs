@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Cascade.Platform.Render;
 
-namespace Cascade.Platform;
+using System.Numerics;
 
 /// <summary>
 /// A shape that the renderer ray-casts per pixel on a camera-facing quad, as it does round balls,

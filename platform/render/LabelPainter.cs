@@ -1,7 +1,9 @@
-using System.Numerics;
-using Raylib_cs;
+namespace Cascade.Platform.Render;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Ui;
+using Raylib_cs;
 
 /// <summary>
 /// Draws 3D labels after the scene: each label's position is projected through the camera and

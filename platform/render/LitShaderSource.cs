@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Render;
 
 /// <summary>
 /// GLSL 330 sources of the one lit shader: instanced transforms per vertex, then one directional

@@ -1,4 +1,6 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Render;
+
+using Cascade.Platform.Engine;
 
 /// <summary>
 /// A shared surface description. Every renderer that uses a material shows a change to it on the

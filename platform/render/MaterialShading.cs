@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Render;
 
 /// <summary>How a material is lit by the renderer.</summary>
 public enum MaterialShading

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Cascade.Platform.Render;
 
-namespace Cascade.Platform;
+using System.Numerics;
 
 /// <summary>Procedural primitives, sized like the common engines' built-in ones.</summary>
 public sealed partial class Mesh

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Cascade.Platform.Render;
 
-namespace Cascade.Platform;
+using System.Numerics;
 
 /// <summary>
 /// Triangle geometry in the object's local space, shared by every filter that shows it. Triangles

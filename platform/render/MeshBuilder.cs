@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Cascade.Platform.Render;
 
-namespace Cascade.Platform;
+using System.Numerics;
 
 /// <summary>Collects vertices and triangles for the procedural primitives.</summary>
 internal sealed class MeshBuilder

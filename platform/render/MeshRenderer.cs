@@ -1,4 +1,6 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Render;
+
+using Cascade.Platform.Engine;
 
 /// <summary>
 /// Draws the mesh of the <see cref="MeshFilter"/> on its object with a shared material, while the

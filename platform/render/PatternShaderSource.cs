@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Render;
 
 /// <summary>
 /// GLSL of the ring mark, a cue that does not depend on hue: a grid of rings in the plane facing

@@ -1,6 +1,7 @@
-using RlColor = Raylib_cs.Color;
+namespace Cascade.Platform.Render;
 
-namespace Cascade.Platform;
+using Cascade.Platform.Engine;
+using RlColor = Raylib_cs.Color;
 
 /// <summary>Conversions between the engine's types and Raylib's, in one place.</summary>
 internal static class RaylibConvert

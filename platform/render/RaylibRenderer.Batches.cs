@@ -1,7 +1,7 @@
+namespace Cascade.Platform.Render;
+
 using System.Numerics;
 using Raylib_cs;
-
-namespace Cascade.Platform;
 
 internal sealed unsafe partial class RaylibRenderer
 {

@@ -1,8 +1,8 @@
+namespace Cascade.Platform.Render;
+
 using System.Numerics;
 using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
-
-namespace Cascade.Platform;
 
 internal sealed unsafe partial class RaylibRenderer
 {

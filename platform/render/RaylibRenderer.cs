@@ -1,6 +1,9 @@
-using Raylib_cs;
+namespace Cascade.Platform.Render;
 
-namespace Cascade.Platform;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Ui;
+using Raylib_cs;
 
 /// <summary>
 /// Draws the live drawables of the current engine through a <see cref="Camera"/> with Raylib.

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Cascade.Platform.Render;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Engine;
 
 /// <summary>
 /// Sorts the live mesh renderers into instanced draws without touching the GPU: per (mesh,

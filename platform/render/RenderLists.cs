@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Render;
 
 /// <summary>
 /// The live drawables of one engine: renderers, trails and 3D labels that are enabled on active

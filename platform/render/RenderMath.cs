@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Cascade.Platform.Render;
 
-namespace Cascade.Platform;
+using System.Numerics;
 
 /// <summary>Small helpers shared by cameras and the renderer.</summary>
 internal static class RenderMath

@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Cascade.Platform.Render;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
 
 /// <summary>
 /// Scene-wide look: linear distance fog, ambient light and the one directional light of the lit

@@ -1,4 +1,6 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Render;
+
+using Cascade.Platform.Logging;
 
 /// <summary>
 /// The size of the picture the game is drawn into, in pixels. The window host sets it to the size

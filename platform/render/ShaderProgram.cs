@@ -1,8 +1,11 @@
-using System.Numerics;
-using Raylib_cs;
-using RlMaterial = Raylib_cs.Material;
+namespace Cascade.Platform.Render;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Raylib_cs;
+using Color = Cascade.Platform.Engine.Color;
+using RlMaterial = Raylib_cs.Material;
 
 /// <summary>
 /// One of the renderer's GLSL programs with its uniform locations and the raylib material that

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Cascade.Platform.Render;
 
-namespace Cascade.Platform;
+using System.Numerics;
 
 /// <summary>
 /// The geometry of sphere impostors, shared by the batcher and mirrored line for line by the

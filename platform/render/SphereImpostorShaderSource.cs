@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Render;
 
 /// <summary>
 /// GLSL 330 sources of the sphere impostor: each instance is a quad touching the front of the

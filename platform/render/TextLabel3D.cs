@@ -1,6 +1,8 @@
-using System.Text;
+namespace Cascade.Platform.Render;
 
-namespace Cascade.Platform;
+using System.Text;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Ui;
 
 /// <summary>
 /// A line of text in the world, centred on its object's position and always facing the camera

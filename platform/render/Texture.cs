@@ -1,4 +1,6 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Render;
+
+using Cascade.Platform.Engine;
 
 /// <summary>
 /// A picture held as RGBA8 pixels in memory, loaded from the app's assets or drawn by code. The

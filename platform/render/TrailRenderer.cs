@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Cascade.Platform.Render;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
 
 /// <summary>
 /// A ribbon behind a moving object. Each frame (after LateUpdate) the object's world position is

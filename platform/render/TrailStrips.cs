@@ -1,9 +1,11 @@
+namespace Cascade.Platform.Render;
+
 using System.Numerics;
+using Cascade.Platform.Engine;
 using Raylib_cs;
+using Color = Cascade.Platform.Engine.Color;
 using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
-
-namespace Cascade.Platform;
 
 /// <summary>
 /// Turns the live trails into camera-facing triangle strips, written into a few dynamic meshes

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Cascade.Platform.Render;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Engine;
 
 /// <summary>
 /// A camera stand-in that the <see cref="CameraBrain"/> shows while it is live: the enabled,

@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Services;
 
 /// <summary>
 /// What the ad-mediation SDK tells about one ad: its unit, its format ("INTER", "REWARDED" or

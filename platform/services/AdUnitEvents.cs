@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Services;
 
 /// <summary>
 /// The notifications of one ad format, as the ad-mediation SDK raises them on the main loop. The

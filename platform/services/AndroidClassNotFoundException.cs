@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Services;
 
 /// <summary>
 /// What the Android bridge throws on a desktop, where no Java class exists: the same complaint a

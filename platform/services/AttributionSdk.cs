@@ -1,4 +1,6 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Services;
+
+using Cascade.Platform.Engine;
 
 /// <summary>
 /// The attribution SDK's scene component. The SDK expects one live instance in the scene, kept

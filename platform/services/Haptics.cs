@@ -1,4 +1,6 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Services;
+
+using Cascade.Platform.Engine;
 
 /// <summary>Static access to the current engine's haptics, as game code expects it.</summary>
 public static class Haptics

@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Services;
 
 /// <summary>
 /// The ad-mediation SDK as the publisher SDK and the game reach it: start-up with an SDK key,

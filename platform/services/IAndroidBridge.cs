@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Services;
 
 /// <summary>
 /// The engine's bridge to Android classes: a class by name and its static methods, and new Java

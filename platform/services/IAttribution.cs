@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Services;
 
 /// <summary>One ad revenue record for the attribution SDK.</summary>
 public sealed record AdRevenueRecord(string AdPlatform, string Currency, double Revenue)

@@ -1,4 +1,6 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Services;
+
+using Cascade.Platform.Engine;
 
 /// <summary>Where the audio logo sits on the screen.</summary>
 public enum LogoAnchor { TopLeft, TopCenter, TopRight, Center, CenterLeft, CenterRight, BottomLeft, BottomCenter, BottomRight }

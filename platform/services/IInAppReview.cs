@@ -1,4 +1,6 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Services;
+
+using Cascade.Platform.Engine;
 
 /// <summary>Why a review operation failed.</summary>
 public enum ReviewErrorCode { NoError, PlayStoreNotFound, ErrorRequestingFlow, ErrorLaunchingFlow, InvalidRequest }

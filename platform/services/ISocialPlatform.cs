@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Services;
 
 /// <summary>The social platform SDK's app events: initialise, then activate the app.</summary>
 public interface ISocialPlatform

@@ -1,4 +1,7 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Services;
+
+using Cascade.Platform.Engine;
+using Cascade.Platform.Services.Local;
 
 public static partial class OutsideServices
 {

@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Services;
 
 /// <summary>
 /// The outside SDKs the publisher SDK and the game talk to. The host installs the local

@@ -1,4 +1,6 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Storage;
+
+using Cascade.Platform.Logging;
 
 /// <summary>
 /// Where the save data and event logs live: the command line's directory when given, otherwise

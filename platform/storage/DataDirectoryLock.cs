@@ -1,4 +1,6 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Storage;
+
+using Cascade.Platform.Ui;
 
 /// <summary>
 /// The claim of one running game on a data directory: an exclusive lock on <see cref="FileName"/>

@@ -1,6 +1,7 @@
-using System.Text.Json;
+namespace Cascade.Platform.Storage;
 
-namespace Cascade.Platform;
+using System.Text.Json;
+using Cascade.Platform.Logging;
 
 // Reading and writing prefs.json. A flush writes a temporary file beside the real one, forces it
 // to disk and renames it over the old file, so a crash at any moment leaves either the old or the

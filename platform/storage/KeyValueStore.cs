@@ -1,4 +1,6 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Storage;
+
+using Cascade.Platform.Logging;
 
 /// <summary>
 /// The persistent key-value store: 32-bit integers by string key. Writes land in memory at once;

@@ -1,4 +1,6 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Storage;
+
+using Cascade.Platform.Logging;
 
 /// <summary>
 /// Static access to the current key-value store, as game code expects it. The host sets

@@ -1,6 +1,8 @@
-using System.Text.Json;
+namespace Cascade.Platform.Storage;
 
-namespace Cascade.Platform;
+using System.Text.Json;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Ui;
 
 /// <summary>The file format of the store: one JSON object of 32-bit integers by key.</summary>
 internal static class PrefsJson

@@ -1,6 +1,7 @@
-using System.Runtime.InteropServices;
+namespace Cascade.Platform.Storage;
 
-namespace Cascade.Platform;
+using System.Runtime.InteropServices;
+using Cascade.Platform.Ui;
 
 /// <summary>
 /// Reads the small files a player may have touched (the save, the stand-ins' settings) without

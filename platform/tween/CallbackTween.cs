@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Tween;
 
 /// <summary>A tween that drives nothing: a timer for its callbacks, or the inert handle returned for bad input.</summary>
 internal sealed class CallbackTween : Tween

@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Tween;
 
 /// <summary>
 /// The easing curves of a tween: Robert Penner's equations, each in, out and in-out.

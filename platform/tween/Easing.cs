@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Tween;
 
 /// <summary>
 /// Robert Penner's easing equations on normalised time: t from 0 to 1 gives the eased progress

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Cascade.Platform.Tween;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Logging;
 
 /// <summary>
 /// Moves to a target while hopping along y: the straight path follows the eased progress, and on

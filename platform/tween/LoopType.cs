@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Tween;
 
 /// <summary>How a looping tween begins each new cycle.</summary>
 public enum LoopType

@@ -1,4 +1,6 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Tween;
+
+using Cascade.Platform.Engine;
 
 /// <summary>How a rotation tween reads its target Euler angles (degrees).</summary>
 public enum RotateMode

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Cascade.Platform.Tween;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Engine;
 
 /// <summary>
 /// A tween of a transform's world or local rotation towards Euler angles (degrees). The target

@@ -1,4 +1,6 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Tween;
+
+using Cascade.Platform.Logging;
 
 /// <summary>
 /// A tween made of tweens and callbacks placed on one timeline. Its duration is the end of its

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Cascade.Platform.Tween;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Engine;
 
 /// <summary>
 /// Shakes or punches a value along a path of offsets drawn when the tween is made: equal time on

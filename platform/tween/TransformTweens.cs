@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Cascade.Platform.Tween;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
 
 /// <summary>
 /// Tweens of a transform, as extension methods: <c>transform.TweenMove(target, 0.5f)</c>. Each is

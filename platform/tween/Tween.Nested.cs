@@ -1,4 +1,6 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Tween;
+
+using Cascade.Platform.Logging;
 
 // A tween nested in a sequence is not advanced by the manager: its sequence sets its local time.
 public abstract partial class Tween

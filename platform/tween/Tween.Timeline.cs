@@ -1,4 +1,6 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Tween;
+
+using Cascade.Platform.Logging;
 
 public abstract partial class Tween
 {

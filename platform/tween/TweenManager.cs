@@ -1,4 +1,6 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Tween;
+
+using Cascade.Platform.Engine;
 
 /// <summary>
 /// Runs every tween of an engine once per frame, after the routines. Tweens made during the pass

@@ -1,4 +1,4 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Tween;
 
 /// <summary>Process-wide defaults for new tweens, read when a tween is created.</summary>
 public static class TweenSettings

@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Cascade.Platform.Tween;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
 
 /// <summary>
 /// Makes tweens of values reached through a getter and a setter, sequences and timers, and kills

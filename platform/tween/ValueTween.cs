@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Cascade.Platform.Tween;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Engine;
 
 /// <summary>Arithmetic a value tween needs, resolved at compile time so nothing boxes.</summary>
 internal interface ITweenMath<T>

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Cascade.Platform.Tween;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Engine;
 
 /// <summary>Which vector of a transform a tween drives.</summary>
 internal enum TransformProperty { Position, LocalPosition, LocalScale }

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Cascade.Platform.Tween;
 
-namespace Cascade.Platform;
+using System.Numerics;
 
 /// <summary>
 /// A tween of a transform vector (position, local position, scale), whole or one axis. A one-axis

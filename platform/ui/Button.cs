@@ -1,4 +1,6 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Ui;
+
+using Cascade.Platform.Engine;
 
 /// <summary>
 /// A control that runs <see cref="OnClick"/> when the pointer goes down on it and comes up over it

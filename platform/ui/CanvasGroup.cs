@@ -1,4 +1,6 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Ui;
+
+using Cascade.Platform.Engine;
 
 /// <summary>
 /// Fades and gates a whole subtree of widgets: its alpha multiplies into everything below, and

@@ -1,6 +1,8 @@
-using Raylib_cs;
+namespace Cascade.Platform.Ui;
 
-namespace Cascade.Platform;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Render;
+using Raylib_cs;
 
 public sealed partial class FontSet
 {

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Cascade.Platform.Ui;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Logging;
 
 /// <summary>The fonts a <see cref="FontSet"/> holds.</summary>
 public enum FontFace { Latin, LatinBold, Cjk }

@@ -1,4 +1,6 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Ui;
+
+using Cascade.Platform.Engine;
 
 /// <summary>
 /// Something an interface widget draws: an <see cref="Image"/> or a <see cref="Text"/>. It fills its

@@ -1,4 +1,7 @@
-namespace Cascade.Platform;
+namespace Cascade.Platform.Ui;
+
+using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
 
 /// <summary>
 /// A picture filling its rectangle: a sprite tinted by <see cref="Graphic.Color"/>, or a plain

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Cascade.Platform.Ui;
 
-namespace Cascade.Platform;
+using System.Numerics;
 
 /// <summary>How an <see cref="Image"/> shows a partial <see cref="Image.FillAmount"/>.</summary>
 public enum FillMethod

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Cascade.Platform.Ui;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Engine;
 
 public sealed partial class RectTransform
 {

@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Cascade.Platform.Ui;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
 
 /// <summary>
 /// The rectangle of an interface widget inside its parent's rectangle (or the canvas). Anchors are

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Cascade.Platform.Ui;
 
-namespace Cascade.Platform;
+using System.Numerics;
 
 /// <summary>Where text sits inside its rectangle.</summary>
 public enum TextAnchor

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Cascade.Platform.Ui;
 
-namespace Cascade.Platform;
+using System.Numerics;
 
 /// <summary>A laid-out line: its characters and where its left end and baseline sit in the rectangle's space.</summary>
 internal readonly record struct TextLine(int Start, int Length, Vector2 Origin);

@@ -1,6 +1,7 @@
-using System.Buffers.Binary;
+namespace Cascade.Platform.Ui;
 
-namespace Cascade.Platform;
+using System.Buffers.Binary;
+using Cascade.Platform.Logging;
 
 /// <summary>
 /// The parts of a TrueType file that layout needs without a window: which characters have glyphs

@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Cascade.Platform.Ui;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
 
 /// <summary>
 /// Pointer hit-testing against the live interface: which graphics that take raycasts lie under a

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Cascade.Platform.Ui;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Engine;
 
 /// <summary>Where a widget object sits: its own space to canvas units, its size and pivot.</summary>
 internal readonly record struct UiNodeLayout(Matrix3x2 ToCanvas, Vector2 Size, Vector2 Pivot);

@@ -1,7 +1,10 @@
-using System.Numerics;
-using Raylib_cs;
+namespace Cascade.Platform.Ui;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
+using Raylib_cs;
+using Color = Cascade.Platform.Engine.Color;
 
 internal static partial class UiPainter
 {

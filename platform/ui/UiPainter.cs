@@ -1,7 +1,9 @@
-using System.Numerics;
-using Raylib_cs;
+namespace Cascade.Platform.Ui;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
+using Raylib_cs;
 
 /// <summary>
 /// Draws every live canvas with the window's 2D batch, in picture pixels with the origin at the

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Cascade.Platform.Ui;
 
-namespace Cascade.Platform;
+using System.Numerics;
 
 /// <summary>
 /// Turns the frame's pointer edges into button presses and clicks: a click is a press on a button

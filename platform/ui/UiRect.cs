@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Cascade.Platform.Ui;
 
-namespace Cascade.Platform;
+using System.Numerics;
 
 /// <summary>An axis-aligned rectangle: lower-left corner and size, in whatever units its producer states.</summary>
 public readonly record struct UiRect(float X, float Y, float Width, float Height)

@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Cascade.Platform.Ui;
 
-namespace Cascade.Platform;
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Tween;
 
 /// <summary>One graphic to draw or hit, with everything worked out from its ancestors.</summary>
 internal readonly record struct UiItem(

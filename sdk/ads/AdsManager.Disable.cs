@@ -1,6 +1,6 @@
-using Cascade.Platform;
-
 namespace Tolvane;
+
+using Cascade.Platform.Services;
 
 // Disabling: a disabled ad type is disposed and forgotten for good; nothing re-enables it.
 public static partial class AdsManager

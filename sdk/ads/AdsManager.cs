@@ -1,6 +1,8 @@
-using Cascade.Platform;
-
 namespace Tolvane;
+
+using Cascade.Platform.Logging;
+using Cascade.Platform.Services;
+using Tolvane.AudienceNetwork;
 
 /// <summary>
 /// The SDK's single entry point for advertising: interstitials, rewarded ads, the banner and the

@@ -1,5 +1,7 @@
 namespace Tolvane;
 
+using Cascade.Platform.Logging;
+
 /// <summary>
 /// Subscriber lists that may be changed from several threads: each change builds a new list from
 /// a snapshot and publishes it with a compare-and-swap, retried until no other change came in
@@ -41,6 +43,6 @@ static class AtomicEvent
     static void RaiseOne(Action handler)
     {
         try { handler(); }
-        catch (Exception e) { Cascade.Platform.Log.Exception(e); }
+        catch (Exception e) { Cascade.Platform.Logging.Log.Exception(e); }
     }
 }

@@ -1,6 +1,8 @@
-using Cascade.Platform;
-
 namespace Tolvane;
+
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Services;
 
 /// <summary>
 /// A full-screen ad type (interstitial or rewarded): keeps one ad of its unit loaded, reloads after

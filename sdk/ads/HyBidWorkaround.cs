@@ -1,7 +1,9 @@
-using System.Globalization;
-using Cascade.Platform;
-
 namespace Tolvane;
+
+using System.Globalization;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Services;
 
 /// <summary>
 /// Sets the skip offset of the HyBid ad network's interstitials at start-up, through the

@@ -1,8 +1,8 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-using Cascade.Platform;
-
 namespace Tolvane;
+
+using System.Text.Json.Serialization;
+using System.Text.Json;
+using Cascade.Platform.Logging;
 
 /// <summary>
 /// Binds an enum field of the settings JSON from its name (any case) or its number; an unknown

@@ -1,6 +1,6 @@
-using System.Text.Json.Serialization;
-
 namespace Tolvane;
+
+using System.Text.Json.Serialization;
 
 /// <summary>A pair of whole-number offsets in pixels; in the settings JSON <c>{"x":0,"y":150}</c>.</summary>
 /// <param name="x">Horizontal offset, pixels.</param>

@@ -1,6 +1,7 @@
-using Cascade.Platform;
-
 namespace Tolvane;
+
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
 
 /// <summary>
 /// Loads the target scene in the background as soon as it starts and holds it back until

@@ -1,6 +1,10 @@
-using Cascade.Platform;
-
 namespace Tolvane;
+
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Services.Media;
+using Cascade.Platform.Services;
+using Cascade.Platform.Ui;
 
 /// <summary>
 /// The cross-promotion button: plays a short looping clip of another game of the publisher and

@@ -1,7 +1,10 @@
-using System.Text.Json;
-using Cascade.Platform;
-
 namespace Tolvane;
+
+using System.Text.Json;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Services.Media;
+using Cascade.Platform.Ui;
 
 /// <summary>
 /// The authored cross-promotion list, shipped as JSON: <c>{"list": [{"name", "videoClip" (an asset

@@ -1,7 +1,8 @@
-using System.Globalization;
-using Cascade.Platform;
-
 namespace Tolvane;
+
+using System.Globalization;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Services;
 
 /// <summary>
 /// The SDK's facade for game analytics: stage attempts, stage clears (clears of stages 10, 20

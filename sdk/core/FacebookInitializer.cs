@@ -1,6 +1,7 @@
-using Cascade.Platform;
-
 namespace Tolvane;
+
+using Cascade.Platform.Logging;
+using Cascade.Platform.Services;
 
 /// <summary>Starts the social platform SDK's app events; only the bootstrap calls it.</summary>
 public static class FacebookInitializer

@@ -1,6 +1,9 @@
-using Cascade.Platform;
-
 namespace Tolvane;
+
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Services;
+using Tolvane.AudienceNetwork;
 
 public static partial class Orvell
 {

@@ -1,6 +1,6 @@
-using Cascade.Platform;
-
 namespace Tolvane;
+
+using Cascade.Platform.Logging;
 
 public static partial class Orvell
 {
@@ -18,7 +18,7 @@ public static partial class Orvell
         // A second run (a test, a repeated hook) must not wrap the SDK logger in itself.
         var current = Log.Logger;
         if (ReferenceEquals(current, _orvellLogger)) current = Forward;
-        _defaultLogger = new Cascade.Platform.Logger(current);
+        _defaultLogger = new Cascade.Platform.Logging.Logger(current);
         UseOrvellLogger();
     }
 

@@ -1,6 +1,7 @@
-using Cascade.Platform;
-
 namespace Tolvane;
+
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
 
 public static partial class Orvell
 {

@@ -1,6 +1,8 @@
-using Cascade.Platform;
-
 namespace Tolvane;
+
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Tolvane.AudienceNetwork;
 
 /// <summary>
 /// The publisher SDK's entry point. It starts itself from two start-up hooks: after the app's

@@ -1,6 +1,7 @@
-using Cascade.Platform;
-
 namespace Tolvane;
+
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
 
 /// <summary>A test panel whose buttons call the SDK's ad and event operations one by one.</summary>
 public sealed class OrvellAdTestScript : Component

@@ -1,6 +1,8 @@
-using Cascade.Platform;
-
 namespace Tolvane;
+
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Ui;
 
 /// <summary>
 /// The publisher's splash. Its authored fade animation calls <see cref="OnFadeComplete"/> to let

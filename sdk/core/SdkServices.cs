@@ -1,6 +1,7 @@
-using Cascade.Platform;
-
 namespace Tolvane;
+
+using Cascade.Platform.Logging;
+using Cascade.Platform.Services;
 
 /// <summary>
 /// The outside SDKs as the SDK reaches them without ever throwing to its caller: a service

@@ -1,7 +1,8 @@
-using System.Globalization;
-using Cascade.Platform;
-
 namespace Tolvane;
+
+using System.Globalization;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Services;
 
 /// <summary>
 /// Hands every ad revenue report of the ad-mediation SDK to the attribution SDK, and marks the

@@ -1,6 +1,6 @@
-using Cascade.Platform;
-
 namespace Tolvane;
+
+using Cascade.Platform.Services.Media;
 
 /// <summary>One promoted game of the cross-promotion list: its clip, its store links and its weight.</summary>
 public sealed class VideoAndUrl

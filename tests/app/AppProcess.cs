@@ -1,6 +1,6 @@
-using System.Diagnostics;
-
 namespace Cascade.Tests.App;
+
+using System.Diagnostics;
 
 /// <summary>The built game started as a player starts it, with no display, on a data directory of the test's own.</summary>
 internal static class AppProcess

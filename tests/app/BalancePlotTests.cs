@@ -1,6 +1,8 @@
-using Cascade.App;
-
 namespace Cascade.Tests.App;
+
+using Cascade.App.Dev;
+using Cascade.Platform.Ui;
+using Cascade.Tests.Support;
 
 public sealed class BalancePlotTests
 {

@@ -1,6 +1,6 @@
-using Cascade.App;
-
 namespace Cascade.Tests.App;
+
+using Cascade.App.Dev;
 
 public sealed class BalanceRunTests
 {

@@ -1,10 +1,14 @@
-using System.Numerics;
-using Cascade.App;
-using Cascade.Game;
-using Cascade.Platform;
-using Xunit.Abstractions;
-
 namespace Cascade.Tests.App;
+
+using System.Numerics;
+using Cascade.App.Course;
+using Cascade.Game.Balls;
+using Cascade.Game.Course;
+using Cascade.Game.Flow;
+using Cascade.Game.Presentation;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
+using Xunit.Abstractions;
 
 /// <summary>What the follow cameras show of the course ahead while the bot plays whole stages.</summary>
 public sealed class CameraFramingTests(ITestOutputHelper output)

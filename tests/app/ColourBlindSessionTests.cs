@@ -1,8 +1,13 @@
-using Cascade.App;
-using Cascade.Game;
-using Cascade.Platform;
-
 namespace Cascade.Tests.App;
+
+using Cascade.App.Screens;
+using Cascade.Game.Balls;
+using Cascade.Game.Flow;
+using Cascade.Game.Meta;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
+using Cascade.Platform.Storage;
+using Cascade.Platform.Ui;
 
 /// <summary>The colour-blind-safe mode in the game scene: its stored switch, the run flag and the mark it puts on balls and gates.</summary>
 public sealed class ColourBlindSessionTests

@@ -1,8 +1,12 @@
-using System.Numerics;
-using Cascade.App;
-using Cascade.Platform;
-
 namespace Cascade.Tests.App;
+
+using System.Numerics;
+using Cascade.App.Host;
+using Cascade.App.Scenes;
+using Cascade.Game.Meta;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
+using Cascade.Platform.Physics;
 
 public sealed class DeterminismTests
 {
@@ -10,7 +14,7 @@ public sealed class DeterminismTests
     static ulong PlaySeeded()
     {
         Rng.Seed(99);
-        var engine = new Cascade.Platform.Engine();
+        var engine = new Cascade.Platform.Engine.Engine();
         // Worker threads may sum contacts in another order; one thread replays exactly.
         engine.Physics.MultiThreaded = false;
         var pointer = new ScriptedPointer(new Vector2(270f, 520f));
@@ -47,7 +51,7 @@ public sealed class DeterminismTests
             foreach (var v in new[] { p.X, p.Y, p.Z })
                 hash = (hash ^ BitConverter.SingleToUInt32Bits(v)) * 1099511628211UL;
         }
-        return (hash ^ (uint)Cascade.Game.UIManager.instance!.GetBallCount()) * 1099511628211UL;
+        return (hash ^ (uint)Cascade.Game.Meta.UIManager.instance!.GetBallCount()) * 1099511628211UL;
     }
 
     [Fact]

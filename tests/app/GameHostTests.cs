@@ -1,8 +1,14 @@
-using Cascade.App;
-using Cascade.Platform;
-using Cascade.Tests.Sdk.Core;
-
 namespace Cascade.Tests.App;
+
+using Cascade.App.Host;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Services;
+using Cascade.Platform.Storage;
+using Cascade.Platform.Ui;
+using Cascade.Tests.Sdk.Core;
+using Cascade.Tests.Support;
+using Tolvane;
 
 public sealed class GameHostTests : IDisposable
 {

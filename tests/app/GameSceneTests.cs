@@ -1,9 +1,16 @@
-using System.Numerics;
-using Cascade.App;
-using Cascade.Game;
-using Cascade.Platform;
-
 namespace Cascade.Tests.App;
+
+using System.Numerics;
+using Cascade.App.Course;
+using Cascade.Game.Balls;
+using Cascade.Game.Course;
+using Cascade.Game.Flow;
+using Cascade.Game.Meta;
+using Cascade.Game.Presentation;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
+using Cascade.Platform.Storage;
+using Cascade.Platform.Ui;
 
 /// <summary>The game scene as built for a player, and whole stages played by the bot.</summary>
 public sealed class GameSceneTests

@@ -1,8 +1,10 @@
-using Cascade.App;
-using Cascade.Game;
-using Cascade.Platform;
-
 namespace Cascade.Tests.App;
+
+using Cascade.App.Dev;
+using Cascade.App.Host;
+using Cascade.Game.Balls;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
 
 /// <summary>The real game scene on a fresh engine and in-memory store, played by the bot frame by frame.</summary>
 internal sealed class GameSession

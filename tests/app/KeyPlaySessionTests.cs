@@ -1,7 +1,11 @@
-using Cascade.Game;
-using Cascade.Platform;
-
 namespace Cascade.Tests.App;
+
+using Cascade.Game.Balls;
+using Cascade.Game.Flow;
+using Cascade.Game.Meta;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
+using Cascade.Platform.Storage;
 
 /// <summary>Whole stages played without a pointer, and with the colour-blind-safe mode on.</summary>
 public sealed class KeyPlaySessionTests

@@ -1,6 +1,8 @@
-using Cascade.App;
-
 namespace Cascade.Tests.App;
+
+using Cascade.App.Host;
+using Cascade.App;
+using Cascade.Platform.Engine;
 
 public sealed class LaunchOptionsTests
 {

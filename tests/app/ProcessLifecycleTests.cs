@@ -1,8 +1,9 @@
+namespace Cascade.Tests.App;
+
 using System.Diagnostics;
 using System.Text.Json;
+using Cascade.Tests.Support;
 using static Cascade.Tests.App.AppProcess;
-
-namespace Cascade.Tests.App;
 
 /// <summary>The game as a process: started without a display, twice on one directory, stopped by a signal.</summary>
 public sealed class ProcessLifecycleTests

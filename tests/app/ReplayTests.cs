@@ -1,10 +1,19 @@
+namespace Cascade.Tests.App;
+
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Cascade.App;
-using Cascade.Platform;
+using Cascade.App.Course;
+using Cascade.App.Host;
+using Cascade.App.Replay;
+using Cascade.App.Scenes.SdkPanel;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
+using Cascade.Platform.Render;
+using Cascade.Platform.Services;
+using Cascade.Platform.Storage;
+using Cascade.Platform.Window;
 using Cascade.Tests.Sdk.Core;
-
-namespace Cascade.Tests.App;
+using Cascade.Tests.Support;
 
 /// <summary>
 /// Records made by the game itself (tests/app/fixtures): the first stage from the drop to the
@@ -107,7 +116,7 @@ public sealed class ReplayTests : IDisposable
             case "not a record": File.WriteAllText(file, "{\"frames\": 12}"); break;
             case "one byte flipped": bytes[bytes.Length / 2] ^= 0x20; File.WriteAllBytes(file, bytes); break;
             case "cut short": File.WriteAllBytes(file, bytes[..(bytes.Length - 40)]); break;
-            case "a pipe": Cascade.Tests.HostileFiles.MakeFifo(file); break;
+            case "a pipe": HostileFiles.MakeFifo(file); break;
             case "a directory": Directory.CreateDirectory(file); break;
         }
 
@@ -161,13 +170,13 @@ public sealed class ReplayTests : IDisposable
             k => k.Press(Key.Left), k => { }, k => k.Release(Key.Left), k => k.Tap(Key.Space), k => k.Tap(Key.Space),
             k => k.LeftStick = new Vector2(0.25f, -1f), k => k.Press(Key.PadA), k => { k.Release(Key.PadA); k.LeftStick = Vector2.Zero; },
         };
-        string Observe(Cascade.Platform.Engine engine) => string.Join(",", Enum.GetValues<Key>()
+        string Observe(Cascade.Platform.Engine.Engine engine) => string.Join(",", Enum.GetValues<Key>()
             .Select(key => $"{(engine.Keys.IsHeld(key) ? "h" : "")}{(engine.Keys.WentDown(key) ? "d" : "")}{(engine.Keys.WentUp(key) ? "u" : "")}")) + engine.Keys.Stick;
 
         var recorder = new ReplayRecorder(new ReplayHeader());
         var live = new ScriptedKeys();
         var recorded = new List<string>();
-        var engine = new Cascade.Platform.Engine();
+        var engine = new Cascade.Platform.Engine.Engine();
         engine.Keys.Source = new RecordingKeySource(live, recorder);
         for (var frame = 0; frame < script.Length; frame++)
         {
@@ -181,7 +190,7 @@ public sealed class ReplayTests : IDisposable
         var packed = ReplayFile.Pack(recorder.Finish(new ReplayEnd()));
         Assert.True(ReplayFile.TryUnpack(packed, out var recording, out var error), error);
         var player = new ReplayPlayer(recording!, "", "");
-        engine = new Cascade.Platform.Engine();
+        engine = new Cascade.Platform.Engine.Engine();
         engine.Keys.Source = new ReplayKeySource(player);
         var replayed = new List<string>();
         for (var frame = 0; frame < script.Length; frame++)

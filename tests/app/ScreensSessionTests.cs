@@ -1,8 +1,17 @@
-using Cascade.App;
-using Cascade.Game;
-using Cascade.Platform;
-
 namespace Cascade.Tests.App;
+
+using Cascade.App.Dev;
+using Cascade.App.Host;
+using Cascade.App.Scenes.SdkPanel;
+using Cascade.Game.Balls;
+using Cascade.Game.Flow;
+using Cascade.Game.Meta;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
+using Cascade.Platform.Services.Media;
+using Cascade.Platform.Storage;
+using Cascade.Platform.Ui;
+using Tolvane;
 
 /// <summary>Whole stages played by the bot through the screens between them: Next after a clear, Retry after a failure.</summary>
 public sealed class ScreensSessionTests

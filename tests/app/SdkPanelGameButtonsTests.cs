@@ -1,11 +1,16 @@
-using Cascade.App;
-using Cascade.Game;
-using Cascade.Platform;
+namespace Cascade.Tests.App;
+
+using Cascade.App.Scenes.SdkPanel;
+using Cascade.App.Scenes;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Services.Local;
+using Cascade.Platform.Services;
+using Cascade.Platform.Ui;
 using Cascade.Tests.Game;
 using Cascade.Tests.Platform.Services;
 using Cascade.Tests.Sdk.Ads;
-
-namespace Cascade.Tests.App;
+using Cascade.Tests.Support;
 
 [Collection(ServicesCollection.Name)]
 public sealed class SdkPanelGameButtonsTests : IDisposable

@@ -1,8 +1,12 @@
-using System.Numerics;
-using Cascade.App;
-using Cascade.Platform;
-
 namespace Cascade.Tests.App;
+
+using System.Numerics;
+using Cascade.App.Scenes.SdkPanel;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
+using Cascade.Platform.Render;
+using Cascade.Platform.Ui;
+using Cascade.Tests.Support;
 
 public sealed class SdkPanelToggleTests
 {

@@ -1,9 +1,11 @@
-using System.Numerics;
-using Cascade.App;
-using Cascade.Game;
-using Cascade.Platform;
-
 namespace Cascade.Tests.App;
+
+using System.Numerics;
+using Cascade.App.Look;
+using Cascade.Game.Balls;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
+using Cascade.Tests.Support;
 
 /// <summary>
 /// The two colours of every skin stay apart in lightness for players who cannot tell their hues

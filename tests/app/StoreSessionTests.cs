@@ -1,9 +1,17 @@
-using System.Numerics;
-using Cascade.App;
-using Cascade.Game;
-using Cascade.Platform;
-
 namespace Cascade.Tests.App;
+
+using System.Numerics;
+using Cascade.App.Dev;
+using Cascade.App.Look;
+using Cascade.App.Store;
+using Cascade.Game.Balls;
+using Cascade.Game.Meta;
+using Cascade.Game.Presentation;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
+using Cascade.Platform.Render;
+using Cascade.Platform.Storage;
+using Cascade.Platform.Ui;
 
 /// <summary>The skin store in the real game scene: the skin on every ball, the showcase and the bot's visits.</summary>
 public sealed class StoreSessionTests

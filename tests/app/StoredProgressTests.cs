@@ -1,7 +1,11 @@
-using Cascade.Game;
-using Cascade.Platform;
-
 namespace Cascade.Tests.App;
+
+using Cascade.Game.Flow;
+using Cascade.Game.Meta;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Storage;
+using Cascade.Tests.Support;
 
 /// <summary>A save whose numbers are out of their range (edited by hand, wrapped by an older build).</summary>
 public sealed class StoredProgressTests

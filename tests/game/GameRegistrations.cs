@@ -1,8 +1,11 @@
-using Cascade.Game;
-using Cascade.Platform;
-using Tolvane;
-
 namespace Cascade.Tests.Game;
+
+using Cascade.Game.Balls;
+using Cascade.Game.Flow;
+using Cascade.Game.Meta;
+using Cascade.Game.Presentation;
+using Cascade.Platform.Services;
+using Tolvane;
 
 /// <summary>
 /// Clears the managers' static registrations, so that objects of an earlier test's engine never

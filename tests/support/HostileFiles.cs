@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
+namespace Cascade.Tests.Support;
 
-namespace Cascade.Tests;
+using System.Runtime.InteropServices;
 
 /// <summary>Things a player or a stray script may leave where the game expects a plain file.</summary>
 public static class HostileFiles

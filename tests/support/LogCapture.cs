@@ -1,6 +1,6 @@
-using Cascade.Platform;
+namespace Cascade.Tests.Support;
 
-namespace Cascade.Tests;
+using Cascade.Platform.Logging;
 
 /// <summary>
 /// Collects log lines while alive and puts the previous handler back when disposed. It sits at

@@ -1,7 +1,7 @@
-using System.Runtime.CompilerServices;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Support;
+
+using System.Runtime.CompilerServices;
+using Cascade.Platform.Engine;
 
 internal static class ProcessSetup
 {

@@ -1,4 +1,4 @@
-namespace Cascade.Tests;
+namespace Cascade.Tests.Support;
 
 /// <summary>A fresh directory under the system's temp folder, deleted with everything in it on dispose.</summary>
 public sealed class TempDirectory : IDisposable

@@ -1,6 +1,6 @@
-using Cascade.Platform;
+namespace Cascade.Tests.Support;
 
-namespace Cascade.Tests;
+using Cascade.Platform.Engine;
 
 /// <summary>A fresh engine stepped by a simulated clock of fixed frames.</summary>
 public sealed class TestWorld

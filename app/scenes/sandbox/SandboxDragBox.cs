@@ -1,6 +1,7 @@
-using Cascade.Platform;
+namespace Cascade.App.Scenes.Sandbox;
 
-namespace Cascade.App;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
 
 /// <summary>Lets the finger drag a box sideways, the way the drop box and the relay cups move.</summary>
 internal sealed class SandboxDragBox : Component

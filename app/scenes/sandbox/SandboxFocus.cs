@@ -1,7 +1,7 @@
-using System.Numerics;
-using Cascade.Platform;
+namespace Cascade.App.Scenes.Sandbox;
 
-namespace Cascade.App;
+using System.Numerics;
+using Cascade.Platform.Engine;
 
 /// <summary>What the follow camera follows: the height of the stream, kept inside the course.</summary>
 internal sealed class SandboxFocus : Component

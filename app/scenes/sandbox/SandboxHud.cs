@@ -1,7 +1,8 @@
-using System.Numerics;
-using Cascade.Platform;
+namespace Cascade.App.Scenes.Sandbox;
 
-namespace Cascade.App;
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Ui;
 
 /// <summary>The sandbox's interface: the live-ball count and a button that pours again.</summary>
 internal sealed class SandboxHud : Component

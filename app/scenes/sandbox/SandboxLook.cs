@@ -1,7 +1,10 @@
-using System.Numerics;
-using Cascade.Platform;
+namespace Cascade.App.Scenes.Sandbox;
 
-namespace Cascade.App;
+using System.Numerics;
+using Cascade.App.Look;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
+using Cascade.Platform.Render;
 
 /// <summary>Materials, meshes and the atmosphere of the sandbox.</summary>
 internal static class SandboxLook

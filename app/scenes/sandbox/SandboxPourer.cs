@@ -1,7 +1,9 @@
-using System.Numerics;
-using Cascade.Platform;
+namespace Cascade.App.Scenes.Sandbox;
 
-namespace Cascade.App;
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Physics;
 
 /// <summary>
 /// The sandbox's ball pool: makes every ball once, at start-up, then pours them from the spout a

@@ -1,7 +1,10 @@
-using System.Numerics;
-using Cascade.Platform;
+namespace Cascade.App.Scenes.Sandbox;
 
-namespace Cascade.App;
+using System.Numerics;
+using Cascade.App.Dev;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
+using Cascade.Platform.Render;
 
 /// <summary>
 /// A developer scene that exercises the engine the way the game will: 2,000 pooled balls pour from
@@ -16,6 +19,9 @@ public static class SandboxScene
     /// <summary>Layer of the sandbox balls, as in the game.</summary>
     public const int BallLayer = 13;
 
+    /// <summary>The object that holds the pourer and its balls.</summary>
+    public const string PourerName = "Balls";
+
     public static void Build(Scene scene)
     {
         _ = scene;
@@ -25,8 +31,6 @@ public static class SandboxScene
         SandboxLook.ApplyAtmosphere();
         var course = SandboxCourse.Build();
         var pourer = BuildPool(course.SpoutY);
-        DevCommands.Retry = pourer.PourAgain;
-        DevCommands.Next = null;
         var focus = new GameObject("Focus").AddComponent<SandboxFocus>(f => f.Pourer = pourer);
         BuildCameras(focus.Transform);
         SandboxHud.Build(pourer);
@@ -35,7 +39,7 @@ public static class SandboxScene
     static SandboxPourer BuildPool(float spoutY)
     {
         var template = SandboxLook.BallTemplate(BallLayer);
-        var balls = new GameObject("Balls");
+        var balls = new GameObject(PourerName);
         return balls.AddComponent<SandboxPourer>(p =>
         {
             p.Template = template;

@@ -1,7 +1,8 @@
-using Cascade.Game;
-using Cascade.Platform;
+namespace Cascade.App.Scenes.SdkPanel;
 
-namespace Cascade.App;
+using Cascade.Game.Meta;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Services;
 
 /// <summary>The test panel's game buttons: each asks one of the game's outside-service components by hand and says what came of it.</summary>
 internal static class GamePanelActions

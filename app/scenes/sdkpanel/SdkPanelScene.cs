@@ -1,6 +1,7 @@
-using Cascade.Platform;
+namespace Cascade.App.Scenes.SdkPanel;
 
-namespace Cascade.App;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
 
 /// <summary>A scene with the SDK test panel, open, and the game's outside-service components: for trying the SDK by hand without a stage.</summary>
 public static class SdkPanelScene

@@ -1,7 +1,9 @@
-using System.Numerics;
-using Cascade.Platform;
+namespace Cascade.App.Scenes.SdkPanel;
 
-namespace Cascade.App;
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
+using Cascade.Platform.Render;
 
 /// <summary>
 /// Opens and closes the SDK test panel: F2 in the window (through <see cref="Requested"/>) or three

@@ -1,8 +1,12 @@
-using System.Numerics;
-using Cascade.Platform;
-using Tolvane;
+namespace Cascade.App.Scenes.SdkPanel;
 
-namespace Cascade.App;
+using System.Numerics;
+using Cascade.App.Host;
+using Cascade.App.Hud;
+using Cascade.App.Look;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Ui;
+using Tolvane;
 
 /// <summary>
 /// The SDK test panel over the game: every button calls one SDK operation by hand. It opens with

@@ -1,7 +1,8 @@
-using System.Globalization;
-using Cascade.Platform;
+namespace Cascade.App.Scenes.SdkPanel;
 
-namespace Cascade.App;
+using System.Globalization;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Ui;
 
 /// <summary>The stage number the panel's event buttons report, 1 to 999.</summary>
 internal sealed class StageNumberPicker : Component

@@ -1,7 +1,9 @@
-using System.Collections;
-using Cascade.Platform;
+namespace Cascade.App.Scenes.Splash;
 
-namespace Cascade.App;
+using System.Collections;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Ui;
+using Tolvane;
 
 /// <summary>
 /// The splash's fade animation, in real time: the logo fades in and holds, the fade-complete event

@@ -1,7 +1,11 @@
-using System.Numerics;
-using Cascade.Platform;
+namespace Cascade.App.Scenes.Splash;
 
-namespace Cascade.App;
+using System.Numerics;
+using Cascade.App.Hud;
+using Cascade.App.Look;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
+using Cascade.Platform.Ui;
 
 /// <summary>The publisher's logo, drawn in code: a rounded tile with three falling drops, and the name under it.</summary>
 internal static class SplashLogo

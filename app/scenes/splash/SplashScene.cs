@@ -1,8 +1,11 @@
-using System.Numerics;
-using Cascade.Platform;
-using Tolvane;
+namespace Cascade.App.Scenes.Splash;
 
-namespace Cascade.App;
+using System.Numerics;
+using Cascade.App.Look;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
+using Cascade.Platform.Ui;
+using Tolvane;
 
 /// <summary>
 /// Scene 0: the publisher's splash. An overlay (kept across the switch) holds the backdrop and the

@@ -1,6 +1,6 @@
-using Cascade.Platform;
-
 namespace Tolvane.AudienceNetwork;
+
+using Cascade.Platform.Services;
 
 /// <summary>
 /// The audience ad network's data-processing options, set through the Android bridge on the

@@ -1,7 +1,9 @@
-using Cascade.Game;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Game.Balls;
+
+using Cascade.Game.Balls;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Services.Local;
+using Cascade.Tests.Support;
 
 public sealed class BallControllerTests
 {

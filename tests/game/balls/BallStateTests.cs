@@ -1,8 +1,10 @@
-using System.Numerics;
-using Cascade.Game;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Game.Balls;
+
+using System.Numerics;
+using Cascade.Game.Balls;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
+using Cascade.Tests.Support;
 
 public sealed class BallStateTests
 {

@@ -1,8 +1,9 @@
-using System.Numerics;
-using Cascade.Game;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Game.Balls;
+
+using System.Numerics;
+using Cascade.Game.Balls;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
 
 public sealed class DropBoxTests
 {

@@ -1,8 +1,10 @@
-using System.Numerics;
-using Cascade.Game;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Game.Balls;
+
+using System.Numerics;
+using Cascade.Game.Balls;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
+using Cascade.Tests.Support;
 
 /// <summary>Keys and the gamepad reach the drop box and the colour switch through the paths a finger takes.</summary>
 public sealed class KeyControlsTests

@@ -1,7 +1,11 @@
-using Cascade.Game;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Game.Balls;
+
+using Cascade.Game.Balls;
+using Cascade.Game.Flow;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
+using Cascade.Platform.Render;
+using Cascade.Tests.Support;
 
 /// <summary>
 /// A ball controller with every shared material, reference material, colour and texture authored,

@@ -1,8 +1,10 @@
-using Cascade.Game;
-using Cascade.Platform;
-using static Cascade.Tests.Game.Balls.PaletteFixture;
-
 namespace Cascade.Tests.Game.Balls;
+
+using Cascade.Game.Balls;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
+using Cascade.Tests.Support;
+using static Cascade.Tests.Game.Balls.PaletteFixture;
 
 public sealed class PaletteTests
 {

@@ -1,8 +1,15 @@
-using System.Numerics;
-using Cascade.Game;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Game.Course;
+
+using System.Numerics;
+using Cascade.Game.Balls;
+using Cascade.Game.Course;
+using Cascade.Game.Flow;
+using Cascade.Game.Meta;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
+using Cascade.Platform.Render;
+using Cascade.Platform.Storage;
+using Cascade.Tests.Support;
 
 /// <summary>
 /// A stage just large enough for calc bricks: the event hubs, the ball controller and the stage

@@ -1,8 +1,11 @@
-using System.Numerics;
-using Cascade.Game;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Game.Course;
+
+using System.Numerics;
+using Cascade.Game.Balls;
+using Cascade.Game.Course;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
+using Cascade.Platform.Ui;
 
 public sealed class CalcBrickTests
 {

@@ -1,8 +1,13 @@
-using System.Numerics;
-using Cascade.Game;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Game.Course;
+
+using System.Numerics;
+using Cascade.Game.Balls;
+using Cascade.Game.Course;
+using Cascade.Game.Flow;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
+using Cascade.Platform.Ui;
+using Cascade.Tests.Support;
 
 public sealed class CountWallTests
 {

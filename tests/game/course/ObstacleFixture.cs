@@ -1,8 +1,11 @@
-using System.Numerics;
-using Cascade.Game;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Game.Course;
+
+using System.Numerics;
+using Cascade.Game.Course;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
+using Cascade.Platform.Render;
+using Cascade.Tests.Support;
 
 /// <summary>Count walls, moving objects and wind areas built the way the scene builds them, on a <see cref="BrickStage"/>.</summary>
 internal static class ObstacleFixture

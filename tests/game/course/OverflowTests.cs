@@ -1,8 +1,10 @@
-using System.Numerics;
-using Cascade.Game;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Game.Course;
+
+using System.Numerics;
+using Cascade.Game.Balls;
+using Cascade.Game.Course;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
 
 public sealed class OverflowTests
 {

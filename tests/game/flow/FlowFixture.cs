@@ -1,9 +1,17 @@
-using System.Numerics;
-using Cascade.Game;
-using Cascade.Platform;
-using Cascade.Tests.Game.Meta;
-
 namespace Cascade.Tests.Game.Flow;
+
+using System.Numerics;
+using Cascade.Game.Balls;
+using Cascade.Game.Course;
+using Cascade.Game.Flow;
+using Cascade.Game.Meta;
+using Cascade.Game.Presentation;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
+using Cascade.Platform.Services;
+using Cascade.Platform.Storage;
+using Cascade.Tests.Game.Meta;
+using Cascade.Tests.Support;
 
 /// <summary>
 /// A stage in miniature: the hub, the interface, six segments of 21 variants each, the goal

@@ -1,8 +1,12 @@
-using System.Numerics;
-using Cascade.Game;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Game.Flow;
+
+using System.Numerics;
+using Cascade.Game.Balls;
+using Cascade.Game.Flow;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
+using Cascade.Platform.Services;
+using Cascade.Tests.Support;
 
 public sealed class GoalCupTests
 {

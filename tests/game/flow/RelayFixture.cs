@@ -1,10 +1,18 @@
-using System.Numerics;
-using Cascade.Game;
-using Cascade.Platform;
-using Cascade.Tests.Game.Meta;
-using Cascade.Tests.Game.Balls;
-
 namespace Cascade.Tests.Game.Flow;
+
+using System.Numerics;
+using Cascade.Game.Balls;
+using Cascade.Game.Flow;
+using Cascade.Game.Meta;
+using Cascade.Game.Presentation;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
+using Cascade.Platform.Physics;
+using Cascade.Platform.Render;
+using Cascade.Platform.Storage;
+using Cascade.Tests.Game.Balls;
+using Cascade.Tests.Game.Meta;
+using Cascade.Tests.Support;
 
 /// <summary>
 /// A relay cup in a small stage: the hub, the interface tally, the ball controller, the camera

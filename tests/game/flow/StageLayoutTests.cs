@@ -1,7 +1,10 @@
-using Cascade.Game;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Game.Flow;
+
+using Cascade.Game.Course;
+using Cascade.Game.Presentation;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Tests.Support;
 
 public sealed class StageLayoutTests
 {

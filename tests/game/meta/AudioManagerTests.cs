@@ -1,8 +1,12 @@
-using Cascade.Game;
-using Cascade.Platform;
-using static Cascade.Tests.Game.Meta.MetaFixture;
-
 namespace Cascade.Tests.Game.Meta;
+
+using Cascade.Game.Flow;
+using Cascade.Game.Meta;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Storage;
+using Cascade.Tests.Support;
+using static Cascade.Tests.Game.Meta.MetaFixture;
 
 /// <summary>The sound manager: throttles, the two cup sources in turn, the switch, the reset and the volume wobble.</summary>
 public sealed class AudioManagerTests

@@ -1,10 +1,15 @@
-using System.Numerics;
-using Cascade.App;
-using Cascade.Game;
-using Cascade.Platform;
-using Cascade.Tests.App;
-
 namespace Cascade.Tests.Game.Meta;
+
+using System.Numerics;
+using Cascade.App.Look;
+using Cascade.Game.Meta;
+using Cascade.Game.Presentation;
+using Cascade.Platform.Audio;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
+using Cascade.Platform.Services;
+using Cascade.Platform.Ui;
+using Cascade.Tests.App;
 
 /// <summary>Sound, haptics, the touch effect and the colour themes as the game scene builds them.</summary>
 public sealed class FeedbackSceneTests

@@ -1,8 +1,12 @@
-using Cascade.Game;
-using Cascade.Platform;
-using Cascade.Tests.Game.Flow;
-
 namespace Cascade.Tests.Game.Meta;
+
+using Cascade.Game.Meta;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Services;
+using Cascade.Platform.Storage;
+using Cascade.Tests.Game.Flow;
+using Cascade.Tests.Support;
 
 /// <summary>The haptics manager: the three strengths, the switch and its stored value.</summary>
 public sealed class HapticManagerTests

@@ -1,7 +1,8 @@
-using Cascade.Game;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Game.Meta;
+
+using Cascade.Game.Meta;
+using Cascade.Platform.Audio;
+using Cascade.Platform.Engine;
 
 /// <summary>The sound manager as the scene authors it, on sources whose clips tell them apart in the audio record.</summary>
 internal static class MetaFixture

@@ -1,12 +1,17 @@
+namespace Cascade.Tests.Game.Meta;
+
 using System.Numerics;
 using System.Text.Json;
-using Cascade.App;
-using Cascade.Game;
-using Cascade.Platform;
+using Cascade.App.Screens;
+using Cascade.Game.Flow;
+using Cascade.Game.Meta;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Services;
+using Cascade.Platform.Storage;
+using Cascade.Platform.Ui;
 using Cascade.Tests.Sdk.Ads;
+using Cascade.Tests.Support;
 using Tolvane;
-
-namespace Cascade.Tests.Game.Meta;
 
 /// <summary>The multiplier dial: its sectors, the swing, the tap with and without a rewarded ad, and the reset.</summary>
 [Collection(AdsCollection.Name)]

@@ -1,8 +1,14 @@
-using Cascade.App;
-using Cascade.Game;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Game.Meta;
+
+using Cascade.App.Screens;
+using Cascade.Game.Flow;
+using Cascade.Game.Meta;
+using Cascade.Game.Presentation;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
+using Cascade.Platform.Storage;
+using Cascade.Platform.Ui;
+using Cascade.Tests.Support;
 
 /// <summary>The rival ranking as built for the end screen: scores, rank gains, the scroll and the reveal, storage and the reset.</summary>
 public sealed class RankingManagerTests : IDisposable

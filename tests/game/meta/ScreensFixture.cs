@@ -1,8 +1,13 @@
-using System.Numerics;
-using Cascade.Game;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Game.Meta;
+
+using System.Numerics;
+using Cascade.Game.Flow;
+using Cascade.Game.Meta;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
+using Cascade.Platform.Storage;
+using Cascade.Platform.Ui;
+using Cascade.Tests.Support;
 
 /// <summary>
 /// The interface object with its screens as the game's builder lays them out, on a canvas, with

@@ -1,9 +1,14 @@
-using System.Numerics;
-using Cascade.Game;
-using Cascade.Platform;
-using Cascade.Tests.Game.Flow;
-
 namespace Cascade.Tests.Game.Meta;
+
+using System.Numerics;
+using Cascade.Game.Balls;
+using Cascade.Game.Flow;
+using Cascade.Game.Meta;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Storage;
+using Cascade.Platform.Ui;
+using Cascade.Tests.Game.Flow;
+using Cascade.Tests.Support;
 
 /// <summary>The screens of the interface: the switches, the Retry and end screens, the Next button and the payout.</summary>
 public sealed class ScreensTests

@@ -1,8 +1,11 @@
-using System.Numerics;
-using Cascade.Game;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Game.Meta;
+
+using System.Numerics;
+using Cascade.Game.Meta;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
+using Cascade.Platform.Storage;
+using Cascade.Platform.Ui;
 
 /// <summary>
 /// The store manager over the interface of <see cref="ScreensFixture"/>: six skin buttons on two

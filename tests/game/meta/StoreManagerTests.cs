@@ -1,7 +1,11 @@
-using Cascade.Game;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Game.Meta;
+
+using Cascade.Game.Flow;
+using Cascade.Game.Meta;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Storage;
+using Cascade.Tests.Support;
 
 /// <summary>The skin store: ownership, the choice, the offer and its confirmation, the refusal, the gift and the tabs.</summary>
 public sealed class StoreManagerTests

@@ -1,8 +1,12 @@
-using System.Numerics;
-using Cascade.Game;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Game.Meta;
+
+using System.Numerics;
+using Cascade.Game.Meta;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
+using Cascade.Platform.Render;
+using Cascade.Platform.Ui;
+using Cascade.Tests.Support;
 
 /// <summary>The touch effect: placed from the touch point off the screen centre, its picture shown at each touch.</summary>
 public sealed class TouchEffectTests

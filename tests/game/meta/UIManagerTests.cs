@@ -1,7 +1,11 @@
-using Cascade.Game;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Game.Meta;
+
+using Cascade.Game.Flow;
+using Cascade.Game.Meta;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Storage;
+using Cascade.Platform.Ui;
+using Cascade.Tests.Support;
 
 /// <summary>The ball tally, the goal fill with its coin milestones, and the coin bank.</summary>
 public sealed class UIManagerTests

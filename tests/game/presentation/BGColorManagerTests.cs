@@ -1,8 +1,9 @@
-using Cascade.Game;
-using Cascade.Platform;
-using Cascade.Tests.Game.Flow;
-
 namespace Cascade.Tests.Game.Presentation;
+
+using Cascade.Game.Presentation;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
+using Cascade.Tests.Game.Flow;
 
 /// <summary>The colour themes: the authored look for the first three stages, a drawn theme from level 3 on, theme 0 back when switched off.</summary>
 public sealed class BGColorManagerTests

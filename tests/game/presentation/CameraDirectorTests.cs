@@ -1,8 +1,14 @@
-using System.Numerics;
-using Cascade.Game;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Game.Presentation;
+
+using System.Numerics;
+using Cascade.Game.Balls;
+using Cascade.Game.Flow;
+using Cascade.Game.Presentation;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
+using Cascade.Platform.Render;
+using Cascade.Platform.Storage;
+using Cascade.Tests.Support;
 
 public sealed class CameraDirectorTests
 {

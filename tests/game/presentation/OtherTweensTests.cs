@@ -1,8 +1,11 @@
-using System.Numerics;
-using Cascade.Game;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Game.Presentation;
+
+using System.Numerics;
+using Cascade.Game.Course;
+using Cascade.Game.Presentation;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Ui;
+using Cascade.Tests.Support;
 
 public sealed class OtherTweensTests
 {

@@ -1,9 +1,13 @@
-using System.Numerics;
-using Cascade.Game;
-using Cascade.Platform;
-using Cascade.Tests.Game.Balls;
-
 namespace Cascade.Tests.Game.Presentation;
+
+using System.Numerics;
+using Cascade.Game.Balls;
+using Cascade.Game.Presentation;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
+using Cascade.Platform.Storage;
+using Cascade.Tests.Game.Balls;
+using Cascade.Tests.Support;
 
 /// <summary>
 /// The top of a stage (the drop box fixture: hub, tally, colour events, ball controller, drop box,

@@ -1,9 +1,12 @@
-using System.Numerics;
-using Cascade.Game;
-using Cascade.Platform;
-using Cascade.Tests.Game.Course;
-
 namespace Cascade.Tests.Game.Presentation;
+
+using System.Numerics;
+using Cascade.Game.Flow;
+using Cascade.Game.Presentation;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
+using Cascade.Platform.Storage;
+using Cascade.Tests.Game.Course;
 
 public sealed class TutorialTests
 {

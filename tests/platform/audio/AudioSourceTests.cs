@@ -1,6 +1,9 @@
-using Cascade.Platform;
-
 namespace Cascade.Tests.Platform.Audio;
+
+using Cascade.Platform.Audio;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Tests.Support;
 
 public sealed class AudioSourceTests : IDisposable
 {

@@ -1,6 +1,9 @@
-using Cascade.Platform;
-
 namespace Cascade.Tests.Platform.Audio;
+
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Services;
+using Cascade.Tests.Support;
 
 public sealed class HapticsTests
 {

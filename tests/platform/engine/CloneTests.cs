@@ -1,7 +1,8 @@
-using System.Numerics;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Platform.Engine;
+
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Tests.Support;
 
 public sealed class CloneTests
 {

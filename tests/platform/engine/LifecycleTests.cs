@@ -1,7 +1,8 @@
-using System.Collections;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Platform.Engine;
+
+using System.Collections;
+using Cascade.Platform.Engine;
+using Cascade.Tests.Support;
 
 public sealed class LifecycleTests
 {

@@ -1,6 +1,8 @@
-using Cascade.Platform;
-
 namespace Cascade.Tests.Platform.Engine;
+
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Tests.Support;
 
 public sealed class LoggerTests
 {

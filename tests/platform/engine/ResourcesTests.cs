@@ -1,6 +1,9 @@
-using Cascade.Platform;
-
 namespace Cascade.Tests.Platform.Engine;
+
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Tests.Support;
+using Tolvane;
 
 public sealed class ResourcesTests : IDisposable
 {

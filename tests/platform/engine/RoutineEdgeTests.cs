@@ -1,7 +1,9 @@
-using System.Collections;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Platform.Engine;
+
+using System.Collections;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Tests.Support;
 
 public sealed class RoutineEdgeTests
 {

@@ -1,8 +1,11 @@
+namespace Cascade.Tests.Platform.Engine;
+
 using System.Collections;
 using System.Numerics;
-using Cascade.Platform;
-
-namespace Cascade.Tests.Platform.Engine;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
+using Cascade.Platform.Tween;
+using Cascade.Tests.Support;
 
 public sealed class TimeScaleTests
 {

@@ -1,8 +1,10 @@
-using System.Numerics;
-using Cascade.Platform;
-using Cascade.Tests.Platform.Ui;
-
 namespace Cascade.Tests.Platform.Input;
+
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
+using Cascade.Tests.Platform.Ui;
+using Cascade.Tests.Support;
 
 public sealed class DragTranslateTests : IDisposable
 {

@@ -1,8 +1,9 @@
-using System.Numerics;
-using Cascade.Platform;
-using Cascade.Tests.Platform.Ui;
-
 namespace Cascade.Tests.Platform.Input;
+
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
+using Cascade.Tests.Platform.Ui;
 
 public sealed class FingerPresenceTests : IDisposable
 {

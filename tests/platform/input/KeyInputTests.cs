@@ -1,7 +1,9 @@
-using System.Numerics;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Platform.Input;
+
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
+using Cascade.Tests.Support;
 
 public sealed class KeyInputTests
 {

@@ -1,8 +1,11 @@
-using System.Numerics;
-using Cascade.Platform;
-using Cascade.Tests.Platform.Ui;
-
 namespace Cascade.Tests.Platform.Input;
+
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
+using Cascade.Platform.Ui;
+using Cascade.Tests.Platform.Ui;
+using Cascade.Tests.Support;
 
 public sealed class PointerInputTests : IDisposable
 {
@@ -48,7 +51,7 @@ public sealed class PointerInputTests : IDisposable
         for (var i = 0; i < 3; i++)
         {
             f.World.Step();
-            seen.Add((Cascade.Platform.Input.GetPointerDown(), Cascade.Platform.Input.GetPointerUp(), Cascade.Platform.Input.GetPointer()));
+            seen.Add((Cascade.Platform.Input.Input.GetPointerDown(), Cascade.Platform.Input.Input.GetPointerUp(), Cascade.Platform.Input.Input.GetPointer()));
         }
         Assert.Equal(new[] { (true, false, true), (false, true, false), (false, false, false) }, seen);
     }
@@ -62,17 +65,17 @@ public sealed class PointerInputTests : IDisposable
         w.Step();
         source.IsDown = true;
         w.Step();
-        Assert.True(Cascade.Platform.Input.GetMouseButtonDown(0));
-        Assert.False(Cascade.Platform.Input.GetMouseButtonDown(1));
+        Assert.True(Cascade.Platform.Input.Input.GetMouseButtonDown(0));
+        Assert.False(Cascade.Platform.Input.Input.GetMouseButtonDown(1));
         Assert.Equal(Vector2.Zero, w.Engine.Input.GetFinger(0).ScreenDelta); // a new finger has not moved yet
         source.Position = new Vector2(130, 90);
         w.Step();
-        Assert.Equal(new Vector2(30, -10), Cascade.Platform.Input.PointerDelta);
+        Assert.Equal(new Vector2(30, -10), Cascade.Platform.Input.Input.PointerDelta);
         Assert.Equal(new Vector2(30, -10), w.Engine.Input.GetFinger(0).ScreenDelta);
         source.IsDown = false;
         w.Step();
-        Assert.True(Cascade.Platform.Input.GetPointerUp());
-        Assert.False(Cascade.Platform.Input.GetPointer());
+        Assert.True(Cascade.Platform.Input.Input.GetPointerUp());
+        Assert.False(Cascade.Platform.Input.Input.GetPointer());
     }
 
     [Fact]
@@ -82,7 +85,7 @@ public sealed class PointerInputTests : IDisposable
         f.AddImage("panel", Vector2.Zero, new Vector2(200, 200));
         f.Pointer.Press(f.ToScreen(Vector2.Zero));
         f.World.Step();
-        Assert.True(Cascade.Platform.Input.PressBeganOverUi);
+        Assert.True(Cascade.Platform.Input.Input.PressBeganOverUi);
         f.Pointer.Move(f.ToScreen(new Vector2(400, 0)));
         f.World.Step();
         var finger = f.World.Engine.Input.GetFinger(0);
@@ -91,7 +94,7 @@ public sealed class PointerInputTests : IDisposable
         f.Pointer.Release();
         f.Pointer.Press(f.ToScreen(new Vector2(400, 0)));
         f.World.Step();
-        Assert.False(Cascade.Platform.Input.PressBeganOverUi);
+        Assert.False(Cascade.Platform.Input.Input.PressBeganOverUi);
     }
 
     [Theory]
@@ -110,9 +113,9 @@ public sealed class PointerInputTests : IDisposable
         void Step()
         {
             f.World.Step();
-            if (Cascade.Platform.Input.GetPointerDown()) seen.Add("down");
-            if (Cascade.Platform.Input.GetPointer()) seen.Add("held");
-            if (Cascade.Platform.Input.GetPointerUp()) seen.Add("up");
+            if (Cascade.Platform.Input.Input.GetPointerDown()) seen.Add("down");
+            if (Cascade.Platform.Input.Input.GetPointer()) seen.Add("held");
+            if (Cascade.Platform.Input.Input.GetPointerUp()) seen.Add("up");
             if (f.World.Engine.Input.FingerCount > 0) seen.Add("finger");
         }
 

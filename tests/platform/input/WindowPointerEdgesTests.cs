@@ -1,6 +1,6 @@
-using Cascade.Platform;
-
 namespace Cascade.Tests.Platform.Input;
+
+using Cascade.Platform.Window;
 
 public sealed class WindowPointerEdgesTests
 {

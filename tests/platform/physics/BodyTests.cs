@@ -1,9 +1,12 @@
-using System.Numerics;
-using Cascade.Platform;
-using static Cascade.Tests.Platform.Physics.PhysicsFixture;
-using PhysicsApi = Cascade.Platform.Physics;
-
 namespace Cascade.Tests.Platform.Physics;
+
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Physics;
+using Cascade.Tests.Support;
+using static Cascade.Tests.Platform.Physics.PhysicsFixture;
+using PhysicsApi = Cascade.Platform.Physics.Physics;
 
 public sealed class BodyTests
 {
@@ -119,7 +122,7 @@ public sealed class BodyTests
         template.SetActive(false);
         var balls = new List<GameObject>();
         for (var i = 0; i < 20; i++) balls.Add(GameObject.Instantiate(template, pool.Transform));
-        Cascade.Platform.Physics.PrewarmBodies(pool);
+        Cascade.Platform.Physics.Physics.PrewarmBodies(pool);
         var bodies = w.Engine.Physics.WorldBodyCount;
         w.Step();
 

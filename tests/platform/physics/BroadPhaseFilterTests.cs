@@ -1,9 +1,11 @@
-using System.Numerics;
-using Cascade.Platform;
-using static Cascade.Tests.Platform.Physics.PhysicsFixture;
-using PhysicsApi = Cascade.Platform.Physics;
-
 namespace Cascade.Tests.Platform.Physics;
+
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
+using Cascade.Tests.Support;
+using static Cascade.Tests.Platform.Physics.PhysicsFixture;
+using PhysicsApi = Cascade.Platform.Physics.Physics;
 
 /// <summary>
 /// The sphere pairs settled in the broad phase, with their contact in closed form or through the

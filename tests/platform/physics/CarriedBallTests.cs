@@ -1,15 +1,17 @@
-using System.Numerics;
-using Cascade.Platform;
-using static Cascade.Tests.Platform.Physics.PhysicsFixture;
-
 namespace Cascade.Tests.Platform.Physics;
+
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
+using Cascade.Tests.Support;
+using static Cascade.Tests.Platform.Physics.PhysicsFixture;
 
 public sealed class CarriedBallTests
 {
     /// <summary>A kinematic cup (floor and two walls as child colliders) with balls resting inside as its children.</summary>
     static (GameObject Cup, List<Rigidbody> Balls) CupWithBalls(TestWorld w)
     {
-        Cascade.Platform.Physics.Gravity = new Vector3(0, -29.43f, 0);
+        Cascade.Platform.Physics.Physics.Gravity = new Vector3(0, -29.43f, 0);
         var cup = GameObject.Create("cup", new Vector3(0, 0, -1.5f));
         foreach (var (p, s) in new[] { (new Vector3(0, -0.5f, 0), new Vector3(6, 1, 4)), (new Vector3(-3.5f, 2, 0), new Vector3(1, 6, 4)), (new Vector3(3.5f, 2, 0), new Vector3(1, 6, 4)) })
         {

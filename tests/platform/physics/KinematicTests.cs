@@ -1,8 +1,10 @@
-using System.Numerics;
-using Cascade.Platform;
-using static Cascade.Tests.Platform.Physics.PhysicsFixture;
-
 namespace Cascade.Tests.Platform.Physics;
+
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
+using Cascade.Tests.Support;
+using static Cascade.Tests.Platform.Physics.PhysicsFixture;
 
 public sealed class KinematicTests
 {
@@ -30,7 +32,7 @@ public sealed class KinematicTests
     public void A_rotating_kinematic_bar_swings_balls_round()
     {
         var w = new TestWorld();
-        Cascade.Platform.Physics.Gravity = Vector3.Zero;
+        Cascade.Platform.Physics.Physics.Gravity = Vector3.Zero;
         var bar = GameObject.Create("bar", Vector3.Zero);
         bar.AddComponent<BoxCollider>(b => b.Size = new Vector3(8, 0.4f, 2));
         bar.AddComponent<Rigidbody>(r => r.IsKinematic = true);

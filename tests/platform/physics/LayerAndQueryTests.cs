@@ -1,9 +1,11 @@
-using System.Numerics;
-using Cascade.Platform;
-using static Cascade.Tests.Platform.Physics.PhysicsFixture;
-using PhysicsApi = Cascade.Platform.Physics;
-
 namespace Cascade.Tests.Platform.Physics;
+
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
+using Cascade.Tests.Support;
+using static Cascade.Tests.Platform.Physics.PhysicsFixture;
+using PhysicsApi = Cascade.Platform.Physics.Physics;
 
 public sealed class LayerAndQueryTests
 {

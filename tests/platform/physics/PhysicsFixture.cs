@@ -1,7 +1,8 @@
-using System.Numerics;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Platform.Physics;
+
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
 
 /// <summary>Small scenes for the physics tests.</summary>
 internal static class PhysicsFixture

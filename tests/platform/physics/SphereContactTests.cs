@@ -1,10 +1,12 @@
+namespace Cascade.Tests.Platform.Physics;
+
 using System.Numerics;
-using Cascade.Platform;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
+using Cascade.Tests.Support;
 using Jitter2.Dynamics;
 using static Cascade.Tests.Platform.Physics.PhysicsFixture;
-using PhysicsApi = Cascade.Platform.Physics;
-
-namespace Cascade.Tests.Platform.Physics;
+using PhysicsApi = Cascade.Platform.Physics.Physics;
 
 /// <summary>
 /// Two solid spheres get their contact in closed form in the broad phase: the same arbiter, normal

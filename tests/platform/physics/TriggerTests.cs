@@ -1,8 +1,10 @@
-using System.Numerics;
-using Cascade.Platform;
-using static Cascade.Tests.Platform.Physics.PhysicsFixture;
-
 namespace Cascade.Tests.Platform.Physics;
+
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
+using Cascade.Tests.Support;
+using static Cascade.Tests.Platform.Physics.PhysicsFixture;
 
 public sealed class TriggerTests
 {

@@ -1,6 +1,7 @@
-using Cascade.Platform;
-
 namespace Cascade.Tests.Platform.Render;
+
+using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
 
 public sealed class MaterialTests
 {

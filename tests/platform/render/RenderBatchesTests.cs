@@ -1,7 +1,9 @@
-using System.Numerics;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Platform.Render;
+
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
+using Cascade.Tests.Support;
 
 public sealed class RenderBatchesTests
 {

@@ -1,7 +1,14 @@
-using System.Numerics;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Platform.Services;
+
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Render;
+using Cascade.Platform.Services.Local;
+using Cascade.Platform.Services;
+using Cascade.Platform.Ui;
+using Cascade.Tests.Support;
+using Tolvane;
 
 [Collection(ServicesCollection.Name)]
 public sealed class AdMediationTests

@@ -1,6 +1,8 @@
-using Cascade.Platform;
-
 namespace Cascade.Tests.Platform.Services;
+
+using Cascade.Platform.Logging;
+using Cascade.Platform.Services.Local;
+using Cascade.Tests.Support;
 
 [Collection(ServicesCollection.Name)]
 public sealed class AdStandInSettingsTests
@@ -36,7 +38,7 @@ public sealed class AdStandInSettingsTests
     public static TheoryData<string, Action<string>> HostileFiles => new()
     {
         { "a directory", p => Directory.CreateDirectory(p) },
-        { "a pipe", p => Cascade.Tests.HostileFiles.MakeFifo(p) },
+        { "a pipe", p => Cascade.Tests.Support.HostileFiles.MakeFifo(p) },
         { "a link to an endless device", p => File.CreateSymbolicLink(p, "/dev/zero") },
         { "a thousand junk keys with terminal commands", p => File.WriteAllText(p,
             "{" + string.Join(",", Enumerable.Range(0, 1000).Select(i => $"\"k{i}\u001b[2J\": 1")) + "}") },

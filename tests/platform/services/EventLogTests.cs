@@ -1,8 +1,11 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Platform.Services;
+
+using System.Text.Json.Nodes;
+using System.Text.Json;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Services.Local;
+using Cascade.Platform.Services;
+using Cascade.Tests.Support;
 
 [Collection(ServicesCollection.Name)]
 public sealed class EventLogTests

@@ -1,6 +1,10 @@
-using Cascade.Platform;
-
 namespace Cascade.Tests.Platform.Services;
+
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Services.Local;
+using Cascade.Platform.Ui;
+using Cascade.Tests.Support;
 
 [Collection(ServicesCollection.Name)]
 public sealed class RemoteSettingsStandInTests : IDisposable

@@ -1,6 +1,11 @@
-using Cascade.Platform;
-
 namespace Cascade.Tests.Platform.Services;
+
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
+using Cascade.Platform.Services.Local;
+using Cascade.Platform.Services;
+using Cascade.Platform.Ui;
+using Cascade.Tests.Support;
 
 [Collection(ServicesCollection.Name)]
 public sealed class ReviewStandInTests : IDisposable

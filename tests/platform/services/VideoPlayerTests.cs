@@ -1,6 +1,11 @@
-using Cascade.Platform;
-
 namespace Cascade.Tests.Platform.Services;
+
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Render;
+using Cascade.Platform.Services.Media;
+using Cascade.Platform.Ui;
+using Cascade.Tests.Support;
 
 [Collection(ServicesCollection.Name)]
 public sealed class VideoPlayerTests

@@ -1,6 +1,7 @@
-using Cascade.Platform;
-
 namespace Cascade.Tests.Platform.Storage;
+
+using Cascade.Platform.Storage;
+using Cascade.Tests.Support;
 
 public sealed class DataDirectoryLockTests
 {

@@ -1,14 +1,16 @@
-using System.Text;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Platform.Storage;
+
+using System.Text;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Storage;
+using Cascade.Tests.Support;
 
 /// <summary>What a hostile or unlucky data directory may hold where the store keeps its file.</summary>
 public sealed class HostileStoreFileTests
 {
     public static TheoryData<string, Action<string>> HostileFiles => new()
     {
-        { "a pipe", p => Cascade.Tests.HostileFiles.MakeFifo(p) },
+        { "a pipe", p => Cascade.Tests.Support.HostileFiles.MakeFifo(p) },
         { "a link to an endless device", p => File.CreateSymbolicLink(p, "/dev/zero") },
         { "a directory", p => Directory.CreateDirectory(p) },
         { "a file over 16 MB", p => { using var f = File.Create(p); f.SetLength(SmallFile.MaxBytes + 1L); } },

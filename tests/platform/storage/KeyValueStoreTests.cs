@@ -1,8 +1,10 @@
-using System.Text;
-using System.Text.Json;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Platform.Storage;
+
+using System.Text.Json;
+using System.Text;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Storage;
+using Cascade.Tests.Support;
 
 public sealed class KeyValueStoreTests
 {

@@ -1,6 +1,7 @@
-using Cascade.Platform;
-
 namespace Cascade.Tests.Platform.Tween;
+
+using Cascade.Platform.Tween;
+using Cascade.Tests.Support;
 
 /// <summary>Every ease against Penner's published equations, written out here independently.</summary>
 public sealed class EasingTests

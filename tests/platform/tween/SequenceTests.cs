@@ -1,7 +1,9 @@
-using System.Numerics;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Platform.Tween;
+
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Tween;
+using Cascade.Tests.Support;
 
 public sealed class SequenceTests
 {

@@ -1,6 +1,9 @@
-using Cascade.Platform;
-
 namespace Cascade.Tests.Platform.Tween;
+
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Tween;
+using Cascade.Tests.Support;
 
 /// <summary>Loops, delays, callbacks, relative targets, kills and time scale, on a plain float.</summary>
 public sealed class TimelineTests
@@ -12,7 +15,7 @@ public sealed class TimelineTests
 
     static (TestWorld World, Box Box) Make(float start = 0f) => (new TestWorld(), new Box { Value = start });
 
-    static Cascade.Platform.Tween Linear(Box b, float end, float duration) =>
+    static Cascade.Platform.Tween.Tween Linear(Box b, float end, float duration) =>
         Tweens.To(() => b.Value, v => b.Value = v, end, duration).SetEase(Ease.Linear);
 
     public static TheoryData<LoopType, int, float[]> LoopCases() => new()

@@ -1,7 +1,9 @@
-using System.Numerics;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Platform.Tween;
+
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Tween;
+using Cascade.Tests.Support;
 
 /// <summary>Moves, rotations, jumps, shakes and the life of tweens tied to transforms.</summary>
 public sealed class TransformTweenTests

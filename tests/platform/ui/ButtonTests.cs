@@ -1,7 +1,8 @@
-using System.Numerics;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Platform.Ui;
+
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Ui;
 
 public sealed class ButtonTests : IDisposable
 {

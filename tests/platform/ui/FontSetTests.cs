@@ -1,6 +1,6 @@
-using Cascade.Platform;
-
 namespace Cascade.Tests.Platform.Ui;
+
+using Cascade.Platform.Ui;
 
 public sealed class FontSetTests
 {

@@ -1,7 +1,7 @@
-using System.Numerics;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Platform.Ui;
+
+using System.Numerics;
+using Cascade.Platform.Ui;
 
 public sealed class ImageFillTests : IDisposable
 {

@@ -1,7 +1,11 @@
-using System.Numerics;
-using Cascade.Platform;
-
 namespace Cascade.Tests.Platform.Ui;
+
+using System.Numerics;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
+using Cascade.Platform.Render;
+using Cascade.Platform.Ui;
+using Cascade.Tests.Support;
 
 /// <summary>A fresh engine with one canvas at the default 540 × 960 picture and a scripted pointer.</summary>
 internal sealed class UiFixture

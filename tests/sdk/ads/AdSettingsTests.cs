@@ -1,9 +1,10 @@
+namespace Cascade.Tests.Sdk.Ads;
+
 using System.Reflection;
 using System.Text.Json;
-using Cascade.Platform;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Services;
 using Tolvane;
-
-namespace Cascade.Tests.Sdk.Ads;
 
 public sealed class AdSettingsTests : AdsTestBase
 {

@@ -1,7 +1,9 @@
-using Cascade.Platform;
-using Tolvane;
-
 namespace Cascade.Tests.Sdk.Ads;
+
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Tests.Support;
+using Tolvane;
 
 public sealed class AdsManagerTests : AdsTestBase
 {

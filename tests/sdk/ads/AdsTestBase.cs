@@ -1,8 +1,11 @@
-using System.Text.Json;
-using Cascade.Platform;
-using Tolvane;
-
 namespace Cascade.Tests.Sdk.Ads;
+
+using System.Text.Json;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Services;
+using Cascade.Tests.Sdk.Core;
+using Cascade.Tests.Support;
+using Tolvane;
 
 /// <summary>
 /// A fresh engine, log capture and outside-SDK doubles for each test, and the ads manager and

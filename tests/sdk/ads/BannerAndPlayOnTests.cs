@@ -1,8 +1,11 @@
-using System.Reflection;
-using Cascade.Platform;
-using Tolvane;
-
 namespace Cascade.Tests.Sdk.Ads;
+
+using System.Reflection;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Services;
+using Cascade.Tests.Sdk.Core;
+using Tolvane;
 
 public sealed class BannerAndPlayOnTests : AdsTestBase
 {

@@ -1,6 +1,7 @@
-using Cascade.Platform;
-
 namespace Cascade.Tests.Sdk.Ads;
+
+using Cascade.Platform.Engine;
+using Cascade.Platform.Services;
 
 /// <summary>An audio-ad SDK double that records its calls; <see cref="FinishStarting"/> plays the SDK's ready report.</summary>
 public sealed class FakeAudioAds : IAudioAds

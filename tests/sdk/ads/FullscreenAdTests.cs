@@ -1,8 +1,9 @@
-using System.Globalization;
-using Cascade.Platform;
-using Tolvane;
-
 namespace Cascade.Tests.Sdk.Ads;
+
+using System.Globalization;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Services;
+using Tolvane;
 
 public sealed class FullscreenAdTests : AdsTestBase
 {

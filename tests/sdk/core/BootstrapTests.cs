@@ -1,7 +1,10 @@
-using Cascade.Platform;
-using Tolvane;
-
 namespace Cascade.Tests.Sdk.Core;
+
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Services;
+using Tolvane.AudienceNetwork;
+using Tolvane;
 
 [Collection(SdkStateCollection.Name)]
 public sealed class BootstrapTests : IDisposable

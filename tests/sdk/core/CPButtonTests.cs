@@ -1,7 +1,13 @@
-using Cascade.Platform;
-using Tolvane;
-
 namespace Cascade.Tests.Sdk.Core;
+
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Services.Local;
+using Cascade.Platform.Services.Media;
+using Cascade.Platform.Services;
+using Cascade.Platform.Ui;
+using Cascade.Tests.Support;
+using Tolvane;
 
 [Collection(SdkStateCollection.Name)]
 public sealed class CPButtonTests : IDisposable

@@ -1,7 +1,9 @@
-using Cascade.Platform;
-using Tolvane;
-
 namespace Cascade.Tests.Sdk.Core;
+
+using Cascade.Platform.Logging;
+using Cascade.Platform.Services;
+using Tolvane.AudienceNetwork;
+using Tolvane;
 
 [Collection(SdkStateCollection.Name)]
 public sealed class CompanionTests : IDisposable

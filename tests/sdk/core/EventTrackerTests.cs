@@ -1,7 +1,8 @@
-using Cascade.Platform;
-using Tolvane;
-
 namespace Cascade.Tests.Sdk.Core;
+
+using Cascade.Platform.Logging;
+using Cascade.Platform.Services;
+using Tolvane;
 
 [Collection(SdkStateCollection.Name)]
 public sealed class EventTrackerTests : IDisposable

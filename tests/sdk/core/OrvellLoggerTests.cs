@@ -1,7 +1,9 @@
-using Cascade.Platform;
-using Tolvane;
-
 namespace Cascade.Tests.Sdk.Core;
+
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Tests.Support;
+using Tolvane;
 
 [Collection(SdkStateCollection.Name)]
 public sealed class OrvellLoggerTests : IDisposable

@@ -1,7 +1,8 @@
-using Cascade.Platform;
-using Tolvane;
-
 namespace Cascade.Tests.Sdk.Core;
+
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Tolvane;
 
 [Collection(SdkStateCollection.Name)]
 public sealed class SceneComponentTests : IDisposable

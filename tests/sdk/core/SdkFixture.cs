@@ -1,8 +1,12 @@
-using System.Reflection;
-using Cascade.Platform;
-using Tolvane;
-
 namespace Cascade.Tests.Sdk.Core;
+
+using System.Reflection;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Services;
+using Cascade.Tests.Sdk.Ads;
+using Cascade.Tests.Support;
+using Tolvane;
 
 /// <summary>The SDK keeps static state: every test class that touches it runs in this collection.</summary>
 [CollectionDefinition(Name)]

@@ -1,0 +1,116 @@
+namespace Cascade.App.Dev;
+
+using Cascade.Platform.Engine;
+using Cascade.Platform.Input;
+using Cascade.Platform.Ui;
+using OxyPlot.Annotations;
+using OxyPlot.Axes;
+using OxyPlot.Legends;
+using OxyPlot.Series;
+using OxyPlot;
+
+/// <summary>
+/// The picture of a balance run (--plot): per stage level a column of the seeds' outcomes, the
+/// share cleared at the bottom and the failure kinds stacked on it, and the median goal count as
+/// a line against the 50 balls that clear. SVG through OxyPlot's own exporter (no native code);
+/// PNG through its SkiaSharp renderer.
+/// </summary>
+public static class BalancePlot
+{
+    public const int Width = 1200;
+    public const int Height = 700;
+
+    // Cleared, then the failure kinds in LevelFigures.FailureKinds order.
+    static readonly OxyColor[] Colours =
+    [
+        OxyColor.FromRgb(0x3a, 0x9e, 0x5f), OxyColor.FromRgb(0xd6, 0x45, 0x45), OxyColor.FromRgb(0xe8, 0x9b, 0x2f),
+        OxyColor.FromRgb(0x8e, 0x6c, 0xc4), OxyColor.FromRgb(0x8a, 0x8a, 0x8a),
+    ];
+
+    /// <summary>Whether the file's extension names a format the picture can be written in.</summary>
+    public static bool IsKnownFormat(string path) => Path.GetExtension(path).ToLowerInvariant() is ".png" or ".svg";
+
+    /// <summary>Writes the picture, PNG or SVG by the extension; false with a one-line reason when it cannot.</summary>
+    public static bool TryWrite(string path, IReadOnlyList<LevelFigures> levels, int seeds, out string error)
+    {
+        error = "";
+        var svg = Path.GetExtension(path).Equals(".svg", StringComparison.OrdinalIgnoreCase);
+        var model = Build(levels, seeds);
+        // The SVG exporter measures text with Helvetica's metrics and leaves the font to the
+        // viewer: name a font of those metrics, and place text by offsets, which every viewer
+        // honours, rather than by baseline keywords that some ignore.
+        if (svg) model.DefaultFont = "Arial, Helvetica, Liberation Sans, sans-serif";
+        var temp = $"{Path.GetFullPath(path)}.tmp-{Environment.ProcessId}";
+        try
+        {
+            using (var file = File.Create(temp))
+            {
+                if (svg)
+                    new SvgExporter { Width = Width, Height = Height, UseVerticalTextAlignmentWorkaround = true }.Export(model, file);
+                else
+                    new OxyPlot.SkiaSharp.PngExporter { Width = Width, Height = Height }.Export(model, file);
+            }
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or TypeInitializationException)
+        {
+            error = $"cannot write the picture {Path.GetFileName(path)}: {e.Message}";
+            try { File.Delete(temp); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            return false;
+        }
+    }
+
+    /// <summary>The plot model: stacked outcome shares on the left axis, the median goal count on the right.</summary>
+    public static PlotModel Build(IReadOnlyList<LevelFigures> levels, int seeds)
+    {
+        var model = new PlotModel
+        {
+            Title = "Balance of the course",
+            Subtitle = $"the bot's first attempt at every stage level, {seeds} seed{(seeds == 1 ? "" : "s")} each",
+            Background = OxyColors.White,
+            DefaultFont = "DejaVu Sans",
+        };
+        model.Legends.Add(new Legend { LegendPosition = LegendPosition.BottomCenter, LegendPlacement = LegendPlacement.Outside, LegendOrientation = LegendOrientation.Horizontal });
+        model.Axes.Add(new CategoryAxis
+        {
+            Position = AxisPosition.Bottom, Title = "stage level (0-based, as in the JSON lines)", Key = "level",
+            ItemsSource = levels.Select(l => l.Level.ToString()).ToArray(),
+        });
+        model.Axes.Add(new LinearAxis
+        {
+            Position = AxisPosition.Left, Title = "share of seeds (%)", Minimum = 0, Maximum = 100, Key = "share",
+            MajorGridlineStyle = LineStyle.Dot, MajorGridlineColor = OxyColor.FromRgb(0xdd, 0xdd, 0xdd),
+        });
+        var topGoal = Math.Max(60.0, levels.Count == 0 ? 0 : levels.Max(l => l.MedianGoal) * 1.1);
+        model.Axes.Add(new LinearAxis { Position = AxisPosition.Right, Title = "median goal count (balls)", Minimum = 0, Maximum = topGoal, Key = "goal", AxisTitleDistance = 8 });
+
+        AddShares(model, "cleared", Colours[0], levels, l => l.Clears);
+        for (var k = 0; k < LevelFigures.FailureKinds.Length; k++)
+        {
+            var kind = LevelFigures.FailureKinds[k];
+            AddShares(model, $"failed: {kind}", Colours[k + 1], levels, l => l.FailuresOf(kind));
+        }
+        var goal = new LineSeries
+        {
+            Title = "median goal count", YAxisKey = "goal", XAxisKey = "level", Color = OxyColor.FromRgb(0x1f, 0x3b, 0x73),
+            StrokeThickness = 2.5, MarkerType = MarkerType.Circle, MarkerSize = 4, MarkerFill = OxyColor.FromRgb(0x1f, 0x3b, 0x73),
+        };
+        for (var i = 0; i < levels.Count; i++) goal.Points.Add(new DataPoint(i, levels[i].MedianGoal));
+        model.Series.Add(goal);
+        model.Annotations.Add(new LineAnnotation
+        {
+            Type = LineAnnotationType.Horizontal, Y = 50, YAxisKey = "goal", XAxisKey = "level", Color = OxyColor.FromRgb(0x1f, 0x3b, 0x73),
+            LineStyle = LineStyle.Dash, StrokeThickness = 1.5, Text = "50 balls clear a stage", TextColor = OxyColor.FromRgb(0x1f, 0x3b, 0x73),
+        });
+        return model;
+    }
+
+    static void AddShares(PlotModel model, string title, OxyColor colour, IReadOnlyList<LevelFigures> levels, Func<LevelFigures, int> count)
+    {
+        var series = new BarSeries { Title = title, IsStacked = true, FillColor = colour, XAxisKey = "share", YAxisKey = "level", StrokeThickness = 0 };
+        foreach (var level in levels)
+            series.Items.Add(new BarItem(level.Seeds == 0 ? 0 : 100.0 * count(level) / level.Seeds));
+        model.Series.Add(series);
+    }
+}

@@ -1,0 +1,113 @@
+namespace Cascade.App.Hud;
+
+using System.Numerics;
+using Cascade.App.Look;
+using Cascade.App.Screens;
+using Cascade.App.Store;
+using Cascade.Game.Meta;
+using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
+using Cascade.Platform.Ui;
+
+/// <summary>
+/// Builds the interface object: the labels a stage shows during play (the stage label, the ball
+/// tally, the stage coins, the coin bank and the goal bar with its "n / 50" label) and, through
+/// <see cref="ScreensBuilder"/>, the start controls, the settings, Retry, end and store screens.
+/// </summary>
+internal static class HudBuilder
+{
+    static readonly Color Panel = new(0.05f, 0.06f, 0.16f, 0.55f);
+    static readonly Color StagePanel = Palette.Violet.WithAlpha(0.55f);
+
+    public static UIManager Build(StoreScreenBuilder.StoreParts store)
+    {
+        var canvasObject = new GameObject("Interface");
+        canvasObject.AddComponent<RectTransform>(r => r.Stretch());
+        canvasObject.AddComponent<Canvas>();
+        var canvas = canvasObject.Transform;
+
+        var stage = Label(canvas, "Stage Label", new Vector2(0f, -120f), new Vector2(700f, 110f), 72f, new Vector2(0.5f, 1f));
+        var (tally, _) = Pill(canvas, "Ball Tally", new Vector2(190f, -242f), new Vector2(300f, 96f), new Vector2(0f, 1f), HudSprites.Ball, Color.White);
+        // The stage's coins and the bank sit one above the other: a caption and a colour of its own
+        // each, so that what this stage earns never reads as the bank.
+        var (stageCoins, coinIcon) = Pill(canvas, "Stage Coins", new Vector2(-190f, -372f), new Vector2(240f, 84f), new Vector2(1f, 1f), HudSprites.Coin, Palette.Gold, StagePanel);
+        Caption(stageCoins.Transform.Parent!, "This stage", 84f);
+        var (fill, fillBg, fillText) = GoalBar(canvas);
+
+        // Drawing order: the screens over the play labels, the bank over the screens (the end
+        // screen shows it and the payout flies into it), the coins over the bank, the store over all.
+        var parts = new ScreensBuilder.Parts();
+        ScreensBuilder.StartControls(canvas, parts);
+        ScreensBuilder.Backdrop(canvas, parts);
+        ScreensBuilder.SettingsPanel(canvas, parts);
+        ScreensBuilder.RetryButton(canvas, parts);
+        ScreensBuilder.EndScreen(canvas, parts);
+        ScreensBuilder.PayoutGlow(canvas, parts);
+        var (bank, _) = Pill(canvas, "Coin Bank", new Vector2(-190f, -242f), new Vector2(300f, 96f), new Vector2(1f, 1f), HudSprites.Coin, Palette.Gold);
+        Caption(bank.Transform.Parent!, "Bank", 96f);
+        ScreensBuilder.PayoutCoins(canvas, parts);
+        StoreScreenBuilder.Build(canvas, parts, store);
+
+        var ui = canvasObject.AddComponent<UIManager>(u =>
+        {
+            u.stageText = stage;
+            u.ballCountText = tally;
+            u.coinUI = bank.Transform.Parent!.GameObject;
+            u.effectCoin = coinIcon;
+            u.effectCoinText = stageCoins;
+            u.countFill = fill;
+            u.countFillBG = fillBg;
+            u.countFillText = fillText;
+            ScreensBuilder.Bind(u, parts);
+        });
+        return ui;
+    }
+
+    static Text Label(Transform parent, string name, Vector2 position, Vector2 size, float fontSize, Vector2 anchor)
+    {
+        var rect = RectTransform.Create(name, parent, position, size);
+        rect.SetAnchors(anchor);
+        return rect.GameObject.AddComponent<Text>(t => { t.FontSize = fontSize; t.Bold = true; t.Color = Color.White; });
+    }
+
+    // A rounded panel with an icon (child 0) and a label (child 1), as the coin bank expects.
+    static (Text Label, GameObject Icon) Pill(Transform parent, string name, Vector2 position, Vector2 size, Vector2 anchor, Texture icon, Color tint, Color? background = null)
+    {
+        var panel = RectTransform.Create(name, parent, position, size);
+        panel.SetAnchors(anchor);
+        panel.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.Rounded; i.Color = background ?? Panel; i.RaycastTarget = false; });
+        var iconHolder = RectTransform.Create("Icon", panel.Transform, new Vector2(-size.X / 2f + size.Y / 2f + 6f, 0f), new Vector2(size.Y - 20f, size.Y - 20f));
+        iconHolder.GameObject.AddComponent<Image>(i => { i.Sprite = icon; i.Color = tint; i.RaycastTarget = false; });
+        var labelHolder = RectTransform.Create("Label", panel.Transform, new Vector2(size.Y / 2f, 0f), new Vector2(size.X - size.Y - 10f, size.Y));
+        var label = labelHolder.GameObject.AddComponent<Text>(t => { t.FontSize = size.Y * 0.55f; t.Bold = true; t.Color = Color.White; t.Value = "0"; });
+        return (label, iconHolder.GameObject);
+    }
+
+    // A small word on the pill's upper edge (after the icon and the label, which the interface finds by index).
+    static void Caption(Transform pill, string text, float pillHeight)
+    {
+        var rect = RectTransform.Create("Caption", pill, new Vector2(0f, pillHeight / 2f + 4f), new Vector2(260f, 34f));
+        rect.GameObject.AddComponent<Text>(t => { t.FontSize = 28f; t.Bold = true; t.Color = Palette.Soft; t.Value = text; });
+    }
+
+    static (Image Fill, GameObject Background, Text Label) GoalBar(Transform canvas)
+    {
+        var bg = RectTransform.Create("Goal Bar", canvas, new Vector2(0f, 170f), new Vector2(760f, 70f));
+        bg.SetAnchors(new Vector2(0.5f, 0f));
+        bg.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.Rounded; i.Color = Panel; i.RaycastTarget = false; });
+        var fillRect = RectTransform.Create("Goal Fill", canvas, new Vector2(0f, 170f), new Vector2(740f, 50f));
+        fillRect.SetAnchors(new Vector2(0.5f, 0f));
+        var fill = fillRect.GameObject.AddComponent<Image>(i =>
+        {
+            i.Sprite = HudSprites.Rounded;
+            i.Color = Palette.Gold;
+            i.FillMethod = FillMethod.Horizontal;
+            i.FillAmount = 0f;
+            i.RaycastTarget = false;
+        });
+        var textRect = RectTransform.Create("Goal Label", canvas, new Vector2(0f, 260f), new Vector2(500f, 90f));
+        textRect.SetAnchors(new Vector2(0.5f, 0f));
+        var text = textRect.GameObject.AddComponent<Text>(t => { t.FontSize = 64f; t.Bold = true; t.Color = Color.White; });
+        return (fill, bg.GameObject, text);
+    }
+}

@@ -1,4 +1,0 @@
-namespace Cascade.Platform;
-
-/// <summary>Severity of a finished log line, as a line sink receives it.</summary>
-public enum LogLevel { Info, Warning, Error, Exception }

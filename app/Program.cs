@@ -2,7 +2,6 @@ namespace Cascade.App;
 
 using Cascade.App.Dev;
 using Cascade.App.Host;
-using Cascade.Platform.Engine;
 
 /// <summary>The desktop entry point: read the command line, then hand over to the host.</summary>
 public static class Program

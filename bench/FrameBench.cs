@@ -4,7 +4,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Cascade.App.Host;
 using Cascade.Platform.Engine;
-using Cascade.Platform.Physics;
 
 /// <summary>
 /// A whole headless frame of the sandbox with 2,000 live balls (ms and bytes allocated per frame

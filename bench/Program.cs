@@ -1,8 +1,5 @@
 namespace Cascade.Bench;
 
-using System.Reflection;
-using Cascade.App;
-
 public static class Program
 {
     public static int Main(string[] args)

@@ -3,7 +3,6 @@ namespace Cascade.Bench;
 using System.Diagnostics;
 using System.Globalization;
 using Cascade.Platform.Engine;
-using Cascade.Platform.Physics;
 
 /// <summary>
 /// The physics step of the sandbox with 2,000 live balls in a pile, through the engine, against a

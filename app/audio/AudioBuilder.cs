@@ -1,6 +1,5 @@
 namespace Cascade.App.Audio;
 
-using Cascade.Game.Flow;
 using Cascade.Game.Meta;
 using Cascade.Platform.Audio;
 using Cascade.Platform.Engine;

@@ -5,7 +5,6 @@ using Cascade.App.Look;
 using Cascade.Game.Presentation;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Render;
-using Cascade.Platform.Ui;
 
 /// <summary>Builds the clear effects under the goal cup: the confetti pieces and the "CLEAR!" label, hidden until a clear.</summary>
 internal static class ClearEffectsBuilder

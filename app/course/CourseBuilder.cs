@@ -3,7 +3,6 @@ namespace Cascade.App.Course;
 using System.Numerics;
 using Cascade.App.Look;
 using Cascade.App.Screens;
-using Cascade.Game.Course;
 using Cascade.Game.Flow;
 using Cascade.Platform.Engine;
 

@@ -3,7 +3,6 @@ namespace Cascade.App.Course;
 using System.Text.Json.Serialization;
 using System.Text.Json;
 using Cascade.Platform.Logging;
-using Cascade.Platform.Tween;
 
 /// <summary>
 /// The authored course: six segments of 21 variants each, read from the content folder when the

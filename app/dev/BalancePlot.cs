@@ -1,8 +1,5 @@
 namespace Cascade.App.Dev;
 
-using Cascade.Platform.Engine;
-using Cascade.Platform.Input;
-using Cascade.Platform.Ui;
 using OxyPlot.Annotations;
 using OxyPlot.Axes;
 using OxyPlot.Legends;

@@ -1,14 +1,11 @@
 namespace Cascade.App.Dev;
 
-using System.Globalization;
-using System.Text;
 using Cascade.App.Course;
 using Cascade.App.Host;
 using Cascade.Game.Balls;
 using Cascade.Game.Flow;
 using Cascade.Game.Meta;
 using Cascade.Platform.Engine;
-using Cascade.Platform.Input;
 using Cascade.Platform.Logging;
 
 /// <summary>

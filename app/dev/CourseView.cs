@@ -1,10 +1,8 @@
 namespace Cascade.App.Dev;
 
-using Cascade.App.Look;
 using Cascade.Game.Balls;
 using Cascade.Game.Course;
 using Cascade.Game.Flow;
-using Cascade.Platform.Engine;
 using Cascade.Platform.Physics;
 
 /// <summary>

@@ -2,7 +2,6 @@ namespace Cascade.App.Dev;
 
 using Cascade.App.Store;
 using Cascade.Game.Meta;
-using Cascade.Platform.Engine;
 using Cascade.Platform.Input;
 using Cascade.Platform.Ui;
 

@@ -2,7 +2,6 @@ namespace Cascade.App.Host;
 
 using Cascade.Platform.Engine;
 using Cascade.Platform.Services.Local;
-using Tolvane;
 
 /// <summary>
 /// What the run's full-screen ads did, for the report: how many were displayed, and how much real

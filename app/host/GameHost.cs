@@ -11,7 +11,6 @@ using Cascade.Platform.Logging;
 using Cascade.Platform.Services;
 using Cascade.Platform.Storage;
 using Cascade.Platform.Window;
-using Tolvane.AudienceNetwork;
 using Tolvane;
 
 /// <summary>

@@ -5,7 +5,6 @@ using Cascade.App.Dev;
 using Cascade.App.Scenes;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Input;
-using Cascade.Platform.Physics;
 using Cascade.Platform.Storage;
 
 /// <summary>

@@ -1,7 +1,4 @@
 namespace Cascade.App.Host;
-
-using Cascade.Platform.Engine;
-
 /// <summary>What drives frames: a window with a real clock, or the headless fixed clock.</summary>
 internal interface IFrameDriver : IDisposable
 {

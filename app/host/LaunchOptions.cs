@@ -1,7 +1,6 @@
 namespace Cascade.App.Host;
 
 using Cascade.App.Course;
-using Cascade.Platform.Engine;
 
 /// <summary>What the command line asked for.</summary>
 public sealed record LaunchOptions

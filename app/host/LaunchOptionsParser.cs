@@ -6,8 +6,6 @@ using System.Reflection;
 using Cascade.App.Dev;
 using Cascade.App.Scenes;
 using Cascade.Game.Flow;
-using Cascade.Platform.Engine;
-using Cascade.Platform.Logging;
 
 /// <summary>Turns the command line into <see cref="LaunchOptions"/>, or a one-line reason it cannot.</summary>
 public static class LaunchOptionsParser

@@ -2,7 +2,6 @@ namespace Cascade.App.Host;
 
 using Cascade.Platform.Audio;
 using Cascade.Platform.Engine;
-using Cascade.Platform.Input;
 using Cascade.Platform.Ui;
 using Cascade.Platform.Window;
 

@@ -1,6 +1,5 @@
 namespace Cascade.App.Look;
 
-using Cascade.App.Screens;
 using Cascade.Platform.Engine;
 
 /// <summary>

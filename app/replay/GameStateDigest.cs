@@ -3,8 +3,6 @@ namespace Cascade.App.Replay;
 using Cascade.Game.Flow;
 using Cascade.Game.Meta;
 using Cascade.Platform.Engine;
-using Cascade.Platform.Input;
-using Cascade.Platform.Physics;
 
 /// <summary>
 /// The state a replay must reproduce: every live body's pose and velocity, the random draws,

@@ -1,7 +1,6 @@
 namespace Cascade.App.Replay;
 
 using System.Numerics;
-using Cascade.Platform.Input;
 
 /// <summary>
 /// One frame's read of the game's keys and gamepad, as the engine saw it: one bit per

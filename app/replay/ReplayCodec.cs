@@ -4,8 +4,6 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text;
 using Cascade.App.Host;
-using Cascade.Platform.Engine;
-using Cascade.Platform.Storage;
 
 /// <summary>
 /// The body of a record: the start as JSON, then each change of input as a frame gap, its parts

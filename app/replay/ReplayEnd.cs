@@ -1,7 +1,4 @@
 namespace Cascade.App.Replay;
-
-using Cascade.Platform.Storage;
-
 /// <summary>How a run ended: its length and what a replay must end with.</summary>
 public sealed record ReplayEnd
 {

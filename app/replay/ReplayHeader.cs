@@ -2,8 +2,6 @@ namespace Cascade.App.Replay;
 
 using Cascade.App.Host;
 using Cascade.App.Scenes;
-using Cascade.Platform.Engine;
-using Cascade.Platform.Storage;
 
 /// <summary>What a run starts from: the build and content it was made with, its seed, scene and stage, and the stored keys and ad stand-in settings it found.</summary>
 public sealed record ReplayHeader

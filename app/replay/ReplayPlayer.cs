@@ -1,7 +1,6 @@
 namespace Cascade.App.Replay;
 
 using System.Text;
-using Cascade.Platform.Storage;
 
 /// <summary>
 /// Plays a record back: hands each frame its recorded input and compares the state after it with

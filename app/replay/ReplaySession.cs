@@ -4,12 +4,8 @@ using System.Security.Cryptography;
 using Cascade.App.Host;
 using Cascade.App.Scenes;
 using Cascade.Platform.Engine;
-using Cascade.Platform.Input;
-using Cascade.Platform.Physics;
 using Cascade.Platform.Services.Local;
 using Cascade.Platform.Storage;
-using Tolvane.AudienceNetwork;
-using Tolvane;
 
 /// <summary>
 /// What --record and --replay add to a run of the host. Recording passes the real pointer and host

@@ -3,7 +3,6 @@ namespace Cascade.App.Scenes;
 using System.Numerics;
 using Cascade.App.Audio;
 using Cascade.App.Course;
-using Cascade.App.Dev;
 using Cascade.App.Host;
 using Cascade.App.Hud;
 using Cascade.App.Look;

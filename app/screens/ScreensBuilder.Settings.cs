@@ -5,7 +5,6 @@ using Cascade.App.Hud;
 using Cascade.App.Look;
 using Cascade.Game.Meta;
 using Cascade.Platform.Engine;
-using Cascade.Platform.Services;
 using Cascade.Platform.Ui;
 
 internal static partial class ScreensBuilder

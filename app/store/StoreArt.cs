@@ -7,7 +7,6 @@ using Cascade.App.Screens;
 using Cascade.Game.Meta;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Render;
-using Cascade.Platform.Ui;
 
 /// <summary>
 /// The store's pictures, drawn in code once per process: each skin's ball in its two colours (the

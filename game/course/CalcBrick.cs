@@ -6,7 +6,6 @@ using Cascade.Game.Flow;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Render;
 using Cascade.Platform.Tween;
-using Cascade.Platform.Ui;
 
 /// <summary>
 /// A multiplier gate: multiplies the balls of its row that leave it, destroys balls of the other

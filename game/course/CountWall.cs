@@ -7,7 +7,6 @@ using Cascade.Platform.Logging;
 using Cascade.Platform.Physics;
 using Cascade.Platform.Render;
 using Cascade.Platform.Tween;
-using Cascade.Platform.Ui;
 
 /// <summary>
 /// A wall that blocks the course until enough balls press on it. Each direct child is one piece

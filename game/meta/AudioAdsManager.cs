@@ -2,7 +2,6 @@ namespace Cascade.Game.Meta;
 
 using Cascade.Platform.Engine;
 using Cascade.Platform.Services;
-using Tolvane;
 
 /// <summary>
 /// The game's own audio logo ad, beside the SDK's: once the audio-ad SDK has started (the SDK

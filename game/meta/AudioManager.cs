@@ -1,6 +1,5 @@
 namespace Cascade.Game.Meta;
 
-using System.Collections;
 using Cascade.Game.Flow;
 using Cascade.Platform.Audio;
 using Cascade.Platform.Engine;

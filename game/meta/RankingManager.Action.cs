@@ -4,7 +4,6 @@ using System.Collections;
 using System.Numerics;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Tween;
-using Cascade.Platform.Ui;
 
 /// <summary>The rank-up animation: the rows scroll past the player's row, then the gain is revealed.</summary>
 public sealed partial class RankingManager

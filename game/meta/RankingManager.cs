@@ -1,6 +1,5 @@
 namespace Cascade.Game.Meta;
 
-using System.Numerics;
 using Cascade.Game.Flow;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Render;

@@ -1,7 +1,6 @@
 namespace Cascade.Game.Meta;
 
 using Cascade.Game.Flow;
-using Cascade.Platform.Engine;
 using Cascade.Platform.Ui;
 
 /// <summary>

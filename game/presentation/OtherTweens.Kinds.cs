@@ -3,7 +3,6 @@ namespace Cascade.Game.Presentation;
 using System.Collections;
 using System.Numerics;
 using Cascade.Platform.Engine;
-using Cascade.Platform.Render;
 using Cascade.Platform.Tween;
 
 /// <summary>What each kind does when it is enabled and disabled.</summary>

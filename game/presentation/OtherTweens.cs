@@ -1,7 +1,6 @@
 namespace Cascade.Game.Presentation;
 
 using System.Numerics;
-using Cascade.Game.Course;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Render;
 using Cascade.Platform.Tween;

@@ -6,7 +6,6 @@ using Cascade.Platform.Logging;
 using Cascade.Platform.Physics;
 using Cascade.Platform.Render;
 using Cascade.Platform.Services.Local;
-using Cascade.Platform.Services;
 using Cascade.Platform.Tween;
 
 /// <summary>

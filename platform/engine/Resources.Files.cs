@@ -3,7 +3,6 @@ namespace Cascade.Platform.Engine;
 using System.Text.Json.Nodes;
 using System.Text.Json;
 using Cascade.Platform.Logging;
-using Cascade.Platform.Ui;
 
 // Files shipped in the asset folder beside the executable (fonts, sounds, content data). A path
 // that would leave the folder is refused, so content data can never point the game elsewhere.

@@ -1,7 +1,4 @@
 namespace Cascade.Platform.Input;
-
-using System.Numerics;
-
 /// <summary>
 /// Where the primary pointer (the mouse standing in for a finger) comes from: the window host,
 /// or a <see cref="ScriptedPointer"/> in tests and the autoplay bot. The engine reads it once per

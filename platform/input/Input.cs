@@ -2,7 +2,6 @@ namespace Cascade.Platform.Input;
 
 using System.Numerics;
 using Cascade.Platform.Engine;
-using Cascade.Platform.Ui;
 
 /// <summary>
 /// The pointer, the keys and the gamepad as gameplay reads them, through the current engine's

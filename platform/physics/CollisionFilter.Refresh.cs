@@ -1,6 +1,5 @@
 namespace Cascade.Platform.Physics;
 
-using Cascade.Platform.Input;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 

@@ -1,7 +1,6 @@
 namespace Cascade.Platform.Physics;
 
 using System.Numerics;
-using Cascade.Platform.Engine;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 

@@ -1,7 +1,4 @@
 namespace Cascade.Platform.Render;
-
-using Cascade.Platform.Engine;
-
 /// <summary>
 /// The cameras of one engine (Engine.Cameras): the live virtual cameras, the brains that show
 /// them, the real cameras, and the drawables the cameras show. After LateUpdate each frame it

@@ -1,6 +1,5 @@
 namespace Cascade.Platform.Render;
 
-using Cascade.Platform.Ui;
 using Raylib_cs;
 
 /// <summary>

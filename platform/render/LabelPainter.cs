@@ -1,8 +1,6 @@
 namespace Cascade.Platform.Render;
 
 using System.Numerics;
-using Cascade.Platform.Engine;
-using Cascade.Platform.Ui;
 using Raylib_cs;
 
 /// <summary>

@@ -1,7 +1,6 @@
 namespace Cascade.Platform.Render;
 
 using System.Numerics;
-using Cascade.Platform.Engine;
 
 /// <summary>
 /// Sorts the live mesh renderers into instanced draws without touching the GPU: per (mesh,

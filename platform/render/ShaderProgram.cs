@@ -1,7 +1,6 @@
 namespace Cascade.Platform.Render;
 
 using System.Numerics;
-using Cascade.Platform.Engine;
 using Cascade.Platform.Logging;
 using Raylib_cs;
 using Color = Cascade.Platform.Engine.Color;

@@ -2,7 +2,6 @@ namespace Cascade.Platform.Render;
 
 using System.Text;
 using Cascade.Platform.Engine;
-using Cascade.Platform.Ui;
 
 /// <summary>
 /// A line of text in the world, centred on its object's position and always facing the camera

@@ -1,7 +1,4 @@
 namespace Cascade.Platform.Services;
-
-using Cascade.Platform.Engine;
-
 /// <summary>Why a review operation failed.</summary>
 public enum ReviewErrorCode { NoError, PlayStoreNotFound, ErrorRequestingFlow, ErrorLaunchingFlow, InvalidRequest }
 

@@ -1,7 +1,4 @@
 namespace Cascade.Platform.Storage;
-
-using Cascade.Platform.Ui;
-
 /// <summary>
 /// The claim of one running game on a data directory: an exclusive lock on <see cref="FileName"/>
 /// in it, held until disposed. The lock is the system's own (taken on the open file), so a process

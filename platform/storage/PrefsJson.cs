@@ -2,7 +2,6 @@ namespace Cascade.Platform.Storage;
 
 using System.Text.Json;
 using Cascade.Platform.Logging;
-using Cascade.Platform.Ui;
 
 /// <summary>The file format of the store: one JSON object of 32-bit integers by key.</summary>
 internal static class PrefsJson

@@ -1,7 +1,6 @@
 namespace Cascade.Platform.Storage;
 
 using System.Runtime.InteropServices;
-using Cascade.Platform.Ui;
 
 /// <summary>
 /// Reads the small files a player may have touched (the save, the stand-ins' settings) without

@@ -1,7 +1,4 @@
 namespace Cascade.Platform.Tween;
-
-using Cascade.Platform.Engine;
-
 /// <summary>How a rotation tween reads its target Euler angles (degrees).</summary>
 public enum RotateMode
 {

@@ -5,7 +5,6 @@ using Cascade.Platform.Engine;
 using Cascade.Platform.Input;
 using Cascade.Platform.Logging;
 using Cascade.Platform.Render;
-using Cascade.Platform.Tween;
 
 /// <summary>
 /// The root of a screen-space interface. Its space has the origin at the picture centre, y up, in

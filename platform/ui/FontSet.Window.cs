@@ -1,7 +1,6 @@
 namespace Cascade.Platform.Ui;
 
 using Cascade.Platform.Logging;
-using Cascade.Platform.Render;
 using Raylib_cs;
 
 public sealed partial class FontSet

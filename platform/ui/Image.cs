@@ -1,6 +1,5 @@
 namespace Cascade.Platform.Ui;
 
-using Cascade.Platform.Engine;
 using Cascade.Platform.Render;
 
 /// <summary>

@@ -1,7 +1,6 @@
 namespace Cascade.Platform.Ui;
 
 using System.Numerics;
-using Cascade.Platform.Engine;
 using Cascade.Platform.Render;
 using Raylib_cs;
 using Color = Cascade.Platform.Engine.Color;

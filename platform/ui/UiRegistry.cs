@@ -2,7 +2,6 @@ namespace Cascade.Platform.Ui;
 
 using System.Numerics;
 using Cascade.Platform.Engine;
-using Cascade.Platform.Tween;
 
 /// <summary>One graphic to draw or hit, with everything worked out from its ancestors.</summary>
 internal readonly record struct UiItem(

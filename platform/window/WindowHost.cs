@@ -7,8 +7,6 @@ using Cascade.Platform.Engine;
 using Cascade.Platform.Input;
 using Cascade.Platform.Logging;
 using Cascade.Platform.Render;
-using Cascade.Platform.Services;
-using Cascade.Platform.Ui;
 using Raylib_cs;
 
 /// <summary>

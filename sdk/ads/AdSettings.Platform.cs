@@ -1,7 +1,6 @@
 namespace Tolvane;
 
 using System.Text.Json.Serialization;
-using Tolvane.AudienceNetwork;
 
 // The platform selection: this build stands for Android, so every property reads the Android
 // field. The iOS fields travel with the record for the authoring tool and a future iOS build.

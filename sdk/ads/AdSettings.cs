@@ -3,9 +3,7 @@ namespace Tolvane;
 using System.ComponentModel.DataAnnotations;
 using System.ComponentModel;
 using System.Text.Json.Serialization;
-using Cascade.Platform.Input;
 using Cascade.Platform.Services;
-using Tolvane.AudienceNetwork;
 
 /// <summary>
 /// The authored ad settings, held by the SDK settings asset and bound from its JSON by field name

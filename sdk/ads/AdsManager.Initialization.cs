@@ -3,7 +3,6 @@ namespace Tolvane;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Logging;
 using Cascade.Platform.Services;
-using Tolvane.AudienceNetwork;
 
 // Initialisation: the ad types are created one after another in the configured order, with a
 // real-time pause after each one that was created, then the audio logo ad.

@@ -1,7 +1,4 @@
 namespace Tolvane;
-
-using Tolvane.AudienceNetwork;
-
 // What tests see of the manager's static state, and the reset that gives each test a fresh one.
 public static partial class AdsManager
 {

@@ -2,7 +2,6 @@ namespace Tolvane;
 
 using Cascade.Platform.Logging;
 using Cascade.Platform.Services;
-using Tolvane.AudienceNetwork;
 
 /// <summary>
 /// The SDK's single entry point for advertising: interstitials, rewarded ads, the banner and the

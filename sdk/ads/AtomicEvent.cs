@@ -1,7 +1,4 @@
 namespace Tolvane;
-
-using Cascade.Platform.Logging;
-
 /// <summary>
 /// Subscriber lists that may be changed from several threads: each change builds a new list from
 /// a snapshot and publishes it with a compare-and-swap, retried until no other change came in

@@ -2,7 +2,6 @@ namespace Tolvane;
 
 using Cascade.Platform.Logging;
 using Cascade.Platform.Services;
-using Tolvane.AudienceNetwork;
 
 /// <summary>
 /// The banner of one ad unit. Loading and refreshing are the ad-mediation SDK's own; this only

@@ -3,7 +3,6 @@ namespace Tolvane;
 using System.Globalization;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Logging;
-using Tolvane.AudienceNetwork;
 
 /// <summary>
 /// The interstitial ad type: keeps one interstitial of its ad unit loaded, reloads after every

@@ -3,7 +3,6 @@ namespace Tolvane;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Logging;
 using Cascade.Platform.Services;
-using Tolvane.AudienceNetwork;
 
 /// <summary>
 /// The audio logo ad: a small logo on screen that plays an audio advertisement. Creating it

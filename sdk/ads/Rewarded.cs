@@ -2,7 +2,6 @@ namespace Tolvane;
 
 using Cascade.Platform.Logging;
 using Cascade.Platform.Services;
-using Tolvane.AudienceNetwork;
 
 /// <summary>
 /// The rewarded ad type: keeps one rewarded ad of its ad unit loaded, reloads after every show,

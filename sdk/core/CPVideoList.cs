@@ -4,7 +4,6 @@ using System.Text.Json;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Logging;
 using Cascade.Platform.Services.Media;
-using Cascade.Platform.Ui;
 
 /// <summary>
 /// The authored cross-promotion list, shipped as JSON: <c>{"list": [{"name", "videoClip" (an asset

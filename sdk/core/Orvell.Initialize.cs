@@ -3,7 +3,6 @@ namespace Tolvane;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Logging;
 using Cascade.Platform.Services;
-using Tolvane.AudienceNetwork;
 
 public static partial class Orvell
 {

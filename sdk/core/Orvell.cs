@@ -2,7 +2,6 @@ namespace Tolvane;
 
 using Cascade.Platform.Engine;
 using Cascade.Platform.Logging;
-using Tolvane.AudienceNetwork;
 
 /// <summary>
 /// The publisher SDK's entry point. It starts itself from two start-up hooks: after the app's

@@ -2,7 +2,6 @@ namespace Tolvane;
 
 using System.Text.Json;
 using Cascade.Platform.Engine;
-using Tolvane.AudienceNetwork;
 
 /// <summary>
 /// The SDK settings asset, authored at design time and shipped among the app's resources as a

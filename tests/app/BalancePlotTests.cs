@@ -1,7 +1,6 @@
 namespace Cascade.Tests.App;
 
 using Cascade.App.Dev;
-using Cascade.Platform.Ui;
 using Cascade.Tests.Support;
 
 public sealed class BalancePlotTests

@@ -4,7 +4,6 @@ using Cascade.App.Screens;
 using Cascade.Game.Balls;
 using Cascade.Game.Flow;
 using Cascade.Game.Meta;
-using Cascade.Platform.Engine;
 using Cascade.Platform.Render;
 using Cascade.Platform.Storage;
 using Cascade.Platform.Ui;

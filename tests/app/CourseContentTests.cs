@@ -2,9 +2,7 @@ namespace Cascade.Tests.App;
 
 using Cascade.App.Course;
 using Cascade.Game.Flow;
-using Cascade.Platform.Input;
 using Cascade.Platform.Logging;
-using Cascade.Platform.Ui;
 using Cascade.Tests.Support;
 
 /// <summary>The shipped course against the structure the game relies on, and the fallback for a bad file.</summary>

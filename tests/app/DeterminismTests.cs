@@ -3,7 +3,6 @@ namespace Cascade.Tests.App;
 using System.Numerics;
 using Cascade.App.Host;
 using Cascade.App.Scenes;
-using Cascade.Game.Meta;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Input;
 using Cascade.Platform.Physics;

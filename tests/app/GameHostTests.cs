@@ -5,10 +5,8 @@ using Cascade.Platform.Engine;
 using Cascade.Platform.Logging;
 using Cascade.Platform.Services;
 using Cascade.Platform.Storage;
-using Cascade.Platform.Ui;
 using Cascade.Tests.Sdk.Core;
 using Cascade.Tests.Support;
-using Tolvane;
 
 public sealed class GameHostTests : IDisposable
 {

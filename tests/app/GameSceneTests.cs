@@ -10,7 +10,6 @@ using Cascade.Game.Presentation;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Physics;
 using Cascade.Platform.Storage;
-using Cascade.Platform.Ui;
 
 /// <summary>The game scene as built for a player, and whole stages played by the bot.</summary>
 public sealed class GameSceneTests

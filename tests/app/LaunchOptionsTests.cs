@@ -2,7 +2,6 @@ namespace Cascade.Tests.App;
 
 using Cascade.App.Host;
 using Cascade.App;
-using Cascade.Platform.Engine;
 
 public sealed class LaunchOptionsTests
 {

@@ -10,7 +10,6 @@ using Cascade.Platform.Engine;
 using Cascade.Platform.Input;
 using Cascade.Platform.Render;
 using Cascade.Platform.Services;
-using Cascade.Platform.Storage;
 using Cascade.Platform.Window;
 using Cascade.Tests.Sdk.Core;
 using Cascade.Tests.Support;

@@ -11,7 +11,6 @@ using Cascade.Platform.Input;
 using Cascade.Platform.Services.Media;
 using Cascade.Platform.Storage;
 using Cascade.Platform.Ui;
-using Tolvane;
 
 /// <summary>Whole stages played by the bot through the screens between them: Next after a clear, Retry after a failure.</summary>
 public sealed class ScreensSessionTests

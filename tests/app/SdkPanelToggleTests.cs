@@ -2,7 +2,6 @@ namespace Cascade.Tests.App;
 
 using System.Numerics;
 using Cascade.App.Scenes.SdkPanel;
-using Cascade.Platform.Engine;
 using Cascade.Platform.Input;
 using Cascade.Platform.Render;
 using Cascade.Platform.Ui;

@@ -2,7 +2,6 @@ namespace Cascade.Tests.App;
 
 using Cascade.Game.Flow;
 using Cascade.Game.Meta;
-using Cascade.Platform.Engine;
 using Cascade.Platform.Logging;
 using Cascade.Platform.Storage;
 using Cascade.Tests.Support;

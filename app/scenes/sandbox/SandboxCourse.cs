@@ -4,7 +4,6 @@ using System.Numerics;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Render;
 using Cascade.Platform.Tween;
-using Cascade.Platform.Ui;
 
 /// <summary>The course of the sandbox: walls, a static, a moving, a rotating and a draggable box, and the cup.</summary>
 internal static class SandboxCourse

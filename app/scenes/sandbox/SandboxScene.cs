@@ -1,7 +1,6 @@
 namespace Cascade.App.Scenes.Sandbox;
 
 using System.Numerics;
-using Cascade.App.Dev;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Physics;
 using Cascade.Platform.Render;

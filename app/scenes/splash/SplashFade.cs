@@ -3,7 +3,6 @@ namespace Cascade.App.Scenes.Splash;
 using System.Collections;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Ui;
-using Tolvane;
 
 /// <summary>
 /// The splash's fade animation, in real time: the logo fades in and holds, the fade-complete event

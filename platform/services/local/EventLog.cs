@@ -4,8 +4,6 @@ using System.Buffers;
 using System.Text.Json.Nodes;
 using System.Text.Json;
 using Cascade.Platform.Engine;
-using Cascade.Platform.Input;
-using Cascade.Platform.Ui;
 
 /// <summary>
 /// The stand-ins' record of what was asked of them and what they answered: an append-only

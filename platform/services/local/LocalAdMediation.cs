@@ -1,7 +1,6 @@
 namespace Cascade.Platform.Services.Local;
 
 using Cascade.Platform.Engine;
-using Cascade.Platform.Input;
 using Cascade.Platform.Logging;
 
 /// <summary>

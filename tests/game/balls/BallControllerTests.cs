@@ -2,7 +2,6 @@ namespace Cascade.Tests.Game.Balls;
 
 using Cascade.Game.Balls;
 using Cascade.Platform.Engine;
-using Cascade.Platform.Services.Local;
 using Cascade.Tests.Support;
 
 public sealed class BallControllerTests

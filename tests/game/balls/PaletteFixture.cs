@@ -3,7 +3,6 @@ namespace Cascade.Tests.Game.Balls;
 using Cascade.Game.Balls;
 using Cascade.Game.Flow;
 using Cascade.Platform.Engine;
-using Cascade.Platform.Input;
 using Cascade.Platform.Render;
 using Cascade.Tests.Support;
 

@@ -5,7 +5,6 @@ using Cascade.Game.Balls;
 using Cascade.Game.Course;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Physics;
-using Cascade.Platform.Ui;
 
 public sealed class CalcBrickTests
 {

@@ -6,7 +6,6 @@ using Cascade.Game.Course;
 using Cascade.Game.Flow;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Physics;
-using Cascade.Platform.Ui;
 using Cascade.Tests.Support;
 
 public sealed class CountWallTests

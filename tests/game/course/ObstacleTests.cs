@@ -2,8 +2,6 @@ namespace Cascade.Tests.Game.Course;
 
 using System.Numerics;
 using Cascade.Game.Course;
-using Cascade.Platform.Engine;
-using Cascade.Platform.Physics;
 
 public sealed class ObstacleTests
 {

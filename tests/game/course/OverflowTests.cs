@@ -82,7 +82,7 @@ public sealed class OverflowTests
         Assert.Equal(0, brick.delayBallCnt + brick.fakeCnt + brick.soundCnt);
     }
 
-    /// <summary>Pays a debt of <paramref name="entries"/> × (<paramref name="value"/> − 1) and returns the balls released per frame.</summary>
+    /// <summary>Pays a debt of <paramref name="entries"/> × (the brick's value − 1) and returns the balls released per frame.</summary>
     static List<int> PayDebt(BrickStage s, CalcBrick brick, int entries, bool crowded, Action? beforeRelease = null)
     {
         var crowd = crowded ? Crowd() : null;

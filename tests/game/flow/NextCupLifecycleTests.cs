@@ -3,9 +3,7 @@ namespace Cascade.Tests.Game.Flow;
 using System.Numerics;
 using Cascade.Game.Balls;
 using Cascade.Game.Flow;
-using Cascade.Platform.Engine;
 using Cascade.Platform.Physics;
-using Cascade.Platform.Services;
 
 public sealed class NextCupLifecycleTests
 {

@@ -4,7 +4,6 @@ using System.Numerics;
 using Cascade.Game.Balls;
 using Cascade.Game.Flow;
 using Cascade.Game.Presentation;
-using Cascade.Platform.Engine;
 using Cascade.Platform.Input;
 using Cascade.Platform.Physics;
 using Cascade.Platform.Services;

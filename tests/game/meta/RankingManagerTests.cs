@@ -5,7 +5,6 @@ using Cascade.Game.Flow;
 using Cascade.Game.Meta;
 using Cascade.Game.Presentation;
 using Cascade.Platform.Engine;
-using Cascade.Platform.Render;
 using Cascade.Platform.Storage;
 using Cascade.Platform.Ui;
 using Cascade.Tests.Support;

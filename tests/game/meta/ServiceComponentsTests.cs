@@ -2,7 +2,6 @@ namespace Cascade.Tests.Game.Meta;
 
 using Cascade.Game.Meta;
 using Cascade.Platform.Engine;
-using Cascade.Platform.Input;
 using Cascade.Platform.Logging;
 using Cascade.Platform.Services.Local;
 using Cascade.Platform.Services;
@@ -10,7 +9,6 @@ using Cascade.Tests.Game.Flow;
 using Cascade.Tests.Platform.Services;
 using Cascade.Tests.Sdk.Ads;
 using Cascade.Tests.Support;
-using Tolvane;
 
 /// <summary>The game's components that talk to outside services: the game's audio logo ad, the remote switch and the review prompt.</summary>
 [Collection(ServicesCollection.Name)]

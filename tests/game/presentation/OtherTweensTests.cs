@@ -1,7 +1,6 @@
 namespace Cascade.Tests.Game.Presentation;
 
 using System.Numerics;
-using Cascade.Game.Course;
 using Cascade.Game.Presentation;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Ui;

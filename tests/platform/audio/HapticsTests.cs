@@ -1,6 +1,5 @@
 namespace Cascade.Tests.Platform.Audio;
 
-using Cascade.Platform.Engine;
 using Cascade.Platform.Logging;
 using Cascade.Platform.Services;
 using Cascade.Tests.Support;

@@ -1,7 +1,5 @@
 namespace Cascade.Tests.Platform.Audio;
 
-using System.Buffers.Binary;
-using System.Text;
 using Cascade.Platform.Audio;
 
 public sealed class SoundTests

@@ -1,6 +1,5 @@
 namespace Cascade.Tests.Platform.Engine;
 
-using System.Collections;
 using Cascade.Platform.Engine;
 using Cascade.Tests.Support;
 

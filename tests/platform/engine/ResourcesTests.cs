@@ -3,7 +3,6 @@ namespace Cascade.Tests.Platform.Engine;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Logging;
 using Cascade.Tests.Support;
-using Tolvane;
 
 public sealed class ResourcesTests : IDisposable
 {

@@ -1,7 +1,6 @@
 namespace Cascade.Tests.Platform.Engine;
 
 using Cascade.Platform.Engine;
-using Cascade.Platform.Logging;
 using Cascade.Tests.Support;
 
 public sealed class SceneLoadingTests

@@ -1,7 +1,6 @@
 namespace Cascade.Tests.Platform.Input;
 
 using System.Numerics;
-using Cascade.Platform.Engine;
 using Cascade.Platform.Input;
 using Cascade.Tests.Support;
 

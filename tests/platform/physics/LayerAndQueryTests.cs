@@ -1,7 +1,6 @@
 namespace Cascade.Tests.Platform.Physics;
 
 using System.Numerics;
-using Cascade.Platform.Engine;
 using Cascade.Platform.Physics;
 using Cascade.Tests.Support;
 using static Cascade.Tests.Platform.Physics.PhysicsFixture;

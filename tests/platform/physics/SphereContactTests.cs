@@ -4,7 +4,6 @@ using System.Numerics;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Physics;
 using Cascade.Tests.Support;
-using Jitter2.Dynamics;
 using static Cascade.Tests.Platform.Physics.PhysicsFixture;
 using PhysicsApi = Cascade.Platform.Physics.Physics;
 

@@ -1,7 +1,6 @@
 namespace Cascade.Tests.Platform.Render;
 
 using System.Numerics;
-using Cascade.Platform.Engine;
 using Cascade.Platform.Render;
 
 public sealed class SphereImpostorMathTests

@@ -1,13 +1,10 @@
 namespace Cascade.Tests.Platform.Services;
 
-using Cascade.Platform.Engine;
 using Cascade.Platform.Input;
-using Cascade.Platform.Logging;
 using Cascade.Platform.Render;
 using Cascade.Platform.Services.Local;
 using Cascade.Platform.Services;
 using Cascade.Tests.Support;
-using Tolvane;
 
 /// <summary>
 /// A fresh engine with the ad stand-in on an in-memory event log and a scripted pointer, recording

@@ -8,7 +8,6 @@ using Cascade.Platform.Services.Local;
 using Cascade.Platform.Services;
 using Cascade.Platform.Ui;
 using Cascade.Tests.Support;
-using Tolvane;
 
 [Collection(ServicesCollection.Name)]
 public sealed class AdMediationTests

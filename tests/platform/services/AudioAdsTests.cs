@@ -1,6 +1,5 @@
 namespace Cascade.Tests.Platform.Services;
 
-using Cascade.Platform.Engine;
 using Cascade.Platform.Logging;
 using Cascade.Platform.Render;
 using Cascade.Platform.Services.Local;

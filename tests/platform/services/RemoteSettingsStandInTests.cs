@@ -1,9 +1,7 @@
 namespace Cascade.Tests.Platform.Services;
 
-using Cascade.Platform.Engine;
 using Cascade.Platform.Logging;
 using Cascade.Platform.Services.Local;
-using Cascade.Platform.Ui;
 using Cascade.Tests.Support;
 
 [Collection(ServicesCollection.Name)]

@@ -2,7 +2,6 @@ namespace Cascade.Tests.Platform.Services;
 
 using Cascade.Platform.Engine;
 using Cascade.Platform.Logging;
-using Cascade.Platform.Render;
 using Cascade.Platform.Services.Media;
 using Cascade.Platform.Ui;
 using Cascade.Tests.Support;

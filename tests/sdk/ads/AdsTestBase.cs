@@ -3,7 +3,6 @@ namespace Cascade.Tests.Sdk.Ads;
 using System.Text.Json;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Services;
-using Cascade.Tests.Sdk.Core;
 using Cascade.Tests.Support;
 using Tolvane;
 

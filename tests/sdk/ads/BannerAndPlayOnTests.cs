@@ -4,7 +4,6 @@ using System.Reflection;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Logging;
 using Cascade.Platform.Services;
-using Cascade.Tests.Sdk.Core;
 using Tolvane;
 
 public sealed class BannerAndPlayOnTests : AdsTestBase

@@ -2,8 +2,6 @@ namespace Cascade.Tests.Sdk.Ads;
 
 using Cascade.Platform.Engine;
 using Cascade.Platform.Services;
-using Cascade.Tests.Sdk.Core;
-using Tolvane;
 
 /// <summary>
 /// An ad-mediation SDK double: records every call with the real time it came at, holds one

@@ -1,7 +1,6 @@
 namespace Cascade.Tests.Sdk.Ads;
 
 using Cascade.Platform.Services;
-using Cascade.Tests.Sdk.Core;
 
 /// <summary>An Android bridge double: knows the classes it is told of, records calls and releases in order.</summary>
 public sealed class FakeAndroidBridge : IAndroidBridge

@@ -3,7 +3,6 @@ namespace Cascade.Tests.Sdk.Core;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Logging;
 using Cascade.Platform.Services;
-using Tolvane.AudienceNetwork;
 using Tolvane;
 
 [Collection(SdkStateCollection.Name)]

@@ -2,7 +2,6 @@ namespace Cascade.Tests.Sdk.Core;
 
 using Cascade.Platform.Logging;
 using Cascade.Platform.Services;
-using Tolvane.AudienceNetwork;
 using Tolvane;
 
 [Collection(SdkStateCollection.Name)]

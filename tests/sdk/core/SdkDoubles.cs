@@ -1,9 +1,6 @@
 namespace Cascade.Tests.Sdk.Core;
 
-using Cascade.Platform.Engine;
 using Cascade.Platform.Services;
-using Cascade.Tests.Sdk.Ads;
-using Tolvane;
 
 /// <summary>An ad-mediation SDK that records what it was told and is made ready by the test.</summary>
 internal sealed class FakeAdMediation : IAdMediation

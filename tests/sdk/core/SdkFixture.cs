@@ -2,9 +2,7 @@ namespace Cascade.Tests.Sdk.Core;
 
 using System.Reflection;
 using Cascade.Platform.Engine;
-using Cascade.Platform.Logging;
 using Cascade.Platform.Services;
-using Cascade.Tests.Sdk.Ads;
 using Cascade.Tests.Support;
 using Tolvane;
 

@@ -24,6 +24,9 @@ public static class GameScene
 {
     public const string Name = "game";
 
+    /// <summary>The object that carries the game's event hub.</summary>
+    public const string EventsName = "Game Events";
+
     /// <summary>
     /// Builds the scene; <paramref name="testStage"/> starts at a fixed stage level, and
     /// <paramref name="colourBlind"/> turns the colour-blind-safe mode on for the run.
@@ -38,7 +41,7 @@ public static class GameScene
         var course = CourseContent.Load(coursePath);
         var shared = new SkinPalettes.SharedMaterials();
 
-        new GameObject("Game Events").AddComponent<GameEventManager>();
+        new GameObject(EventsName).AddComponent<GameEventManager>();
         new GameObject("Color Events").AddComponent<ColorEventManager>();
         var storeScreen = new StoreScreenBuilder.StoreParts();
         HudBuilder.Build(storeScreen).isColourBlindForRun = colourBlind;

@@ -1,8 +1,8 @@
 namespace Cascade.Platform.Audio;
 
 /// <summary>
-/// A sound held in memory: mono samples in −1 … 1 at a sample rate. Made in code (see
-/// <see cref="SoundSynth"/>) or decoded from a .wav file of the app's assets. Immutable.
+/// A sound held in memory: mono samples in −1 … 1 at a sample rate, made in code (see
+/// <see cref="SoundSynth"/>). Immutable.
 /// </summary>
 public sealed class AudioClip
 {

@@ -21,7 +21,9 @@ public static class Program
             case LaunchOptionsParser.Outcome.HelpShown or LaunchOptionsParser.Outcome.VersionShown:
                 return 0;
             default:
-                return options.Balance is { } seeds ? BalanceRun.Run(seeds, Console.Out, options.Stage, options.Plot) : new GameHost(options).Run();
+                if (options.Balance is not { } seeds) return new GameHost(options).Run();
+                BalanceRun.Run(seeds, Console.Out, options.Stage);
+                return 0;
         }
     }
 }

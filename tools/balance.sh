@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Runs the balance run with one process per stage level, side by side, and prints the lines in
-# level order. Usage, from the repository root after a Release build: tools/balance.sh [seeds]
+# level order. Usage, from the repository root after a Release build: tools/balance.sh [seeds];
+# piped into the picture tool: tools/balance.sh 8 | dotnet run --project tools/BalancePlot -c Release --no-build -- docs/balance.png
 set -euo pipefail
 seeds="${1:-10}"
 out="$(mktemp -d)"

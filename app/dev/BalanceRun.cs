@@ -24,24 +24,19 @@ public static class BalanceRun
 
     /// <summary>
     /// Plays every level 0 to 20, or only <paramref name="onlyLevel"/> when given (so that levels can
-    /// run side by side), a line per level; with <paramref name="plotFile"/> also draws the lines'
-    /// figures. Exit code 1 when the picture cannot be written.
+    /// run side by side), a line per level as each is done; the design-time tool in
+    /// tools/BalancePlot draws the lines as a picture.
     /// </summary>
-    public static int Run(int seeds, TextWriter output, int? onlyLevel = null, string? plotFile = null, TextWriter? errors = null)
+    public static void Run(int seeds, TextWriter output, int? onlyLevel = null)
     {
         var first = Math.Clamp(onlyLevel ?? 0, 0, LastLevel);
         var last = onlyLevel is null ? LastLevel : first;
-        var figures = new List<LevelFigures>();
         for (var level = first; level <= last; level++)
         {
             var attempts = new List<Attempt>();
             for (var seed = 1; seed <= seeds; seed++) attempts.Add(Play(level, seed));
-            figures.Add(LevelFigures.From(level, attempts));
-            output.WriteLine(figures[^1].ToJson());
+            output.WriteLine(LevelFigures.From(level, attempts).ToJson());
         }
-        if (plotFile is null || BalancePlot.TryWrite(plotFile, figures, seeds, out var error)) return 0;
-        (errors ?? Console.Error).WriteLine($"{Program.Name}: {error}");
-        return 1;
     }
 
     /// <summary>Plays the first attempt of <paramref name="level"/> to its judgement.</summary>

@@ -3,17 +3,9 @@ namespace Cascade.App.Dev;
 using System.Globalization;
 using System.Text;
 
-/// <summary>One stage level of the balance run: what its JSON line says and what its picture draws.</summary>
+/// <summary>One stage level of the balance run: what its JSON line says (tools/BalancePlot draws the lines).</summary>
 public sealed record LevelFigures(int Level, int Clears, int Fails, float MedianGoal, float MedianSeconds, IReadOnlyList<string> Failures)
 {
-    /// <summary>The failure kinds, in the order they are drawn.</summary>
-    public static readonly string[] FailureKinds = ["tally 0", "wall", "under 50", "timeout"];
-
-    public int Seeds => Clears + Fails;
-
-    /// <summary>How many attempts failed for <paramref name="kind"/>.</summary>
-    public int FailuresOf(string kind) => Failures.Count(f => f == kind);
-
     public static LevelFigures From(int level, IReadOnlyList<BalanceRun.Attempt> attempts)
     {
         var cleared = attempts.Count(a => a.Cleared);

@@ -47,9 +47,6 @@ public sealed record LaunchOptions
     /// <summary>A record to play back instead of reading the mouse, keys and window; null for an ordinary run.</summary>
     public string? Replay { get; init; }
 
-    /// <summary>With --balance: the picture of the figures, PNG or SVG by the file's extension.</summary>
-    public string? Plot { get; init; }
-
     /// <summary>The course content the game scene reads (tests point it at a changed copy).</summary>
     internal string CoursePath { get; init; } = CourseContent.DefaultPath;
 }

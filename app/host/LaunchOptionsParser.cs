@@ -3,7 +3,6 @@ namespace Cascade.App.Host;
 using System.CommandLine;
 using System.Globalization;
 using System.Reflection;
-using Cascade.App.Dev;
 using Cascade.App.Scenes;
 using Cascade.Game.Flow;
 
@@ -51,14 +50,13 @@ public static class LaunchOptionsParser
         var report = new Option<bool>("--report") { Description = "Print one JSON line with the run's figures at exit" };
         var dev = new Option<bool>("--dev") { Description = "Play-testing: R retries, N moves to the next stage, and every log line of the app is written" };
         var colourBlind = new Option<bool>("--colour-blind") { Description = "Colour-blind-safe mode on for this run: the other colour's balls and their gates carry a ring mark" };
-        var balance = new Option<int?>("--balance") { Description = "With --bot: play every stage level 0 to 20 (or only --stage L) with N seeds, one JSON line a level" };
-        var plot = new Option<string?>("--plot") { Description = "With --balance: also draw the figures as a picture, FILE.png or FILE.svg" };
+        var balance = new Option<int?>("--balance") { Description = "With --bot: play every stage level 0 to 20 (or only --stage L) with N seeds, one JSON line a level (tools/BalancePlot draws them as the balance picture)" };
         var record = new Option<string?>("--record") { Description = "Write what the run needs to be played again exactly to FILE at exit (the physics then runs on one thread and every frame steps 1/60 s)" };
         var replay = new Option<string?>("--replay") { Description = "Play FILE back, headless or in the window, on one physics thread at 1/60 s a frame; says where it drifts; exit 2 for a damaged file" };
 
         var root = new RootCommand("Cascade: drop the balls, match the colours, fill the cup.\n\n" + Cascade.Game.Flow.PlayControls.HelpText)
         {
-            headless, frames, bot, stage, seed, dataDir, scene, screenshot, report, dev, balance, colourBlind, plot, record, replay,
+            headless, frames, bot, stage, seed, dataDir, scene, screenshot, report, dev, balance, colourBlind, record, replay,
         };
         // Numbers are checked here, before the library converts them, so that a bad one is
         // answered in words a player reads rather than in the library's type names.
@@ -73,7 +71,7 @@ public static class LaunchOptionsParser
         // The rest is checked after parsing: validators also run on values that failed to convert.
         error = OtherError(result.GetResult(dataDir) is not null, result.GetValue(dataDir), result.GetValue(scene));
         if (error.Length == 0)
-            error = ToolError(result.GetValue(balance), result.GetValue(plot), result.GetValue(record), result.GetValue(replay), result.GetValue(bot));
+            error = ToolError(result.GetValue(balance), result.GetValue(record), result.GetValue(replay), result.GetValue(bot));
         if (error.Length > 0) return Outcome.Invalid;
         if (args.Any(a => a is "-h" or "--help" or "-?"))
         {
@@ -99,7 +97,6 @@ public static class LaunchOptionsParser
             Dev = result.GetValue(dev),
             Balance = result.GetValue(balance),
             ColourBlind = result.GetValue(colourBlind),
-            Plot = result.GetValue(plot),
             Record = result.GetValue(record),
             Replay = result.GetValue(replay),
         };
@@ -108,10 +105,8 @@ public static class LaunchOptionsParser
 
     // The tools exclude each other: a replay plays the recorded input, not the bot's, and the
     // balance run plays many games of its own.
-    static string ToolError(int? balance, string? plot, string? record, string? replay, bool bot)
+    static string ToolError(int? balance, string? record, string? replay, bool bot)
     {
-        if (plot is not null && balance is null) return "--plot draws the balance run: use it with --bot --balance N";
-        if (plot is not null && !BalancePlot.IsKnownFormat(plot)) return $"--plot must name a .png or .svg file, not '{plot}'";
         if (record is not null && replay is not null) return "--record and --replay cannot be used together";
         if (balance is not null && (record ?? replay) is not null) return "--balance cannot be recorded or replayed";
         if (replay is not null && bot) return "--replay plays the recorded input; leave out --bot";

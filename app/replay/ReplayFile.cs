@@ -8,9 +8,9 @@ using Cascade.Platform.Storage;
 
 /// <summary>
 /// The record on disk: 8 bytes "CASCREC1", the SHA-256 of what follows, then the Brotli-compressed
-/// body (<see cref="ReplayCodec"/>). Written to a temporary file that is flushed to disk and
-/// renamed over the target, so a crash never leaves half a record; read back only when the digest
-/// holds and every part parses, so a damaged file is refused rather than played wrongly.
+/// body (<see cref="ReplayCodec"/>). Written through <see cref="AtomicFile"/>, so a crash never
+/// leaves half a record; read back only when the digest holds and every part parses, so a damaged
+/// file is refused rather than played wrongly.
 /// </summary>
 public static class ReplayFile
 {
@@ -27,22 +27,14 @@ public static class ReplayFile
     {
         error = "";
         var packed = Pack(recording);
-        var full = Path.GetFullPath(path);
-        var temp = $"{full}.tmp-{Environment.ProcessId}";
         try
         {
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                file.Write(packed);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, full, overwrite: true);
+            AtomicFile.WriteAllBytes(path, packed);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error = $"cannot write the record {Path.GetFileName(path)}: {e.Message}";
-            TryDelete(temp);
             return false;
         }
     }
@@ -112,11 +104,5 @@ public static class ReplayFile
             error = $"{name} is damaged: {e.Message}";
             return false;
         }
-    }
-
-    static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -3,14 +3,14 @@ namespace Cascade.Platform.Storage;
 using System.Text.Json;
 using Cascade.Platform.Logging;
 
-// Reading and writing prefs.json. A flush writes a temporary file beside the real one, forces it
-// to disk and renames it over the old file, so a crash at any moment leaves either the old or the
-// new file whole. A damaged file is renamed aside, never deleted, so the last good state survives
-// for a person to recover even though the game starts empty.
+// Reading and writing prefs.json. A flush replaces the file through AtomicFile, so a crash at any
+// moment leaves either the old or the new file whole. A damaged file is renamed aside, never
+// deleted, so the last good state survives for a person to recover even though the game starts
+// empty.
 public sealed partial class KeyValueStore
 {
     /// <summary>Name of the temporary file a flush writes before renaming it over <see cref="FileName"/>.</summary>
-    public const string TempFileName = FileName + ".tmp";
+    public const string TempFileName = FileName + AtomicFile.TempSuffix;
 
     // Renames a damaged file aside; tests put in one that fails.
     readonly Action<string, string> moveAside = (from, to) =>
@@ -35,16 +35,17 @@ public sealed partial class KeyValueStore
         }
         var path = FilePath!;
         if (damagedInPlace) return RefuseOverDamaged(path);
-        var temp = Path.Combine(DirectoryPath, TempFileName);
         try
         {
             System.IO.Directory.CreateDirectory(DirectoryPath);
-            WriteTemp(temp);
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Write(path, values, static (stream, stored) =>
+            {
+                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+                PrefsJson.Write(writer, stored);
+            });
         }
         catch (Exception e) when (IsFileSystemError(e))
         {
-            TryDelete(temp);
             Log.DataError($"prefs: could not write {path}: {e.Message.TrimEnd('.')}; the values stay in memory");
             return false;
         }
@@ -58,18 +59,6 @@ public sealed partial class KeyValueStore
             Log.DataError($"prefs: {path} is damaged and could not be set aside; this run's progress stays in memory so as not to overwrite it");
         damagedInPlaceReported = true;
         return false;
-    }
-
-    void WriteTemp(string temp)
-    {
-        // A stale temporary file, or a link planted under its name, is removed, and the new one is
-        // made fresh (CreateNew fails rather than open what is there), so no write goes through a link.
-        TryDelete(temp);
-        using var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-        using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-            PrefsJson.Write(writer, values);
-        // Forces the bytes to the device before the rename makes them the real file.
-        stream.Flush(flushToDisk: true);
     }
 
     void Load()
@@ -133,12 +122,6 @@ public sealed partial class KeyValueStore
     }
 
     static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
-
-    static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (IsFileSystemError(e)) { /* nothing was written worth keeping */ }
-    }
 
     static bool IsFileSystemError(Exception e) =>
         e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;

@@ -12,8 +12,6 @@ public sealed class LaunchOptionsTests
     [InlineData("--stage", "-3")]
     [InlineData("--scene", "moon")]
     [InlineData("--balance", "0")]
-    [InlineData("--plot", "b.png")]
-    [InlineData("--bot", "--balance", "2", "--plot", "b.gif")]
     [InlineData("--record", "a.rec", "--replay", "b.rec")]
     [InlineData("--replay", "a.rec", "--bot")]
     [InlineData("--bot", "--balance", "2", "--record", "a.rec")]

@@ -1,23 +1,24 @@
-namespace Cascade.App.Dev;
+namespace Cascade.Tools.BalancePlot;
 
 using OxyPlot.Annotations;
 using OxyPlot.Axes;
 using OxyPlot.Legends;
 using OxyPlot.Series;
 using OxyPlot;
+using Cascade.Platform.Storage;
 
 /// <summary>
-/// The picture of a balance run (--plot): per stage level a column of the seeds' outcomes, the
-/// share cleared at the bottom and the failure kinds stacked on it, and the median goal count as
-/// a line against the 50 balls that clear. SVG through OxyPlot's own exporter (no native code);
+/// The picture of a balance run: per stage level a column of the seeds' outcomes, the share
+/// cleared at the bottom and the failure kinds stacked on it, and the median goal count as a line
+/// against the 50 balls that clear. SVG through OxyPlot's own exporter (no native code);
 /// PNG through its SkiaSharp renderer.
 /// </summary>
-public static class BalancePlot
+public static class BalancePicture
 {
     public const int Width = 1200;
     public const int Height = 700;
 
-    // Cleared, then the failure kinds in LevelFigures.FailureKinds order.
+    // Cleared, then the failure kinds in LevelLine.FailureKinds order.
     static readonly OxyColor[] Colours =
     [
         OxyColor.FromRgb(0x3a, 0x9e, 0x5f), OxyColor.FromRgb(0xd6, 0x45, 0x45), OxyColor.FromRgb(0xe8, 0x9b, 0x2f),
@@ -28,7 +29,7 @@ public static class BalancePlot
     public static bool IsKnownFormat(string path) => Path.GetExtension(path).ToLowerInvariant() is ".png" or ".svg";
 
     /// <summary>Writes the picture, PNG or SVG by the extension; false with a one-line reason when it cannot.</summary>
-    public static bool TryWrite(string path, IReadOnlyList<LevelFigures> levels, int seeds, out string error)
+    public static bool TryWrite(string path, IReadOnlyList<LevelLine> levels, int seeds, out string error)
     {
         error = "";
         var svg = Path.GetExtension(path).Equals(".svg", StringComparison.OrdinalIgnoreCase);
@@ -37,29 +38,26 @@ public static class BalancePlot
         // viewer: name a font of those metrics, and place text by offsets, which every viewer
         // honours, rather than by baseline keywords that some ignore.
         if (svg) model.DefaultFont = "Arial, Helvetica, Liberation Sans, sans-serif";
-        var temp = $"{Path.GetFullPath(path)}.tmp-{Environment.ProcessId}";
         try
         {
-            using (var file = File.Create(temp))
+            AtomicFile.Write(path, model, (file, picture) =>
             {
                 if (svg)
-                    new SvgExporter { Width = Width, Height = Height, UseVerticalTextAlignmentWorkaround = true }.Export(model, file);
+                    new SvgExporter { Width = Width, Height = Height, UseVerticalTextAlignmentWorkaround = true }.Export(picture, file);
                 else
-                    new OxyPlot.SkiaSharp.PngExporter { Width = Width, Height = Height }.Export(model, file);
-            }
-            File.Move(temp, path, overwrite: true);
+                    new OxyPlot.SkiaSharp.PngExporter { Width = Width, Height = Height }.Export(picture, file);
+            });
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or TypeInitializationException)
         {
             error = $"cannot write the picture {Path.GetFileName(path)}: {e.Message}";
-            try { File.Delete(temp); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
             return false;
         }
     }
 
     /// <summary>The plot model: stacked outcome shares on the left axis, the median goal count on the right.</summary>
-    public static PlotModel Build(IReadOnlyList<LevelFigures> levels, int seeds)
+    public static PlotModel Build(IReadOnlyList<LevelLine> levels, int seeds)
     {
         var model = new PlotModel
         {
@@ -83,9 +81,9 @@ public static class BalancePlot
         model.Axes.Add(new LinearAxis { Position = AxisPosition.Right, Title = "median goal count (balls)", Minimum = 0, Maximum = topGoal, Key = "goal", AxisTitleDistance = 8 });
 
         AddShares(model, "cleared", Colours[0], levels, l => l.Clears);
-        for (var k = 0; k < LevelFigures.FailureKinds.Length; k++)
+        for (var k = 0; k < LevelLine.FailureKinds.Length; k++)
         {
-            var kind = LevelFigures.FailureKinds[k];
+            var kind = LevelLine.FailureKinds[k];
             AddShares(model, $"failed: {kind}", Colours[k + 1], levels, l => l.FailuresOf(kind));
         }
         var goal = new LineSeries
@@ -103,7 +101,7 @@ public static class BalancePlot
         return model;
     }
 
-    static void AddShares(PlotModel model, string title, OxyColor colour, IReadOnlyList<LevelFigures> levels, Func<LevelFigures, int> count)
+    static void AddShares(PlotModel model, string title, OxyColor colour, IReadOnlyList<LevelLine> levels, Func<LevelLine, int> count)
     {
         var series = new BarSeries { Title = title, IsStacked = true, FillColor = colour, XAxisKey = "share", YAxisKey = "level", StrokeThickness = 0 };
         foreach (var level in levels)

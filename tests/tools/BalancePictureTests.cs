@@ -1,11 +1,11 @@
-namespace Cascade.Tests.App;
+namespace Cascade.Tests.Tools;
 
-using Cascade.App.Dev;
 using Cascade.Tests.Support;
+using Cascade.Tools.BalancePlot;
 
-public sealed class BalancePlotTests
+public sealed class BalancePictureTests
 {
-    static readonly LevelFigures[] Levels =
+    static readonly LevelLine[] Levels =
     [
         new(0, 4, 0, 97f, 14f, []),
         new(1, 2, 2, 51f, 20f, ["wall", "under 50"]),
@@ -15,10 +15,10 @@ public sealed class BalancePlotTests
     [Fact]
     public void The_picture_stacks_the_outcomes_of_every_level_to_the_whole_of_its_seeds()
     {
-        var model = BalancePlot.Build(Levels, seeds: 4);
+        var model = BalancePicture.Build(Levels, seeds: 4);
         var columns = model.Series.OfType<OxyPlot.Series.BarSeries>().ToArray();
 
-        Assert.Equal(1 + LevelFigures.FailureKinds.Length, columns.Length);
+        Assert.Equal(1 + LevelLine.FailureKinds.Length, columns.Length);
         for (var level = 0; level < Levels.Length; level++)
             Assert.Equal(100.0, columns.Sum(c => c.Items[level].Value), 6);
         Assert.Equal(50.0, columns.Single(c => c.Title == "failed: tally 0").Items[2].Value);
@@ -34,7 +34,7 @@ public sealed class BalancePlotTests
         using var temp = new TempDirectory();
         var file = temp.File(name);
 
-        Assert.True(BalancePlot.TryWrite(file, Levels, 4, out var error), error);
+        Assert.True(BalancePicture.TryWrite(file, Levels, 4, out var error), error);
 
         var bytes = File.ReadAllBytes(file);
         Assert.True(bytes.Length > 2000);

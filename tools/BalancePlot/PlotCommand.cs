@@ -1,0 +1,72 @@
+namespace Cascade.Tools.BalancePlot;
+
+using System.CommandLine;
+
+/// <summary>
+/// The command line: <c>BalancePlot PICTURE.png|.svg [LINES]</c>. Exit code 0 when the picture is
+/// written, 2 for bad input (arguments, a damaged line, no lines), 1 when the file cannot be written;
+/// every refusal is one line on standard error.
+/// </summary>
+public static class PlotCommand
+{
+    public const string Name = "BalancePlot";
+
+    /// <summary>How the shipped picture is made, from the repository root; the README gives the same command.</summary>
+    public const string RefreshCommand =
+        "dotnet build -c Release && dotnet run --project app -c Release --no-build -- --bot --balance 8 | tee balance.jsonl"
+        + " | dotnet run --project tools/BalancePlot -c Release --no-build -- docs/balance.png";
+
+    /// <summary>
+    /// Runs the command. <paramref name="input"/> is standard input, or null when it is a terminal
+    /// rather than a pipe or file, so that nothing waits for lines no one will type.
+    /// </summary>
+    public static int Run(string[] args, TextReader? input, TextWriter output, TextWriter errors)
+    {
+        var picture = new Argument<string>("PICTURE") { Description = "The picture to write: FILE.png or FILE.svg (vector graphics)" };
+        var lines = new Argument<string?>("LINES") { Description = "The balance run's JSON lines; without it, or with -, standard input", Arity = ArgumentArity.ZeroOrOne };
+        var root = new RootCommand(
+            "Draws the balance run's JSON lines (the app's --bot --balance N) as a picture: per stage level the share\n"
+            + "of seeds cleared and the failures by kind, and the median goal count.\n\n"
+            + "To refresh docs/balance.png, from the repository root (a couple of minutes for 8 seeds):\n  " + RefreshCommand)
+        {
+            picture, lines,
+        };
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0) return Refuse(errors, result.Errors[0].Message, 2);
+        if (args.Any(a => a is "-h" or "--help" or "-?" or "--version"))
+        {
+            result.Invoke(new InvocationConfiguration { Output = output });
+            return 0;
+        }
+        var target = result.GetValue(picture)!;
+        if (!BalancePicture.IsKnownFormat(target)) return Refuse(errors, $"the picture must be a .png or .svg file, not '{target}'", 2);
+        var error = ReadLines(result.GetValue(lines), input, out var levels);
+        if (error.Length > 0) return Refuse(errors, error, 2);
+        return BalancePicture.TryWrite(target, levels, levels[0].Seeds, out error) ? 0 : Refuse(errors, error, 1);
+    }
+
+    static string ReadLines(string? file, TextReader? input, out List<LevelLine> levels)
+    {
+        levels = [];
+        if (file is null or "-")
+        {
+            if (input is null) return "no lines to draw: pipe in the output of --bot --balance N, or name a file of it";
+            return BalanceLines.TryRead(input, out levels, out var error) ? "" : error;
+        }
+        try
+        {
+            using var reader = File.OpenText(file);
+            return BalanceLines.TryRead(reader, out levels, out var error) ? "" : $"{file}: {error}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"cannot read {file}: {e.Message}";
+        }
+    }
+
+    static int Refuse(TextWriter errors, string message, int code)
+    {
+        errors.WriteLine($"{Name}: {message}");
+        return code;
+    }
+}

@@ -43,6 +43,13 @@ public static class BalanceRun
     public static Attempt Play(int level, int seed)
     {
         var game = new HeadlessGame(seed * 7919 + level, level);
+        // Each attempt is a game of its own: its engine ends with it, and its physics memory with that.
+        try { return Judge(game, level, seed); }
+        finally { game.Engine.Dispose(); }
+    }
+
+    static Attempt Judge(HeadlessGame game, int level, int seed)
+    {
         var goal = GameObject.Find("Goal Cup")?.GetComponent<GoalCheck>();
         for (var frame = 0; frame < MaxFrames; frame++)
         {

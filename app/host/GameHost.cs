@@ -38,7 +38,8 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
         if (replay is not null) options = replay.Options;
         Rng.Seed(options.Seed);
         RunCounters.Reset();
-        var engine = new Engine();
+        // The engine ends last, once the window, the store and the services are done with.
+        using var engine = new Engine();
         // The window comes first: without a display nothing is written, not even the data directory.
         if (!TryOpenDriver(out var driver)) return 1;
         using (driver)

@@ -146,7 +146,7 @@ public sealed class BallState : Component
     }
 
     /// <summary>Collider growth: <see cref="GrowthSteps"/> times, the radius grows and 0.05 s pass.</summary>
-    IEnumerator RadiusScale() => growth.Rewind();
+    Growth RadiusScale() => growth.Rewind();
 
     /// <summary>The steps of <see cref="RadiusScale"/>, as a reusable routine.</summary>
     sealed class Growth(BallState ball) : IEnumerator
@@ -155,7 +155,7 @@ public sealed class BallState : Component
 
         public object? Current { get; private set; }
 
-        public IEnumerator Rewind()
+        public Growth Rewind()
         {
             step = 0;
             Current = null;

@@ -1,6 +1,7 @@
 namespace Cascade.Game.Course;
 
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Cascade.Game.Balls;
 using Cascade.Game.Meta;
@@ -163,6 +164,7 @@ public sealed partial class CalcBrick
     }
 
     /// <summary>The label pulse, started and stopped by name: 25 → 35 → 25 in steps of 2.5 every 0.01 s.</summary>
+    [SuppressMessage("Performance", "CA1859", Justification = "A routine started by name: it has a routine's shape; the scheduler reads it as an IEnumerator anyway.")]
     IEnumerator FontSizeDelay()
     {
         fontPulse.Restart();

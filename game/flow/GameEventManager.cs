@@ -1,6 +1,7 @@
 namespace Cascade.Game.Flow;
 
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Cascade.Game.Meta;
 using Cascade.Game.Presentation;
@@ -112,6 +113,7 @@ public sealed class GameEventManager : Component
     public void OnClearStage() => clearStage.Invoke();
 
     /// <summary>An interstitial is on screen: the game and every scaled wait stand still.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "A handler of this manager's, as in the original; callers reach it through the instance.")]
     public void OnInterstitialDisplayed()
     {
         Time.TimeScale = 0f;

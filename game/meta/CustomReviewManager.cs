@@ -1,6 +1,7 @@
 namespace Cascade.Game.Meta;
 
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Services;
 
@@ -27,6 +28,7 @@ public sealed class CustomReviewManager : Component
 
     // The outcome is the store's business: the prompt tells the app nothing of what the player did,
     // and a failed request ends here without a word.
+    [SuppressMessage("Performance", "CA1822", Justification = "A routine started by name on this component, which finds instance methods only.")]
     IEnumerator requireRate()
     {
         var review = OutsideServices.InstalledInAppReview;

@@ -1,5 +1,6 @@
 namespace Cascade.Game.Meta;
 
+using System.Diagnostics.CodeAnalysis;
 using Cascade.Game.Balls;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Render;
@@ -122,6 +123,7 @@ public sealed partial class UIManager
     }
 
     /// <summary>Erases every stored key and starts the app again from its first scene.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "The reset button's handler, bound on the manager as in the original.")]
     public void ReLoadSceneBtn()
     {
         Prefs.DeleteAll();

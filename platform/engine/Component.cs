@@ -1,6 +1,7 @@
 namespace Cascade.Platform.Engine;
 
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Cascade.Platform.Physics;
 
 /// <summary>
@@ -148,6 +149,7 @@ public abstract partial class Component
     public void StopRoutine(string methodName) => Engine.Current.Routines.StopByName(this, methodName);
 
     /// <summary>Stops one routine; a handle that has already ended is ignored.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "One of a component's routine calls, made on the component as the common engines do.")]
     public void StopRoutine(Routine routine) => Engine.Current.Routines.Stop(routine);
 
     public void StopAllRoutines() => Engine.Current.Routines.StopAll(this);

@@ -14,9 +14,10 @@ using Cascade.Platform.Tween;
 /// (FixedUpdate, physics step, trigger callbacks) as many as the scaled time owes; input; Update;
 /// routines; tweens; LateUpdate; camera brain; end of frame.
 /// </summary>
-public sealed partial class Engine
+public sealed partial class Engine : IDisposable
 {
     static Engine? current;
+    bool disposed;
 
     readonly DispatchList fixedList = new(static c => c.FixedSlot, static (c, i) => c.FixedSlot = i);
     readonly DispatchList updateList = new(static c => c.UpdateSlot, static (c, i) => c.UpdateSlot = i);
@@ -71,9 +72,23 @@ public sealed partial class Engine
     /// <summary>Milliseconds the physics steps of the last frame took, real time.</summary>
     public double LastPhysicsMs { get; private set; }
 
+    /// <summary>
+    /// Ends the engine: its physics world gives back the memory it holds. Its owner calls this once
+    /// nothing of the engine runs any more; a frame afterwards throws, and a second call does
+    /// nothing. It stays the current engine until the next one is made, so that what it left (its
+    /// scene, its clock) can still be read; its rigid bodies then read as parked.
+    /// </summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Physics.Dispose();
+    }
+
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds.</summary>
     public void Frame(float unscaledDelta)
     {
+        ObjectDisposedException.ThrowIf(disposed, this);
         BeginClock(unscaledDelta);
         // Outside services deliver between frames: a time scale they set (an ad pausing the
         // game) already holds for this frame's scaled time.
@@ -199,7 +214,7 @@ public sealed partial class Engine
     }
 
     /// <summary>Destroys an object and its subtree now: disable, destroy callbacks, then detach.</summary>
-    internal void DestroyImmediate(GameObject go)
+    internal static void DestroyImmediate(GameObject go)
     {
         if (go.IsDestroyed) return;
         if (go.ActiveInHierarchy) go.Deactivate();
@@ -207,7 +222,7 @@ public sealed partial class Engine
         go.Transform.DetachFromParent();
     }
 
-    void DestroySubtree(GameObject go)
+    static void DestroySubtree(GameObject go)
     {
         for (var i = 0; i < go.Transform.ChildCount; i++) DestroySubtree(go.Transform.GetChild(i).GameObject);
         foreach (var c in go.Components) c.DestroyNow();

@@ -40,6 +40,8 @@ public sealed class RoutineScheduler
         return handle;
     }
 
+    // The scheduler that runs a routine stops it; that the state to change sits on the routine is its own affair.
+#pragma warning disable CA1822
     internal void Stop(Routine routine)
     {
         var state = routine.State;
@@ -49,6 +51,7 @@ public sealed class RoutineScheduler
     internal void StopByName(Component owner, string name) => owner.StopTrackedRoutines(name);
 
     internal void StopAll(Component owner) => owner.StopTrackedRoutines(null);
+#pragma warning restore CA1822
 
     /// <summary>Resumes the routines whose waits are over; called once per frame after Update.</summary>
     internal void Tick() => Resume(static (s, c) => s.Kind switch
@@ -130,7 +133,7 @@ public sealed class RoutineScheduler
         }
     }
 
-    void Fail(RoutineState s, Exception e)
+    static void Fail(RoutineState s, Exception e)
     {
         s.Running = false;
         Engine.Current.ReportException(s.Owner, e);

@@ -45,7 +45,7 @@ public sealed class Scene
 
     internal void Unload(Engine engine)
     {
-        foreach (var root in roots.ToArray()) engine.DestroyImmediate(root);
+        foreach (var root in roots.ToArray()) Engine.DestroyImmediate(root);
         roots.Clear();
         IsLive = false;
     }

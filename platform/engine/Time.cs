@@ -53,13 +53,13 @@ public sealed class EngineClock
     /// </summary>
     public const double WaitAllowance = 1e-6;
 
-    public float TimeScale = 1f;
-    public float DeltaTime;
-    public float UnscaledDeltaTime;
-    public float FixedDeltaTime = 0.02f;
-    public double ScaledTime;
-    public double RealTime;
-    public int FrameCount;
-    public bool InFixedStep;
+    public float TimeScale { get; set; } = 1f;
+    public float DeltaTime { get; set; }
+    public float UnscaledDeltaTime { get; set; }
+    public float FixedDeltaTime { get; set; } = 0.02f;
+    public double ScaledTime { get; set; }
+    public double RealTime { get; set; }
+    public int FrameCount { get; set; }
+    public bool InFixedStep { get; set; }
     internal double FixedAccumulator;
 }

@@ -55,7 +55,7 @@ public abstract class Collider : Component
         }
     }
 
-    internal PhysicsWorld World => Engine.Current.Physics;
+    internal static PhysicsWorld World => Engine.Current.Physics;
 
     /// <summary>Makes the library shape in body space: half size or radius already scaled.</summary>
     internal abstract RigidBodyShape CreateInner(Vector3 scale);

@@ -11,7 +11,7 @@ public struct LayerMask
     static readonly string[] names = DefaultNames();
 
     /// <summary>The mask bits; bit n selects layer n.</summary>
-    public int Value;
+    public int Value { get; set; }
 
     public LayerMask(int value) => Value = value;
 

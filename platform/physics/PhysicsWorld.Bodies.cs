@@ -239,7 +239,7 @@ public sealed partial class PhysicsWorld
         b.Body.SetActivationState(true);
     }
 
-    internal void ApplyConstraints(Rigidbody rb)
+    internal static void ApplyConstraints(Rigidbody rb)
     {
         var b = rb.Body!;
         // A kinematic body goes where its transform says; locks would only fight the drive.
@@ -259,7 +259,7 @@ public sealed partial class PhysicsWorld
         b.Body.Damping = rb.IsKinematic ? (0f, 0f) : (DampingFor(rb.Drag, dt), DampingFor(rb.AngularDrag, dt));
     }
 
-    internal void ApplyMass(PhysicsBody b)
+    internal static void ApplyMass(PhysicsBody b)
     {
         if (b.Owner is null) return;
         b.Body.SetMassInertia(b.Owner.Mass);

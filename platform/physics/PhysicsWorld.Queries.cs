@@ -100,6 +100,7 @@ public sealed partial class PhysicsWorld
     void Collect<T>(JBoundingBox box, int layerMask, List<Collider> into, ref T query, JQuaternion orientation, JVector position)
         where T : struct, ISupportMappable
     {
+        ObjectDisposedException.ThrowIf(disposed, this);
         queryCandidates.Clear();
         var sink = new CandidateSink(queryCandidates);
         world.DynamicTree.Query(ref sink, in box);

@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld
 
     internal void Step(float dt)
     {
+        ObjectDisposedException.ThrowIf(disposed, this);
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
         if (dt != configuredDt) ConfigureStep(dt);
         stepIndex++;
@@ -349,7 +350,7 @@ public sealed partial class PhysicsWorld
         if (!SameOrientation(q, tq)) j.Orientation = tq;
     }
 
-    void ResetNonFinite(PhysicsBody b)
+    static void ResetNonFinite(PhysicsBody b)
     {
         var j = b.Body;
         j.Velocity = JVector.Zero;

@@ -150,6 +150,7 @@ public sealed partial class PhysicsWorld
 
     PhysicsBody CreateBody(Transform transform, Rigidbody? owner)
     {
+        ObjectDisposedException.ThrowIf(disposed, this);
         var body = world.CreateRigidBody();
         var pb = new PhysicsBody(body, transform, owner) { ParkSlot = nextParkSlot++ };
         body.MotionType = MotionType.Static;

@@ -23,7 +23,7 @@ public sealed partial class Rigidbody : Component
     [NonSerialized] Vector3 parkedVelocity;
     [NonSerialized] Vector3 parkedAngularVelocity;
 
-    internal PhysicsWorld World => Engine.Current.Physics;
+    internal static PhysicsWorld World => Engine.Current.Physics;
 
     bool InWorld => Body is { Slot: >= 0 };
 
@@ -51,7 +51,7 @@ public sealed partial class Rigidbody : Component
                 return;
             }
             mass = value;
-            if (Body is not null) World.ApplyMass(Body);
+            if (Body is not null) PhysicsWorld.ApplyMass(Body);
         }
     }
 
@@ -83,7 +83,7 @@ public sealed partial class Rigidbody : Component
         set
         {
             constraints = value & RigidbodyConstraints.FreezeAll;
-            if (InWorld) World.ApplyConstraints(this);
+            if (InWorld) PhysicsWorld.ApplyConstraints(this);
         }
     }
 

@@ -51,6 +51,8 @@ public sealed partial class Camera : Component
         set => orthographicSize = float.IsFinite(value) && value > 0f ? value : orthographicSize;
     }
 
+    // A camera's picture, as the common engines expose it; every camera draws to the one screen here.
+#pragma warning disable CA1822
     /// <summary>Width of the picture in pixels.</summary>
     public int PixelWidth => Screen.Width;
 
@@ -59,6 +61,7 @@ public sealed partial class Camera : Component
 
     /// <summary>Width over height of the picture.</summary>
     public float Aspect => Screen.Aspect;
+#pragma warning restore CA1822
 
     protected override void OnEnable() => Engine.Current.Cameras.AddCamera(this);
 

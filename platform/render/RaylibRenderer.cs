@@ -87,7 +87,7 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         labels.Draw(lists.Labels, camera);
     }
 
-    void Begin3D(Camera camera)
+    static void Begin3D(Camera camera)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);

@@ -132,7 +132,7 @@ public sealed class Sequence : Tween
         lastTime = time;
     }
 
-    void Visit(Item item, float time, bool forward)
+    static void Visit(Item item, float time, bool forward)
     {
         if (item.Tween is { } tween)
         {

@@ -193,7 +193,7 @@ public abstract partial class Tween
     /// <summary>Called once when the last cycle ends (never for endless loops, nor on a kill without completing).</summary>
     public Tween OnComplete(Action callback) { onComplete = callback; return this; }
 
-    private protected void Fire(Action? callback)
+    private protected static void Fire(Action? callback)
     {
         if (callback is not null) Engine.Guard(callback, CallbackSource);
     }

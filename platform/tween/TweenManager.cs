@@ -43,7 +43,7 @@ public sealed class TweenManager
     /// <summary>Kills every tween; returns how many.</summary>
     public int KillAll(bool complete = false) => KillIn(running, null, complete) + KillIn(pending, null, complete);
 
-    int KillIn(List<Tween> list, object? target, bool complete)
+    static int KillIn(List<Tween> list, object? target, bool complete)
     {
         var killed = 0;
         // Completion callbacks may add tweens; only the ones present now are visited.

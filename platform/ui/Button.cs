@@ -1,5 +1,6 @@
 namespace Cascade.Platform.Ui;
 
+using System.Diagnostics.CodeAnalysis;
 using Cascade.Platform.Engine;
 
 /// <summary>
@@ -12,6 +13,7 @@ using Cascade.Platform.Engine;
 public sealed class Button : Component
 {
     /// <summary>Handlers run on a click, in the order added. Clones start with none.</summary>
+    [SuppressMessage("Design", "CA1051", Justification = "The button's click event, a field as on the common engines' button; callers add to it.")]
     public readonly UiEvent OnClick = new();
 
     Graphic? targetGraphic;

@@ -15,6 +15,8 @@ internal sealed unsafe class RawButtonEvents : IDisposable
     const int XIRawButtonRelease = 16;
     const int XIAllMasterDevices = 1;
     const int PrimaryButton = 1;
+    // XI2's requests answer Success (0) or an error code.
+    const int Success = 0;
     // An XEvent is a union of 24 longs.
     const int EventBytes = 24 * 8;
 
@@ -39,17 +41,12 @@ internal sealed unsafe class RawButtonEvents : IDisposable
             var display = XOpenDisplay(null);
             if (display == 0) return null;
             int major = 2, minor = 1;
-            if (!XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) || XIQueryVersion(display, ref major, ref minor) != 0)
+            if (!XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) || XIQueryVersion(display, ref major, ref minor) != Success
+                || !SelectRawButtons(display))
             {
-                XCloseDisplay(display);
+                Close(display);
                 return null;
             }
-            var mask = stackalloc byte[4];
-            mask[XIRawButtonPress >> 3] |= 1 << (XIRawButtonPress & 7);
-            mask[XIRawButtonRelease >> 3] |= 1 << (XIRawButtonRelease & 7);
-            var eventMask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = mask };
-            XISelectEvents(display, XDefaultRootWindow(display), &eventMask, 1);
-            XFlush(display);
             return new RawButtonEvents(display, opcode);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -58,6 +55,22 @@ internal sealed unsafe class RawButtonEvents : IDisposable
         }
     }
 
+    /// <summary>Asks for the raw button events of every master device; false when the server refused.</summary>
+    static bool SelectRawButtons(nint display)
+    {
+        var mask = stackalloc byte[4];
+        mask[XIRawButtonPress >> 3] |= 1 << (XIRawButtonPress & 7);
+        mask[XIRawButtonRelease >> 3] |= 1 << (XIRawButtonRelease & 7);
+        var eventMask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = mask };
+        if (XISelectEvents(display, XDefaultRootWindow(display), &eventMask, 1) != Success) return false;
+        // XFlush always answers 1: it only sends the request on its way.
+        _ = XFlush(display);
+        return true;
+    }
+
+    // XCloseDisplay always answers 0: there is nothing to check once the connection is given up.
+    static void Close(nint display) => _ = XCloseDisplay(display);
+
     /// <summary>The primary button's raw presses and releases since the last call.</summary>
     public (int Presses, int Releases) Drain()
     {
@@ -65,7 +78,8 @@ internal sealed unsafe class RawButtonEvents : IDisposable
         int presses = 0, releases = 0;
         while (XPending(display) > 0)
         {
-            XNextEvent(display, buffer);
+            // XNextEvent always answers 0; XPending above said that an event is there to take.
+            _ = XNextEvent(display, buffer);
             // An XGenericEventCookie: type at 0, extension at 32, evtype at 36, data at 48.
             if (*(int*)buffer != GenericEvent || *(int*)(buffer + 32) != opcode) continue;
             if (!XGetEventData(display, buffer)) continue;
@@ -86,7 +100,7 @@ internal sealed unsafe class RawButtonEvents : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        XCloseDisplay(display);
+        Close(display);
         NativeMemory.Free(buffer);
     }
 

@@ -111,6 +111,8 @@ public abstract class FullscreenAdType : AdTypeBase
         Log.Info("[ORVELL] Disposing " + name + " Ad");
         disposed = true;
         RemoveHandlers(events);
+        // No finalizer has anything left to do once the handlers are gone, a subclass's included.
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 namespace Tolvane;
 
 using System.Globalization;
+using System.Text;
 using Cascade.Platform.Logging;
 using Cascade.Platform.Services;
 
@@ -12,7 +13,7 @@ using Cascade.Platform.Services;
 /// </summary>
 public static class EventTracker
 {
-    const string StageParameterFormat = "{0} {1:000}";
+    static readonly CompositeFormat StageParameterFormat = CompositeFormat.Parse("{0} {1:000}");
 
     // Written by the dependency check's completion on a worker thread, read on the main thread:
     // each flips once in each direction, so a volatile field is all the ordering needed.

@@ -1,9 +1,11 @@
 namespace Tolvane;
 
+using System.Diagnostics.CodeAnalysis;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Logging;
 
 /// <summary>A test panel whose buttons call the SDK's ad and event operations one by one.</summary>
+[SuppressMessage("Performance", "CA1822", Justification = "The panel's buttons call these on the panel's component, as in the mobile SDK.")]
 public sealed class OrvellAdTestScript : Component
 {
     /// <summary>The build switch that would enable in-app purchasing; this build has none.</summary>

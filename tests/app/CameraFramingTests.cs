@@ -79,7 +79,7 @@ public sealed class CameraFramingTests(ITestOutputHelper output)
         return lead;
     }
 
-    static IEnumerable<float> Rows()
+    static SortedSet<float> Rows()
     {
         var rows = new SortedSet<float>();
         foreach (var segment in StageManager.instance!.stageList)

@@ -1,5 +1,6 @@
 namespace Cascade.Tests.App;
 
+using System.Diagnostics.CodeAnalysis;
 using Cascade.App.Dev;
 using Cascade.App.Host;
 using Cascade.Game.Balls;
@@ -35,6 +36,7 @@ internal sealed class GameSession
         return done();
     }
 
+    [SuppressMessage("Performance", "CA1822", Justification = "Read through the session, like the rest of its view of the game.")]
     public IEnumerable<BallState> LiveBalls()
     {
         var box = BallMove.instance!.Transform;

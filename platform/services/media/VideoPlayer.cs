@@ -32,11 +32,14 @@ public sealed class VideoPlayer : Component
         }
     }
 
+    // Authored values of the component, public fields as on the common engines' player; a clone copies them.
+#pragma warning disable CA1051
     /// <summary>Start again from the first frame after the last one.</summary>
     public bool isLooping = true;
 
     /// <summary>The image the clip is shown on; when null, the image on the same object.</summary>
     public Image? targetImage;
+#pragma warning restore CA1051
 
     /// <summary>Whether the clip is playing.</summary>
     public bool isPlaying { get; private set; }

@@ -34,7 +34,7 @@ internal sealed class DropBoxFixture
         Controller = new GameObject("ball controller").AddComponent<BallController>();
 
         var box = GameObject.Create("drop box", new Vector3(0f, 13.5f, -1.5f));
-        new GameObject("box model", box.Transform);
+        _ = new GameObject("box model", box.Transform);
         box.AddComponent<DragTranslate>(d => d.LimitValue = 3f);
         box.AddComponent<FingerPresence>();
         Lid = box.AddComponent<Animator>();

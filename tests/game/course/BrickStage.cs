@@ -1,5 +1,6 @@
 namespace Cascade.Tests.Game.Course;
 
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Cascade.Game.Balls;
 using Cascade.Game.Course;
@@ -71,6 +72,7 @@ internal sealed class BrickStage
     }
 
     /// <summary>A brick with a 4 × 1 × 2 trigger, its label and a cone set child.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "Built through the stage, like its other parts.")]
     public CalcBrick Brick(Vector3 position, int value, int level = 0, bool isDefault = true, bool isRandom = false, Transform? parent = null)
     {
         var go = GameObject.Create("brick", position, parent);

@@ -131,7 +131,7 @@ public sealed class CalcBrickTests
     {
         var s = new BrickStage(stageLevel: stageLevel);
         var row = new GameObject("row");
-        for (var i = 0; i < (largeRow ? 3 : 1); i++) new GameObject("sibling", row.Transform);
+        for (var i = 0; i < (largeRow ? 3 : 1); i++) _ = new GameObject("sibling", row.Transform);
         var brick = s.Brick(Vector3.Zero, 6, parent: row.Transform);
         Assert.Equal(largeRow, brick.isRot);
         if (kept > 0) Assert.Equal(kept, brick.calcValue);

@@ -85,8 +85,8 @@ internal sealed class FlowFixture
     {
         var segment = new GameObject("segment " + index, course);
         segment.Transform.LocalPosition = new Vector3(0f, -40f * index, 0f);
-        new GameObject("shared 0", segment.Transform);
-        new GameObject("shared 1", segment.Transform);
+        _ = new GameObject("shared 0", segment.Transform);
+        _ = new GameObject("shared 1", segment.Transform);
         var paired = index % 2 == 0;
         for (var v = 1; v <= 21; v++)
         {

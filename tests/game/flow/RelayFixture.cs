@@ -44,7 +44,7 @@ internal sealed class RelayFixture
         (Director, Brain) = CameraRig();
 
         var box = GameObject.Create("drop box", new Vector3(0f, 13.5f, -1.5f));
-        new GameObject("box model", box.Transform);
+        _ = new GameObject("box model", box.Transform);
         box.AddComponent<DragTranslate>(d => d.LimitValue = 3f);
         box.AddComponent<FingerPresence>();
         Box = box.AddComponent<BallMove>();
@@ -104,14 +104,14 @@ internal sealed class RelayFixture
     static (GameObject, GameObject, GameObject, Animator, NextCup) RelayCup()
     {
         var holder = GameObject.Create("relay holder", HolderPos);
-        new GameObject("holder frame", holder.Transform);
+        _ = new GameObject("holder frame", holder.Transform);
         var sign = new GameObject("relay sign", holder.Transform);
         sign.SetActive(false);
         var effect = new GameObject("full effect", holder.Transform);
         effect.SetActive(false);
         var cup = new GameObject("relay cup", holder.Transform);
-        new GameObject("open rim", cup.Transform);
-        new GameObject("glass", cup.Transform);
+        _ = new GameObject("open rim", cup.Transform);
+        _ = new GameObject("glass", cup.Transform);
         new GameObject("merge light", cup.Transform).SetActive(false);
         new GameObject("pour mouth", cup.Transform).SetActive(false);
         cup.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(3f, 1f, 3f); });

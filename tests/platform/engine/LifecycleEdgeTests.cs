@@ -1,6 +1,7 @@
 namespace Cascade.Tests.Platform.Engine;
 
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Cascade.Platform.Engine;
 using Cascade.Tests.Support;
 
@@ -16,6 +17,7 @@ public sealed class LifecycleEdgeTests
         protected override void Update() => Calls.Add("Update");
         protected override void OnDisable() => Calls.Add("OnDisable");
         protected override void OnDestroy() => Calls.Add("OnDestroy");
+        [SuppressMessage("Performance", "CA1822", Justification = "A routine started by name, which finds instance methods only.")]
         public IEnumerator Forever() { while (true) yield return null; }
     }
 

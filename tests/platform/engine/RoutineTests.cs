@@ -1,6 +1,7 @@
 namespace Cascade.Tests.Platform.Engine;
 
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Cascade.Platform.Engine;
 using Cascade.Tests.Support;
 
@@ -14,6 +15,7 @@ public sealed class RoutineTests
 
         public IEnumerator ScaledDelay() { yield return Scaled; ScaledDone = Time.FrameCount; }
         public IEnumerator RealDelay() { yield return Real; RealDone = Time.FrameCount; }
+        [SuppressMessage("Performance", "CA1822", Justification = "A routine started by name, which finds instance methods only.")]
         public IEnumerator Forever() { while (true) yield return null; }
     }
 

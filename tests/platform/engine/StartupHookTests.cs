@@ -1,5 +1,6 @@
 namespace Cascade.Tests.Platform.Engine;
 
+using System.Diagnostics.CodeAnalysis;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Logging;
 using Cascade.Tests.Support;
@@ -25,6 +26,7 @@ public sealed class StartupHookTests
 
     sealed class MisusedHooks
     {
+        [SuppressMessage("Performance", "CA1822", Justification = "An instance hook is the misuse under test.")]
         [StartupHook(StartupPhase.AfterCodeLoad)] public void OnInstance() => ran.Add("instance");
         [StartupHook(StartupPhase.AfterCodeLoad)] static void WithArgument(int x) => ran.Add("argument " + x);
     }

@@ -1,5 +1,6 @@
 namespace Cascade.Tests.Platform.Physics;
 
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Logging;
@@ -176,6 +177,7 @@ public sealed class BodyTests
     }
 
     [Fact]
+    [SuppressMessage("ApiDesign", "RS0030", Justification = EngineLayer.ReadsJitter2)]
     public void A_non_finite_body_is_reset_with_one_warning()
     {
         var w = new TestWorld();

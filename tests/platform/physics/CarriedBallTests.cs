@@ -1,5 +1,6 @@
 namespace Cascade.Tests.Platform.Physics;
 
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Physics;
@@ -86,6 +87,7 @@ public sealed class CarriedBallTests
         return (ball, floor);
     }
 
+    [SuppressMessage("ApiDesign", "RS0030", Justification = EngineLayer.ReadsJitter2)]
     static Jitter2.Dynamics.Arbiter? FloorContact(TestWorld w, Rigidbody ball, BoxCollider floor)
     {
         var a = floor.Inner!;

@@ -1,5 +1,6 @@
 namespace Cascade.Tests.Platform.Physics;
 
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Logging;
@@ -127,6 +128,7 @@ public sealed class PileRobustnessTests
     /// multithreading is switched off.
     /// </summary>
     [Fact]
+    [SuppressMessage("ApiDesign", "RS0030", Justification = EngineLayer.ReadsJitter2)]
     public void Threads_are_taken_where_they_were_measured_faster()
     {
         var physics = new TestWorld().Engine.Physics;

@@ -1,5 +1,6 @@
 namespace Cascade.Tests.Platform.Physics;
 
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Physics;
@@ -19,6 +20,7 @@ public sealed class SphereContactTests
     sealed record Contact(int Points, Vector3 Normal, Vector3 Point1, Vector3 Point2, bool Body1IsLowerShape);
 
     /// <summary>Two overlapping balls without gravity, stepped once on one thread; the contact of their arbiter, or null.</summary>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = EngineLayer.ReadsJitter2)]
     static Contact? OverlapOnce(bool closedForm, bool lowerShapeOnTop)
     {
         var w = new TestWorld();
@@ -68,6 +70,7 @@ public sealed class SphereContactTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
+    [SuppressMessage("ApiDesign", "RS0030", Justification = EngineLayer.ReadsJitter2)]
     public void Either_order_in_the_grid_fills_the_arbiter_of_jitters_own_order(bool lowerShapeFirst)
     {
         var w = new TestWorld();
@@ -116,6 +119,7 @@ public sealed class SphereContactTests
     /// Enough trigger spheres of three sizes for a spread search, stepped once without gravity:
     /// how many pairs overlap, and the pairs entered, in the order the step reported them.
     /// </summary>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = EngineLayer.OwnSeededData)]
     static List<string> MeetOnce(float slabDepth, bool spread)
     {
         var w = new TestWorld();
@@ -156,6 +160,7 @@ public sealed class SphereContactTests
     }
 
     /// <summary>Potential pairs in Jitter2's table after a pile of small balls settled in a cup.</summary>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = EngineLayer.ReadsJitter2)]
     static int PairsInTable(bool grid)
     {
         var w = new TestWorld();
@@ -182,6 +187,7 @@ public sealed class SphereContactTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
+    [SuppressMessage("ApiDesign", "RS0030", Justification = EngineLayer.ReadsJitter2)]
     public void Balls_that_part_lose_their_arbiter(bool closedForm)
     {
         var w = new TestWorld();
@@ -242,6 +248,7 @@ public sealed class SphereContactTests
     }
 
     [Fact]
+    [SuppressMessage("ApiDesign", "RS0030", Justification = EngineLayer.ReadsJitter2)]
     public void Steps_of_a_pile_in_contact_allocate_nothing()
     {
         var w = new TestWorld();

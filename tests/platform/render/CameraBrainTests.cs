@@ -1,5 +1,6 @@
 namespace Cascade.Tests.Platform.Render;
 
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Render;
@@ -19,6 +20,7 @@ public sealed class CameraBrainTests
             Brain = cam.AddComponent<CameraBrain>(b => b.DefaultBlendTime = blend);
         }
 
+        [SuppressMessage("Performance", "CA1822", Justification = "Cameras are added through the fixture, like its other parts.")]
         public VirtualCamera Add(string name, Vector3 at, int priority, bool active = true)
         {
             var go = GameObject.Create(name, at);

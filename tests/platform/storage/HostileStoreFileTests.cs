@@ -1,5 +1,6 @@
 namespace Cascade.Tests.Platform.Storage;
 
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using Cascade.Platform.Logging;
 using Cascade.Platform.Storage;
@@ -87,6 +88,7 @@ public sealed class HostileStoreFileTests
         Assert.Single(log.Lines);
     }
 
+    [SuppressMessage("ApiDesign", "RS0030", Justification = EngineLayer.OwnSeededData)]
     static byte[] RandomBytesWithEscapes()
     {
         var bytes = new byte[3000];

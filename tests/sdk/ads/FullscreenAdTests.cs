@@ -187,6 +187,6 @@ public sealed class FullscreenAdTests : AdsTestBase
         Assert.Contains(interstitial ? "[ORVELL] Disposing Interstitial Ad" : "[ORVELL] Disposing Rewarded Ad", Lines);
     }
 
-    FullscreenAdType Create(bool interstitial) =>
+    static FullscreenAdType Create(bool interstitial) =>
         interstitial ? new Interstitial(AllConfigured(), 45f) : new Rewarded(AllConfigured());
 }

@@ -20,7 +20,7 @@ public sealed class SceneComponentTests : IDisposable
             transfer = overlay.AddComponent<AsyncSceneTransfer>(t => t.TargetSceneIndex = TargetIndex);
             splash = new GameObject("Splash").AddComponent<OrvellSplash>(s => s.SceneTransfer = transfer);
         });
-        Scenes.Add("game", _ => new GameObject("Game"));
+        Scenes.Add("game", scene => _ = new GameObject("Game"));
     }
 
     int TargetIndex { get; set; } = 1;

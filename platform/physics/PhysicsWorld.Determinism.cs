@@ -1,7 +1,7 @@
 namespace Cascade.Platform.Physics;
 
+using System.Numerics;
 using Cascade.Platform.Engine;
-using Jitter2.LinearMath;
 
 // A seeded one-thread run plays the same in every process once HashSeed has fixed the order of
 // Jitter2's pair table. Jitter2's tree also widens a moving box by a factor from an unseeded
@@ -21,19 +21,12 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < liveCount; i++)
         {
             var body = live[i].Body;
-            hash = Fold(hash, body.Position);
-            hash = Fold(hash, body.Velocity);
+            hash = Digest.Fold(hash, body.Position.ToV());
+            hash = Digest.Fold(hash, body.Velocity.ToV());
             var q = body.Orientation;
-            hash = Fold(hash, new JVector(q.X, q.Y, q.Z));
+            hash = Digest.Fold(hash, new Vector3(q.X, q.Y, q.Z));
             hash = Digest.Fold(hash, BitConverter.SingleToUInt32Bits(q.W));
         }
         return Digest.Fold(hash, (uint)liveCount);
-    }
-
-    static ulong Fold(ulong hash, JVector v)
-    {
-        hash = Digest.Fold(hash, BitConverter.SingleToUInt32Bits(v.X));
-        hash = Digest.Fold(hash, BitConverter.SingleToUInt32Bits(v.Y));
-        return Digest.Fold(hash, BitConverter.SingleToUInt32Bits(v.Z));
     }
 }

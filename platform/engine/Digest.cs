@@ -1,5 +1,7 @@
 namespace Cascade.Platform.Engine;
 
+using System.Numerics;
+
 /// <summary>64-bit FNV-1a over 32-bit words: the state digests that replays and determinism checks compare.</summary>
 public static class Digest
 {
@@ -22,6 +24,14 @@ public static class Digest
 
     /// <summary>Folds a 64-bit whole number as two words.</summary>
     public static ulong Fold(ulong hash, long value) => Fold(Fold(hash, unchecked((uint)value)), unchecked((uint)(value >> 32)));
+
+    /// <summary>Folds a vector's three components, bit for bit.</summary>
+    public static ulong Fold(ulong hash, Vector3 v)
+    {
+        hash = Fold(hash, BitConverter.SingleToUInt32Bits(v.X));
+        hash = Fold(hash, BitConverter.SingleToUInt32Bits(v.Y));
+        return Fold(hash, BitConverter.SingleToUInt32Bits(v.Z));
+    }
 
     /// <summary>Folds a string's UTF-16 code units.</summary>
     public static ulong Fold(ulong hash, string text)

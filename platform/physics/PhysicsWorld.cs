@@ -41,7 +41,6 @@ public sealed partial class PhysicsWorld
         this.engine = engine;
         world = new World();
         Configure(world);
-        SeedTree(world.DynamicTree);
         // Jitter2 leaves its workers awake after a spread step; the engine puts them to sleep
         // itself once the pose gather that follows has run on them (PhysicsWorld.Step.cs), so a
         // step wakes them once and they never spin between steps.

@@ -27,14 +27,10 @@ public sealed class DeterminismTests
             if (frame == 90) pointer.Release();
             engine.Frame(1f / 60f);
         }
-        var hash = 14695981039346656037UL;
+        var hash = Digest.Empty;
         foreach (var root in scene.RootObjects)
             foreach (var body in root.GetComponentsInChildren<Rigidbody>())
-            {
-                var p = body.Transform.Position;
-                foreach (var v in new[] { p.X, p.Y, p.Z })
-                    hash = (hash ^ BitConverter.SingleToUInt32Bits(v)) * 1099511628211UL;
-            }
+                hash = Digest.Fold(hash, body.Transform.Position);
         return hash;
     }
 
@@ -43,14 +39,9 @@ public sealed class DeterminismTests
     {
         var session = new GameSession(seed: 31, stage: 1);
         session.Step(600);
-        var hash = 14695981039346656037UL;
-        foreach (var ball in session.LiveBalls())
-        {
-            var p = ball.Transform.Position;
-            foreach (var v in new[] { p.X, p.Y, p.Z })
-                hash = (hash ^ BitConverter.SingleToUInt32Bits(v)) * 1099511628211UL;
-        }
-        return (hash ^ (uint)Cascade.Game.Meta.UIManager.instance!.GetBallCount()) * 1099511628211UL;
+        var hash = Digest.Empty;
+        foreach (var ball in session.LiveBalls()) hash = Digest.Fold(hash, ball.Transform.Position);
+        return Digest.Fold(hash, Cascade.Game.Meta.UIManager.instance!.GetBallCount());
     }
 
     [Fact]

@@ -3,6 +3,7 @@ namespace Cascade.App.Course;
 using System.Numerics;
 using Cascade.App.Look;
 using Cascade.App.Screens;
+using Cascade.Content;
 using Cascade.Game.Flow;
 using Cascade.Platform.Engine;
 

@@ -2,6 +2,7 @@ namespace Cascade.App.Course;
 
 using System.Numerics;
 using Cascade.App.Look;
+using Cascade.Content;
 using Cascade.Game.Balls;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Physics;

@@ -2,6 +2,7 @@ namespace Cascade.App.Course;
 
 using System.Numerics;
 using Cascade.App.Look;
+using Cascade.Content;
 using Cascade.Game.Course;
 using Cascade.Game.Presentation;
 using Cascade.Platform.Engine;

@@ -1,7 +1,7 @@
 namespace Cascade.App.Dev;
 
-using Cascade.App.Course;
 using Cascade.App.Host;
+using Cascade.Content;
 using Cascade.Game.Balls;
 using Cascade.Game.Flow;
 using Cascade.Game.Meta;

@@ -1,7 +1,7 @@
 namespace Cascade.App.Dev;
 
 using System.Numerics;
-using Cascade.App.Course;
+using Cascade.Content;
 using Cascade.Game.Balls;
 using Cascade.Game.Flow;
 using Cascade.Game.Presentation;

@@ -48,5 +48,5 @@ public sealed record LaunchOptions
     public string? Replay { get; init; }
 
     /// <summary>The course content the game scene reads (tests point it at a changed copy).</summary>
-    internal string CoursePath { get; init; } = CourseContent.DefaultPath;
+    internal string CoursePath { get; init; } = CourseFile.DefaultPath;
 }

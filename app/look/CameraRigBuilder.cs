@@ -1,7 +1,7 @@
 namespace Cascade.App.Look;
 
 using System.Numerics;
-using Cascade.App.Course;
+using Cascade.Content;
 using Cascade.Game.Presentation;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Render;

@@ -9,6 +9,7 @@ using Cascade.App.Look;
 using Cascade.App.Scenes.SdkPanel;
 using Cascade.App.Screens;
 using Cascade.App.Store;
+using Cascade.Content;
 using Cascade.Game.Balls;
 using Cascade.Game.Flow;
 using Cascade.Platform.Engine;
@@ -38,7 +39,7 @@ public static class GameScene
         GameLook.ApplyAtmosphere();
         // One ring of the colour-blind mark per ball: a cell as wide as a ball (the sphere mesh is one unit across).
         RenderSettings.PatternCellSize = GameLook.BallScale;
-        var course = CourseContent.Load(coursePath);
+        var course = CourseFile.Load(coursePath);
         var shared = new SkinPalettes.SharedMaterials();
 
         new GameObject(EventsName).AddComponent<GameEventManager>();

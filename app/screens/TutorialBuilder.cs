@@ -1,9 +1,9 @@
 namespace Cascade.App.Screens;
 
 using System.Numerics;
-using Cascade.App.Course;
 using Cascade.App.Hud;
 using Cascade.App.Look;
+using Cascade.Content;
 using Cascade.Game.Presentation;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Physics;

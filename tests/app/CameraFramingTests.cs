@@ -1,7 +1,7 @@
 namespace Cascade.Tests.App;
 
 using System.Numerics;
-using Cascade.App.Course;
+using Cascade.Content;
 using Cascade.Game.Balls;
 using Cascade.Game.Course;
 using Cascade.Game.Flow;

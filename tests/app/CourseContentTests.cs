@@ -1,6 +1,7 @@
 namespace Cascade.Tests.App;
 
 using Cascade.App.Course;
+using Cascade.Content;
 using Cascade.Game.Flow;
 using Cascade.Platform.Logging;
 using Cascade.Tests.Support;
@@ -11,7 +12,7 @@ public sealed class CourseContentTests
     static CourseContent Shipped()
     {
         using var log = new LogCapture();
-        var course = CourseContent.Load(CourseContent.DefaultPath);
+        var course = CourseFile.Load(CourseFile.DefaultPath);
         Assert.Empty(log.Of(LogLevel.Error));
         return course;
     }
@@ -144,7 +145,7 @@ public sealed class CourseContentTests
         if (text is not null) File.WriteAllText(path, text);
         using var log = new LogCapture();
 
-        var course = CourseContent.Load(path);
+        var course = CourseFile.Load(path);
 
         Assert.Single(log.Of(LogLevel.Error));
         Assert.Null(course.FindProblem());
@@ -160,7 +161,7 @@ public sealed class CourseContentTests
     [InlineData("segments.0.variants.0.ledges")]
     public void A_null_where_the_course_has_a_list_or_a_piece_is_reported_and_replaced(string where)
     {
-        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(CourseContent.DefaultPath))!;
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(CourseFile.DefaultPath))!;
         var parts = where.Split('.');
         var node = root;
         foreach (var part in parts[..^1]) node = int.TryParse(part, out var i) ? node[i]! : node[Key(node, part)]!;
@@ -171,7 +172,7 @@ public sealed class CourseContentTests
         File.WriteAllText(path, root.ToJsonString());
         using var log = new LogCapture();
 
-        var course = CourseContent.Load(path);
+        var course = CourseFile.Load(path);
 
         Assert.Single(log.Of(LogLevel.Error));
         Assert.Null(course.FindProblem());

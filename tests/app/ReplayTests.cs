@@ -82,7 +82,7 @@ public sealed class ReplayTests : IDisposable
     public void A_replay_made_before_a_content_change_names_the_frame_where_it_drifts()
     {
         // Every peg of the course half a unit to the right: the balls meet them elsewhere.
-        var course = JsonNode.Parse(File.ReadAllText(CourseContent.DefaultPath))!;
+        var course = JsonNode.Parse(File.ReadAllText(CourseFile.DefaultPath))!;
         foreach (var segment in course["segments"]!.AsArray())
             foreach (var variant in segment!["variants"]!.AsArray())
                 foreach (var peg in variant!["pegs"]!.AsArray())

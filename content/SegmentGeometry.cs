@@ -1,4 +1,4 @@
-namespace Cascade.App.Course;
+namespace Cascade.Content;
 
 /// <summary>Where things sit in a segment, in world units, relative to the segment's origin.</summary>
 public static class SegmentGeometry

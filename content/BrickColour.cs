@@ -1,0 +1,7 @@
+namespace Cascade.Content;
+
+public enum BrickColour
+{
+    Default,
+    Other,
+}

@@ -1,0 +1,9 @@
+namespace Cascade.Content;
+
+public enum MoverPattern
+{
+    MoveXBar,
+    RotateBar,
+    RotateBrick,
+    RotateBrickTwo,
+}

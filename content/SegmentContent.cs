@@ -1,0 +1,6 @@
+namespace Cascade.Content;
+
+public sealed class SegmentContent
+{
+    public List<VariantContent> Variants { get; init; } = [];
+}

@@ -1,0 +1,90 @@
+namespace Cascade.Tools.CourseDesign;
+
+using Cascade.Content;
+using static Cascade.Tools.CourseDesign.Layouts;
+using static Cascade.Tools.CourseDesign.Obstacles;
+
+/// <summary>
+/// The plan: one row per stage level, one layout per segment (top first), so that the stages
+/// rise in difficulty: the colour switch taught by the tutorial first, then played alone, relay
+/// cups from stage level 2, mystery gates at level 4, count walls, wind and moving bars after
+/// that, traps and mixed rows later. Variant n of a segment is the layout of stage level n − 1.
+/// Entries below a set stage's length are never shown at that level, but variants 1 to 20 also
+/// serve the random stages, where any of them may come up in any stage length, so every entry is
+/// a complete, fair layout on its own. Relay cups stand only in the second and fourth segments:
+/// those are never the last of a set stage and seldom of a random one.
+/// </summary>
+internal static class CoursePlan
+{
+    const BrickColour D = BrickColour.Default;
+    const BrickColour O = BrickColour.Other;
+
+    /// <summary>The rows of the plan, stage level 0 first; each row holds the six segments' layouts.</summary>
+    public static VariantContent[][] Levels() =>
+        [
+            // 0: the box is dragged over the better gate; the colour tutorial asks for one tap before
+            // the row of the other colour and, if still needed, one tap back before the last row.
+            [TopPair((2, D, false), (3, D, false)), WithTutorial(Funnel(3, O)), WithTutorial(Funnel(2, D), second: true),
+                Pins((2, 3, 2), (D, D, D)), Split(2, D), Funnel(3, D)],
+            // 1: the second colour: the middle row needs a tap.
+            [TopPair((3, D, false), (2, D, false)), Funnel(2, O), Funnel(3, D),
+                Pins((2, 3, 2), (O, O, O)), Split(2, D), Funnel(2, O)],
+            // 2: the first relay cup.
+            [TopPair((2, O, false), (3, D, false)), WithCup(Funnel(2, D)), Funnel(3, O),
+                Split(2, O), Funnel(2, O), Pins((2, 3, 2), (D, D, D))],
+            // 3: a cup after a colour change, a field of posts below it.
+            [TopDoors((2, D), (3, D, false)), WithCup(Funnel(2, O)), Pins((2, 3, 2), (D, D, D)),
+                Funnel(2, O), Funnel(3, D), Split(2, O)],
+            // 4: the mystery gate ("???" shows 7 or 8 at this level).
+            [TopPair((0, D, true), (2, D, false)), WithCup(Funnel(2, O)), Split(2, D),
+                Funnel(2, O), Funnel(2, D), Pins((2, 2, 2), (O, O, O))],
+            // 5: the first count wall.
+            [TopPair((3, D, false), (2, O, false)), WithWall(Funnel(3, D)), Funnel(3, O),
+                WithCup(Funnel(2, D)), Split(2, O), Funnel(3, D)],
+            // 6: traps: the flanks take the other colour.
+            [TopDoors((2, D), (3, O, false)), WithCup(Trap(2, O)), Zigzag(2, D, -1),
+                WithWall(Funnel(2, O)), Trap(4, D), Split(2, O)],
+            // 7: wind, in a long stage with two cups.
+            [TopPair((2, D, false), (3, D, false)), WithCup(Funnel(2, O)), WithWind(Funnel(2, D), 1),
+                WithCup(Trap(2, O)), WithWind(Funnel(2, D), -1), Funnel(2, O)],
+            // 8: a short stage with a mystery gate and a wall.
+            [TopDoors((2, O), (0, D, true)), WithWall(Funnel(3, O)), Pins((2, 3, 2), (D, D, D)),
+                WithCup(Funnel(2, O)), Split(2, D), WithWind(Funnel(2, O), 1)],
+            // 9: the moving bar.
+            [TopSteps((2, D), (3, D, false)), WithCup(Funnel(2, O)), WithBar(Split(2, D), 2.0f, false),
+                Funnel(3, O), Zigzag(2, D, 1), WithBar(Funnel(2, O))],
+            // 10: six segments: everything met so far.
+            [TopPair((3, O, false), (2, D, false)), WithCup(Trap(2, D)), WithWall(Funnel(3, O)),
+                WithCup(Funnel(2, D)), WithBar(Split(2, O)), WithWind(Funnel(3, D), -1)],
+            // 11: mixed rows: under a cup the player pours over the richer colour.
+            [TopPair((2, D, false), (3, O, false)), WithCup(Funnel(3, O)), Mixed((3, O), (2, D)),
+                Trap(2, D), Mixed((2, D), (3, O)), WithWinds(Funnel(2, D))],
+            // 12: a long course of traps and walls.
+            [TopDoors((2, D), (4, O, false)), WithCup(Zigzag(2, O, 1)), WithWall(Trap(3, D)),
+                WithCup(Funnel(2, O)), WithBar(Trap(2, D), 2.0f, false), Funnel(2, O)],
+            // 13: mysteries in the middle of the course.
+            [TopSteps((3, O), (2, D, false)), WithCup(Funnel(0, D, O, true)), Funnel(2, O),
+                WithWind(Pins((2, 3, 2), (D, D, D)), 1), Mixed((2, O), (3, D)), Funnel(3, D)],
+            // 14: a bar sweeps under a mystery gate; a wall, then wind from both walls.
+            [WithBar(TopPair((0, O, true), (2, D, false)), 2.0f), WithCup(Funnel(2, D)), WithWall(Trap(3, O)),
+                WithWinds(Funnel(2, D)), Mixed((2, O), (2, D)), WithBar(Funnel(2, D))],
+            // 15: zigzags and bars.
+            [TopDoors((2, O), (3, D, false)), WithCup(Trap(2, O)), Zigzag(4, D, -1),
+                WithBar(Funnel(2, D), 1.8f, false), Split(2, O), Funnel(2, O)],
+            // 16: two cups and a wall.
+            [TopPair((2, D, false), (3, O, false)), WithCup(Funnel(3, O)), WithWall(Mixed((3, O), (2, D))),
+                WithCup(Trap(2, D)), WithWind(Funnel(2, O), -1), Trap(2, D)],
+            // 17: six segments, mystery gates low in the course.
+            [TopDoors((2, O), (0, D, true)), WithCup(Trap(2, O)), WithBar(Funnel(2, D)),
+                WithCup(Funnel(0, O, D, true)), WithWall(Zigzag(2, D, 1)), Funnel(2, O)],
+            // 18: six segments, everything at once.
+            [TopSteps((2, D), (3, O, false)), WithCup(Trap(2, D)), WithWind(Mixed((2, O), (3, D)), 1),
+                WithCup(Funnel(3, D)), WithWall(Trap(2, O)), WithWinds(Funnel(2, D))],
+            // 19: traps in a row, a last mystery.
+            [TopPair((3, O, false), (0, D, true)), WithCup(Trap(2, O)), Trap(2, D),
+                WithWall(Funnel(2, O)), Funnel(0, D, O, true), Pins((2, 3, 2), (O, O, O))],
+            // 20: the last set stage; its length is drawn, so no cup below the second segment.
+            [TopDoors((2, D), (4, O, false)), WithCup(Trap(2, D)), WithWind(Mixed((3, O), (2, D)), 1),
+                WithWall(Trap(3, D)), Zigzag(2, O, -1), WithBar(Funnel(2, D), 1.8f, false)],
+        ];
+}

@@ -2,6 +2,7 @@ namespace Cascade.Tools.CourseDesign;
 
 using Cascade.Content;
 using static Cascade.Tools.CourseDesign.Layouts;
+using static Cascade.Tools.CourseDesign.Levers;
 using static Cascade.Tools.CourseDesign.Obstacles;
 
 /// <summary>
@@ -41,8 +42,9 @@ internal static class CoursePlan
             // 5: the first count wall.
             [TopPair((3, D, false), (2, O, false)), WithWall(Funnel(3, D)), Funnel(3, O),
                 WithCup(Funnel(2, D)), Split(2, O), Funnel(3, D)],
-            // 6: traps: the flanks take the other colour.
-            [TopDoors((2, D), (3, O, false)), WithCup(Trap(2, O)), Zigzag(2, D, -1),
+            // 6: traps: the flanks take the other colour (low in the course; under the top row
+            // only the slim gates by the walls do).
+            [TopDoors((2, D), (3, O, false)), WithCup(TrapRow(StreamAbove.Free, 2, O)), Zigzag(2, D, -1),
                 WithWall(Funnel(2, O)), Trap(4, D), Split(2, O)],
             // 7: wind, in a long stage with two cups.
             [TopPair((2, D, false), (3, D, false)), WithCup(Funnel(2, O)), WithWind(Funnel(2, D), 1),
@@ -54,7 +56,7 @@ internal static class CoursePlan
             [TopSteps((2, D), (3, D, false)), WithCup(Funnel(2, O)), WithBar(Split(2, D), 2.0f, false),
                 Funnel(3, O), Zigzag(2, D, 1), WithBar(Funnel(2, O))],
             // 10: six segments: everything met so far.
-            [TopPair((3, O, false), (2, D, false)), WithCup(Trap(2, D)), WithWall(Funnel(3, O)),
+            [TopPair((3, O, false), (2, D, false)), WithCup(TrapRow(StreamAbove.Free, 2, D)), WithWall(Funnel(3, O)),
                 WithCup(Funnel(2, D)), WithBar(Split(2, O)), WithWind(Funnel(3, D), -1)],
             // 11: mixed rows: under a cup the player pours over the richer colour.
             [TopPair((2, D, false), (3, O, false)), WithCup(Funnel(3, O)), Mixed((3, O), (2, D)),
@@ -69,19 +71,19 @@ internal static class CoursePlan
             [WithBar(TopPair((0, O, true), (2, D, false)), 2.0f), WithCup(Funnel(2, D)), WithWall(Trap(3, O)),
                 WithWinds(Funnel(2, D)), Mixed((2, O), (2, D)), WithBar(Funnel(2, D))],
             // 15: zigzags and bars.
-            [TopDoors((2, O), (3, D, false)), WithCup(Trap(2, O)), Zigzag(4, D, -1),
+            [TopDoors((2, O), (3, D, false)), WithCup(TrapRow(StreamAbove.Free, 2, O)), Zigzag(4, D, -1),
                 WithBar(Funnel(2, D), 1.8f, false), Split(2, O), Funnel(2, O)],
             // 16: two cups and a wall.
             [TopPair((2, D, false), (3, O, false)), WithCup(Funnel(3, O)), WithWall(Mixed((3, O), (2, D))),
                 WithCup(Trap(2, D)), WithWind(Funnel(2, O), -1), Trap(2, D)],
             // 17: six segments, mystery gates low in the course.
-            [TopDoors((2, O), (0, D, true)), WithCup(Trap(2, O)), WithBar(Funnel(2, D)),
+            [TopDoors((2, O), (0, D, true)), WithCup(TrapRow(StreamAbove.Free, 2, O)), WithBar(Funnel(2, D)),
                 WithCup(Funnel(0, O, D, true)), WithWall(Zigzag(2, D, 1)), Funnel(2, O)],
             // 18: six segments, everything at once.
-            [TopSteps((2, D), (3, O, false)), WithCup(Trap(2, D)), WithWind(Mixed((2, O), (3, D)), 1),
+            [TopSteps((2, D), (3, O, false)), WithCup(TrapRow(StreamAbove.Free, 2, D)), WithWind(Mixed((2, O), (3, D)), 1),
                 WithCup(Funnel(3, D)), WithWall(Trap(2, O)), WithWinds(Funnel(2, D))],
             // 19: traps in a row, a last mystery.
-            [TopPair((3, O, false), (0, D, true)), WithCup(Trap(2, O)), Trap(2, D),
+            [TopPair((3, O, false), (0, D, true)), WithCup(TrapRow(StreamAbove.Free, 2, O)), Trap(2, D),
                 WithWall(Funnel(2, O)), Funnel(0, D, O, true), Pins((2, 3, 2), (O, O, O))],
             // 20: the last set stage; its length is drawn, so no cup below the second segment.
             [TopDoors((2, D), (4, O, false)), WithCup(Trap(2, D)), WithWind(Mixed((3, O), (2, D)), 1),

@@ -44,7 +44,7 @@ internal static class Layouts
         var side = sideColour ?? colour;
         return new()
         {
-            Bricks = [Gate(0f, 9.4f, value, colour, random), Gate(-5.85f, 2.3f, 2, side), Gate(5.85f, 2.3f, 2, side)],
+            Bricks = [Gate(0f, 9.4f, value, colour, random), Gate(-5.85f, 2.3f, Levers.PlainGateValue, side), Gate(5.85f, 2.3f, Levers.PlainGateValue, side)],
             Ledges = Pieces.Funnel(),
             Pegs = SpreadWide(),
         };
@@ -53,14 +53,14 @@ internal static class Layouts
     /// <summary>A post splits the stream onto two side gates; what falls through the open middle meets a lower gate.</summary>
     public static VariantContent Split(int value, BrickColour colour, BrickColour? lowColour = null) => new()
     {
-        Bricks = [Gate(-4.5f, 5f, value, colour), Gate(4.5f, 5f, value, colour), Gate(0f, 4f, 2, lowColour ?? colour, y: -7.5f)],
+        Bricks = [Gate(-4.5f, 5f, value, colour), Gate(4.5f, 5f, value, colour), Gate(0f, 4f, Levers.PlainGateValue, lowColour ?? colour, y: -7.5f)],
         Pegs = [Post(0f, 5f), Post(-3f, -9f), Post(3f, -9f)],
     };
 
     /// <summary>A rich gate in the middle, flanked by gates of the other colour: aim true or lose balls.</summary>
     public static VariantContent Trap(int value, BrickColour colour) => new()
     {
-        Bricks = [Gate(0f, 5.2f, value, colour), Gate(-4.8f, 4.4f, 2, Flip(colour)), Gate(4.8f, 4.4f, 2, Flip(colour))],
+        Bricks = [Gate(0f, 5.2f, value, colour), Gate(-4.8f, 4.4f, Levers.PlainGateValue, Flip(colour)), Gate(4.8f, 4.4f, Levers.PlainGateValue, Flip(colour))],
         Ledges = Pieces.Funnel(),
         Pegs = SpreadWide(),
     };
@@ -79,7 +79,7 @@ internal static class Layouts
     /// </summary>
     public static VariantContent Zigzag(int value, BrickColour colour, int side) => new()
     {
-        Bricks = [Gate(side * 4.6f, 4.8f, value, colour, y: -5.5f), Gate(-side * 2.4f, 9.2f, 2, colour, y: -5.5f)],
+        Bricks = [Gate(side * 4.6f, 4.8f, value, colour, y: -5.5f), Gate(-side * 2.4f, 9.2f, Levers.PlainGateValue, colour, y: -5.5f)],
         Ledges = [Board(side * 1.3f, 6.5f, 12.3f, 22f * side), Board(-side * 1.2f, 0f, 12.3f, -22f * side)],
         Pegs = SpreadNarrow(),
     };

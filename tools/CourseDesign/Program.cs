@@ -18,13 +18,18 @@ internal static class Program
             return 2;
         }
         var path = paths.Count == 1 ? paths[0] : DefaultPath;
-        var text = CourseJson.Write(DesignedCourse.Build());
         try
         {
+            var text = CourseJson.Write(DesignedCourse.Build());
             if (check) return Check(path, text);
             File.WriteAllText(path, text);
             Console.WriteLine($"wrote {path}");
             return 0;
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,0 +1,59 @@
+namespace Cascade.Tools.CourseDesign;
+
+using Cascade.Content;
+using static Cascade.Tools.CourseDesign.Layouts;
+
+/// <summary>
+/// The levers of difficulty, as measured with a bot that plays like a person (a reaction of about
+/// a quarter second, a let-go off by about a third of the aimed gate's width, now and then a tap
+/// missed or doubled). The plan pulls them by name, so that tuning the curve is a change of one
+/// choice where it stands; <see cref="DesignedCourse"/> refuses a course that breaks their limits.
+/// </summary>
+/// <remarks>
+/// What moved nothing measurable: moving bars and wind, unless they push the stream onto a gate
+/// of the other colour. Difficulty comes from colour and aim, not from gate values.
+/// </remarks>
+internal static class Levers
+{
+    /// <summary>
+    /// A trap row, a rich gate flanked by gates of the other colour. Under a poured stream it costs
+    /// a careful player little: the pour is aimed at the rich gate. Under a free stream it costs
+    /// much: the stream leaves the funnel boards wide and crosses onto the flanks, and a tap that
+    /// comes a reaction late finds the stream already in the row. Random stages whose second
+    /// segment held a trap row right under the top row cleared 79 % of first attempts for a
+    /// person, against 98.6 % for all other random stages. So under a free stream the row is a
+    /// funnel whose slim gates by the walls take the other colour: spill still costs balls.
+    /// </summary>
+    public static VariantContent TrapRow(StreamAbove above, int value, BrickColour colour) => above switch
+    {
+        StreamAbove.Poured => Trap(value, colour),
+        _ => Funnel(value, colour, Pieces.Flip(colour)),
+    };
+
+    /// <summary>
+    /// The second segment's row always takes the top row's free stream, in set and random stages
+    /// alike; no trap row stands there.
+    /// </summary>
+    public const int SegmentUnderTopRow = 1;
+
+    /// <summary>
+    /// A count wall's target drawn by the game when shown (10 or 15 high in the course, 20 or 30
+    /// low, any wall from stage level 21). A wall bites only behind a thin stream: behind a full
+    /// one it bursts as the first balls land.
+    /// </summary>
+    public const int DrawnWallTarget = 0;
+
+    /// <summary>
+    /// The most balls a fixed count wall may ask for: its trigger holds 104 to 117 balls, so a
+    /// target above this could never be reached and the stage would wait for ever.
+    /// </summary>
+    public const int WallBurstLimit = 100;
+
+    /// <summary>
+    /// Gate values set the goal counts (the values along the stream multiply). The 50 balls a
+    /// clear needs rarely bind after stage level 1 (a person's median goal is 135 to 963 from
+    /// level 2), so values can rise for the economy, which pays by the goal count, without making
+    /// a stage easier; they can fall to tighten a stage only where the median is near 50.
+    /// </summary>
+    public const int PlainGateValue = 2;
+}

@@ -45,10 +45,10 @@ internal static class CoursePlan
             // 6: traps: the flanks take the other colour (low in the course; under the top row
             // only the slim gates by the walls do).
             [TopDoors((2, D), (3, O, false)), WithCup(TrapRow(StreamAbove.Free, 2, O)), Zigzag(2, D, -1),
-                WithWall(Funnel(2, O)), Trap(4, D), Split(2, O)],
+                WithWall(Funnel(2, O)), TestTrap(4, D), Split(2, O)],
             // 7: wind, in a long stage with two cups.
             [TopPair((2, D, false), (3, D, false)), WithCup(Funnel(2, O)), WithWind(Funnel(2, D), 1),
-                WithCup(Trap(2, O)), WithWind(Funnel(2, D), -1), Funnel(2, O)],
+                WithCup(TestTrap(2, O)), WithWind(Funnel(2, D), -1), Funnel(2, O)],
             // 8: a short stage with a mystery gate and a wall.
             [TopDoors((2, O), (0, D, true)), WithWall(Funnel(3, O)), Pins((2, 3, 2), (D, D, D)),
                 WithCup(Funnel(2, O)), Split(2, D), WithWind(Funnel(2, O), 1)],
@@ -60,33 +60,33 @@ internal static class CoursePlan
                 WithCup(Funnel(2, D)), WithBar(Split(2, O)), WithWind(Funnel(3, D), -1)],
             // 11: mixed rows: under a cup the player pours over the richer colour.
             [TopPair((2, D, false), (3, O, false)), WithCup(Funnel(3, O)), Mixed((3, O), (2, D)),
-                Trap(2, D), Mixed((2, D), (3, O)), WithWinds(Funnel(2, D))],
+                TestTrap(2, D), Mixed((2, D), (3, O)), WithWinds(Funnel(2, D))],
             // 12: a long course of traps and walls.
-            [TopDoors((2, D), (4, O, false)), WithCup(Zigzag(2, O, 1)), WithWall(Trap(3, D)),
-                WithCup(Funnel(2, O)), WithBar(Trap(2, D), 2.0f, false), Funnel(2, O)],
+            [TopDoors((2, D), (4, O, false)), WithCup(Zigzag(2, O, 1)), WithWall(TrapRow(StreamAbove.Poured, 3, D)),
+                WithCup(Funnel(2, O)), WithBar(TrapRow(StreamAbove.Poured, 2, D), 2.0f, false), Funnel(2, O)],
             // 13: mysteries in the middle of the course.
             [TopSteps((3, O), (2, D, false)), WithCup(Funnel(0, D, O, true)), Funnel(2, O),
                 WithWind(Pins((2, 3, 2), (D, D, D)), 1), Mixed((2, O), (3, D)), Funnel(3, D)],
             // 14: a bar sweeps under a mystery gate; a wall, then wind from both walls.
-            [WithBar(TopPair((0, O, true), (2, D, false)), 2.0f), WithCup(Funnel(2, D)), WithWall(Trap(3, O)),
+            [WithBar(TopPair((0, O, true), (2, D, false)), 2.0f), WithCup(Funnel(2, D)), WithWall(TrapRow(StreamAbove.Poured, 3, O)),
                 WithWinds(Funnel(2, D)), Mixed((2, O), (2, D)), WithBar(Funnel(2, D))],
             // 15: zigzags and bars.
             [TopDoors((2, O), (3, D, false)), WithCup(TrapRow(StreamAbove.Free, 2, O)), Zigzag(4, D, -1),
                 WithBar(Funnel(2, D), 1.8f, false), Split(2, O), Funnel(2, O)],
             // 16: two cups and a wall.
             [TopPair((2, D, false), (3, O, false)), WithCup(Funnel(3, O)), WithWall(Mixed((3, O), (2, D))),
-                WithCup(Trap(2, D)), WithWind(Funnel(2, O), -1), Trap(2, D)],
+                WithCup(TestTrap(2, D)), WithWind(Funnel(2, O), -1), TestTrap(2, D)],
             // 17: six segments, mystery gates low in the course.
             [TopDoors((2, O), (0, D, true)), WithCup(TrapRow(StreamAbove.Free, 2, O)), WithBar(Funnel(2, D)),
                 WithCup(Funnel(0, O, D, true)), WithWall(Zigzag(2, D, 1)), Funnel(2, O)],
             // 18: six segments, everything at once.
             [TopSteps((2, D), (3, O, false)), WithCup(TrapRow(StreamAbove.Free, 2, D)), WithWind(Mixed((2, O), (3, D)), 1),
-                WithCup(Funnel(3, D)), WithWall(Trap(2, O)), WithWinds(Funnel(2, D))],
+                WithCup(Funnel(3, D)), WithWall(TrapRow(StreamAbove.Poured, 2, O)), WithWinds(Funnel(2, D))],
             // 19: traps in a row, a last mystery.
-            [TopPair((3, O, false), (0, D, true)), WithCup(TrapRow(StreamAbove.Free, 2, O)), Trap(2, D),
+            [TopPair((3, O, false), (0, D, true)), WithCup(TrapRow(StreamAbove.Free, 2, O)), TrapRow(StreamAbove.Poured, 2, D),
                 WithWall(Funnel(2, O)), Funnel(0, D, O, true), Pins((2, 3, 2), (O, O, O))],
             // 20: the last set stage; its length is drawn, so no cup below the second segment.
-            [TopDoors((2, D), (4, O, false)), WithCup(Trap(2, D)), WithWind(Mixed((3, O), (2, D)), 1),
-                WithWall(Trap(3, D)), Zigzag(2, O, -1), WithBar(Funnel(2, D), 1.8f, false)],
+            [TopDoors((2, D), (4, O, false)), WithCup(TestTrap(2, D)), WithWind(Mixed((3, O), (2, D)), 1),
+                WithWall(TestTrap(3, D)), Zigzag(2, O, -1), WithBar(Funnel(2, D), 1.8f, false)],
         ];
 }

@@ -31,6 +31,14 @@ internal static class Levers
     };
 
     /// <summary>
+    /// A true trap row under a free stream, set on purpose: the costliest row a person meets, for a
+    /// test stage of the curve. The stream named is its set stage's; in a random stage the
+    /// segment above is drawn, and it pours into this row only as often as that segment's
+    /// variants hold a relay cup. Never in <see cref="SegmentUnderTopRow"/> of the random pool.
+    /// </summary>
+    public static VariantContent TestTrap(int value, BrickColour colour) => Trap(value, colour);
+
+    /// <summary>
     /// The second segment's row always takes the top row's free stream, in set and random stages
     /// alike; no trap row stands there.
     /// </summary>
@@ -53,7 +61,10 @@ internal static class Levers
     /// Gate values set the goal counts (the values along the stream multiply). The 50 balls a
     /// clear needs rarely bind after stage level 1 (a person's median goal is 135 to 963 from
     /// level 2), so values can rise for the economy, which pays by the goal count, without making
-    /// a stage easier; they can fall to tighten a stage only where the median is near 50.
+    /// a stage easier; they can fall to tighten a stage only where the median is near 50. From
+    /// stage level 21 the game draws 2 to 4 for the gates of a two-gate row, and a row of three
+    /// (whose container, with the camera trigger, has four children) keeps its authored values:
+    /// in the random stages only three-gate rows carry the values set here.
     /// </summary>
     public const int PlainGateValue = 2;
 }

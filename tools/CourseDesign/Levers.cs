@@ -21,8 +21,10 @@ internal static class Levers
     /// much: the stream leaves the funnel boards wide and crosses onto the flanks, and a tap that
     /// comes a reaction late finds the stream already in the row. Random stages whose second
     /// segment held a trap row right under the top row cleared 79 % of first attempts for a
-    /// person, against 98.6 % for all other random stages. So under a free stream the row is a
-    /// funnel whose slim gates by the walls take the other colour: spill still costs balls.
+    /// person, against 98.6 % for all other random stages; even the perfect bot lost 7 of 74 such
+    /// attempts (too few in the goal cup). So under a free stream the row is a funnel whose slim
+    /// gates by the walls take the other colour: spill still costs balls. With it the perfect bot
+    /// cleared 73 of the 74 (median goal 146 before, 243 after; 279 in the other random stages).
     /// </summary>
     public static VariantContent TrapRow(StreamAbove above, int value, BrickColour colour) => above switch
     {

@@ -8,13 +8,20 @@ internal static class Program
 {
     const string DefaultPath = "app/content/course.json";
 
+    const string Usage = "usage: CourseDesign [--check] [path, default app/content/course.json]: writes the designed course, or with --check only says whether the file is what the design writes (exit code 1 when not)";
+
     static int Main(string[] args)
     {
+        if (args.Contains("--help") || args.Contains("-h"))
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
         var check = args.Contains("--check");
         var paths = args.Where(a => a != "--check").ToList();
         if (paths.Count > 1 || paths.Any(p => p.StartsWith('-')))
         {
-            Console.Error.WriteLine("usage: CourseDesign [--check] [path to course.json, default app/content/course.json]");
+            Console.Error.WriteLine(Usage);
             return 2;
         }
         var path = paths.Count == 1 ? paths[0] : DefaultPath;

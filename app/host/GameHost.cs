@@ -36,6 +36,13 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
             return 2;
         }
         if (replay is not null) options = replay.Options;
+        // Whatever ends the run, the replay's folder and an unwritten record's file go with it.
+        try { return RunWith(replay); }
+        finally { replay?.CleanUp(); }
+    }
+
+    int RunWith(ReplaySession? replay)
+    {
         Rng.Seed(options.Seed);
         RunCounters.Reset();
         // The engine ends last, once the window, the store and the services are done with.
@@ -45,23 +52,19 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
         using (driver)
         {
             var dir = DataDirectory.Resolve(options.DataDir);
-            if (!DataDirectory.CheckWritable(dir, out error) || replay?.PrepareRemoteSettings(out error) == false)
+            if (!DataDirectory.CheckWritable(dir, out var error) || replay?.PrepareRemoteSettings(out error) == false)
             {
                 err.WriteLine($"{Program.Name}: {error}");
                 return 2;
             }
-            try
+            using var claim = DataDirectoryLock.TryAcquire(dir, out error);
+            if (claim is null)
             {
-                using var claim = DataDirectoryLock.TryAcquire(dir, out error);
-                if (claim is null)
-                {
-                    err.WriteLine($"{Program.Name}: {error}");
-                    return 2;
-                }
-                using var stop = new StopSignals();
-                return RunIn(dir, engine, driver, stop, replay);
+                err.WriteLine($"{Program.Name}: {error}");
+                return 2;
             }
-            finally { replay?.CleanUp(); }
+            using var stop = new StopSignals();
+            return RunIn(dir, engine, driver, stop, replay);
         }
     }
 

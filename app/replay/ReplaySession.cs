@@ -4,6 +4,7 @@ using System.Security.Cryptography;
 using Cascade.App.Host;
 using Cascade.App.Scenes;
 using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
 using Cascade.Platform.Services.Local;
 using Cascade.Platform.Storage;
 
@@ -17,17 +18,20 @@ using Cascade.Platform.Storage;
 internal sealed class ReplaySession
 {
     readonly string file;
-    readonly ReplayRecorder? recorder;
+    ReplayRecorder? recorder;
     readonly ReplayPlayer? player;
     readonly GameStateDigest digest = new();
     readonly LaunchOptions options;
+    // The record's file, claimed before the run so that a path it cannot go to costs no play.
+    ReservedFile? target;
 
-    ReplaySession(string file, LaunchOptions options, ReplayRecorder? recorder, ReplayPlayer? player)
+    ReplaySession(string file, LaunchOptions options, ReplayRecorder? recorder, ReplayPlayer? player, ReservedFile? target = null)
     {
         this.file = file;
         this.options = options;
         this.recorder = recorder;
         this.player = player;
+        this.target = target;
     }
 
     /// <summary>
@@ -47,13 +51,13 @@ internal sealed class ReplaySession
             return true;
         }
         if (options.Record is not { } record) return true;
-        var dir = Path.GetDirectoryName(Path.GetFullPath(record));
-        if (dir is null || !Directory.Exists(dir))
+        var reserved = ReservedFile.TryReserve(record, ReplayFile.RoomBytes, out var problem);
+        if (reserved is null)
         {
-            error = $"--record: the folder of {record} does not exist";
+            error = $"--record: {LogText.Excerpt(record, 120)} {problem}";
             return false;
         }
-        session = new ReplaySession(record, options, null, null);
+        session = new ReplaySession(record, options, null, null, reserved);
         return true;
     }
 
@@ -101,9 +105,11 @@ internal sealed class ReplaySession
         }
     }
 
-    /// <summary>Removes the replay's own folder.</summary>
+    /// <summary>Removes the replay's own folder, and a record's temporary file that was never written.</summary>
     public void CleanUp()
     {
+        target?.Dispose();
+        target = null;
         if (RemoteSettingsDirectory is not { } dir) return;
         try { Directory.Delete(dir, recursive: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
@@ -124,7 +130,8 @@ internal sealed class ReplaySession
             AdStandIn = TryReadText(adFile),
             RemoteSettings = TryReadText(remoteFile),
         };
-        return new ReplaySession(file, options, new ReplayRecorder(header), null);
+        recorder = new ReplayRecorder(header);
+        return this;
     }
 
     /// <summary>Puts the recording, or the recorded pointer and keys, between the engine and its sources; physics on one thread.</summary>
@@ -162,9 +169,11 @@ internal sealed class ReplaySession
     public int Finish(Engine engine, int framesPlayed, TextWriter err)
     {
         var end = EndState(engine, framesPlayed);
-        if (recorder is not null)
+        if (recorder is not null && target is not null)
         {
-            if (ReplayFile.TryWrite(file, recorder.Finish(end), out var error)) return 0;
+            var written = ReplayFile.TryWrite(target, recorder.Finish(end), out var error);
+            target = null;
+            if (written) return 0;
             err.WriteLine($"{Program.Name}: {error}");
             return 1;
         }

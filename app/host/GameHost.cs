@@ -51,8 +51,7 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
         if (!TryOpenDriver(out var driver)) return 1;
         using (driver)
         {
-            var dir = DataDirectory.Resolve(options.DataDir);
-            if (!DataDirectory.CheckWritable(dir, out var error) || replay?.PrepareRemoteSettings(out error) == false)
+            if (!TryPrepareDirectory(replay, out var dir, out var error))
             {
                 err.WriteLine($"{Program.Name}: {error}");
                 return 2;
@@ -68,11 +67,25 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
         }
     }
 
+    // A replay runs in a folder of its own, never the player's data directory.
+    bool TryPrepareDirectory(ReplaySession? replay, out string dir, out string error)
+    {
+        if (replay is { IsReplay: true })
+        {
+            var made = replay.PrepareReplayDirectory(out error);
+            dir = replay.ReplayDirectory ?? "";
+            return made;
+        }
+        return DataDirectory.TryResolve(options.DataDir, out dir, out error) && DataDirectory.CheckWritable(dir, out error);
+    }
+
     int RunIn(string dir, Engine engine, IFrameDriver driver, StopSignals stop, ReplaySession? replay)
     {
         Prefs.Current = replay?.OpenStore(dir) ?? KeyValueStore.Open(dir);
         replay = replay?.StartRecording(dir);
-        using var services = OutsideServices.InstallLocal(dir, engine.MainLoop, options.Seed, replay?.AdSettings, replay?.RemoteSettingsDirectory);
+        using var services = OutsideServices.InstallLocal(dir, engine.MainLoop, options.Seed, replay?.AdSettings);
+        // A replay is watched, not played: a link it taps goes nowhere.
+        Application.OpensLinks = replay is not { IsReplay: true };
         AppResources.Register();
         StartupHooks.RunAfterCodeLoad(CodeAssemblies);
         // The shipped settings keep the app quiet; play-testing wants every line of the SDK and the game.

@@ -79,28 +79,36 @@ internal sealed class ReplaySession
     public AdStandInSettings? AdSettings => player is null ? null
         : player.Recording.Header.AdStandIn is { } json ? AdStandInSettings.Parse(json, "the replay's ad stand-in settings") : AdStandInSettings.Defaults;
 
-    /// <summary>
-    /// Where a replay's remote settings are read: a folder of its own holding the recorded file
-    /// (or none), so the player's data directory is neither read nor written; null when recording.
-    /// Edits of the file while a recorded run plays are not in the record.
-    /// </summary>
-    public string? RemoteSettingsDirectory { get; private set; }
+    /// <summary>Whether this session plays a record back (rather than recording one).</summary>
+    public bool IsReplay => player is not null;
 
-    /// <summary>Makes <see cref="RemoteSettingsDirectory"/> for a replay; false with a one-line reason when the temporary folder cannot be written.</summary>
-    public bool PrepareRemoteSettings(out string error)
+    ReplayFolder? folder;
+
+    /// <summary>
+    /// The folder a replay runs in instead of the data directory: its event log, its lock and the
+    /// recorded remote settings (or none) go there, so the player's data directory is neither read
+    /// nor written; null when recording. Edits of the file while a recorded run plays are not in
+    /// the record.
+    /// </summary>
+    public string? ReplayDirectory => folder?.Path;
+
+    /// <summary>
+    /// Makes <see cref="ReplayDirectory"/> in the system's temporary folder (removing the ones killed
+    /// replays left there first); false with a one-line reason when it cannot be made.
+    /// </summary>
+    public bool PrepareReplayDirectory(out string error)
     {
         error = "";
         if (player is null) return true;
         try
         {
-            var dir = Directory.CreateTempSubdirectory("cascade-replay-").FullName;
-            if (player.Recording.Header.RemoteSettings is { } json) File.WriteAllText(Path.Combine(dir, LocalRemoteSettings.FileName), json);
-            RemoteSettingsDirectory = dir;
+            folder = ReplayFolder.Create(Path.GetTempPath());
+            if (player.Recording.Header.RemoteSettings is { } json) File.WriteAllText(Path.Combine(folder.Path, LocalRemoteSettings.FileName), json);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error = $"cannot make a folder for the replay's remote settings: {e.Message}";
+            error = $"cannot make a folder for the replay in the temporary folder: {e.Message}";
             return false;
         }
     }
@@ -110,10 +118,8 @@ internal sealed class ReplaySession
     {
         target?.Dispose();
         target = null;
-        if (RemoteSettingsDirectory is not { } dir) return;
-        try { Directory.Delete(dir, recursive: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        RemoteSettingsDirectory = null;
+        folder?.Dispose();
+        folder = null;
     }
 
     /// <summary>Starts the record from what the store and data directory hold now.</summary>

@@ -261,4 +261,27 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains("x.rec cannot be written", errors.ToString());
         Assert.Equal([disk.File("filler")], Directory.GetFileSystemEntries(disk.Path));
     }
+
+    [Fact]
+    public void A_replay_touches_nothing_of_the_players_opens_no_links_and_leaves_no_folder()
+    {
+        var player = Directory.CreateDirectory(temp.File("player")).FullName;
+        File.WriteAllText(Path.Combine(player, "prefs.json"), """{"CoinCount":7}""");
+        File.WriteAllText(Path.Combine(player, "events.jsonl"), "");
+        var before = Directory.GetFiles(player).Order().Select(f => f + "=" + File.ReadAllText(f)).ToArray();
+        var foldersBefore = ReplayFolders();
+        var options = new LaunchOptions { Headless = true, Replay = Fixture(FirstStage), DataDir = player };
+
+        var host = new GameHost(options, TextWriter.Null);
+        Assert.Equal(0, host.Run());
+        var opensLinks = Application.OpensLinks;
+        ResetProcessState();
+
+        Assert.Equal(before, Directory.GetFiles(player).Order().Select(f => f + "=" + File.ReadAllText(f)).ToArray());
+        Assert.False(opensLinks);
+        Assert.Equal(foldersBefore, ReplayFolders());
+    }
+
+    static string[] ReplayFolders() =>
+        Directory.GetDirectories(Path.GetTempPath(), ReplayFolder.Prefix + Environment.ProcessId + "-*").Order().ToArray();
 }

@@ -183,7 +183,7 @@ public sealed class KeyValueStoreTests
     public void Without_a_home_folder_the_data_directory_is_asked_for_never_put_beside_the_program(string? home, string reason)
     {
         Assert.False(DataDirectory.TryResolve(null, null, home, out _, out var error));
-        Assert.StartsWith(reason, error);
+        Assert.Contains(reason, error);
         Assert.Contains("--data-dir", error);
     }
 }

@@ -36,6 +36,13 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
             return 2;
         }
         if (replay is not null) options = replay.Options;
+        // Whatever ends the run, the replay's folder and an unwritten record's file go with it.
+        try { return RunWith(replay); }
+        finally { replay?.CleanUp(); }
+    }
+
+    int RunWith(ReplaySession? replay)
+    {
         Rng.Seed(options.Seed);
         RunCounters.Reset();
         // The engine ends last, once the window, the store and the services are done with.
@@ -44,32 +51,41 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
         if (!TryOpenDriver(out var driver)) return 1;
         using (driver)
         {
-            var dir = DataDirectory.Resolve(options.DataDir);
-            if (!DataDirectory.CheckWritable(dir, out error) || replay?.PrepareRemoteSettings(out error) == false)
+            if (!TryPrepareDirectory(replay, out var dir, out var error))
             {
                 err.WriteLine($"{Program.Name}: {error}");
                 return 2;
             }
-            try
+            using var claim = DataDirectoryLock.TryAcquire(dir, out error);
+            if (claim is null)
             {
-                using var claim = DataDirectoryLock.TryAcquire(dir, out error);
-                if (claim is null)
-                {
-                    err.WriteLine($"{Program.Name}: {error}");
-                    return 2;
-                }
-                using var stop = new StopSignals();
-                return RunIn(dir, engine, driver, stop, replay);
+                err.WriteLine($"{Program.Name}: {error}");
+                return 2;
             }
-            finally { replay?.CleanUp(); }
+            using var stop = new StopSignals();
+            return RunIn(dir, engine, driver, stop, replay);
         }
+    }
+
+    // A replay runs in a folder of its own, never the player's data directory.
+    bool TryPrepareDirectory(ReplaySession? replay, out string dir, out string error)
+    {
+        if (replay is { IsReplay: true })
+        {
+            var made = replay.PrepareReplayDirectory(out error);
+            dir = replay.ReplayDirectory ?? "";
+            return made;
+        }
+        return DataDirectory.TryResolve(options.DataDir, out dir, out error) && DataDirectory.CheckWritable(dir, out error);
     }
 
     int RunIn(string dir, Engine engine, IFrameDriver driver, StopSignals stop, ReplaySession? replay)
     {
         Prefs.Current = replay?.OpenStore(dir) ?? KeyValueStore.Open(dir);
         replay = replay?.StartRecording(dir);
-        using var services = OutsideServices.InstallLocal(dir, engine.MainLoop, options.Seed, replay?.AdSettings, replay?.RemoteSettingsDirectory);
+        using var services = OutsideServices.InstallLocal(dir, engine.MainLoop, options.Seed, replay?.AdSettings);
+        // A replay is watched, not played: a link it taps goes nowhere.
+        Application.OpensLinks = replay is not { IsReplay: true };
         AppResources.Register();
         StartupHooks.RunAfterCodeLoad(CodeAssemblies);
         // The shipped settings keep the app quiet; play-testing wants every line of the SDK and the game.

@@ -22,21 +22,30 @@ public static class ReplayFile
 
     internal static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web);
 
-    /// <summary>Writes the record atomically; false with a one-line reason when it cannot.</summary>
-    public static bool TryWrite(string path, ReplayRecording recording, out string error)
+    /// <summary>
+    /// Room set aside for the record on the device when the run starts: four times the 16.9 KB of
+    /// a long session (8,160 frames over several stages), so a disk that fills meanwhile still
+    /// takes the record.
+    /// </summary>
+    public const long RoomBytes = 64 * 1024;
+
+    /// <summary>Writes the record into the file claimed at the start, atomically; false with a one-line reason when it cannot.</summary>
+    public static bool TryWrite(ReservedFile file, ReplayRecording recording, out string error)
     {
+        ArgumentNullException.ThrowIfNull(file);
         error = "";
         var packed = Pack(recording);
         try
         {
-            AtomicFile.WriteAllBytes(path, packed);
+            file.Commit(packed);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error = $"cannot write the record {Path.GetFileName(path)}: {e.Message}";
+            error = $"cannot write the record {Path.GetFileName(file.Path)}: {e.Message}";
             return false;
         }
+        finally { file.Dispose(); }
     }
 
     /// <summary>The record as the bytes of a file.</summary>

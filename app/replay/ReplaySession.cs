@@ -4,6 +4,7 @@ using System.Security.Cryptography;
 using Cascade.App.Host;
 using Cascade.App.Scenes;
 using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
 using Cascade.Platform.Services.Local;
 using Cascade.Platform.Storage;
 
@@ -17,17 +18,20 @@ using Cascade.Platform.Storage;
 internal sealed class ReplaySession
 {
     readonly string file;
-    readonly ReplayRecorder? recorder;
+    ReplayRecorder? recorder;
     readonly ReplayPlayer? player;
     readonly GameStateDigest digest = new();
     readonly LaunchOptions options;
+    // The record's file, claimed before the run so that a path it cannot go to costs no play.
+    ReservedFile? target;
 
-    ReplaySession(string file, LaunchOptions options, ReplayRecorder? recorder, ReplayPlayer? player)
+    ReplaySession(string file, LaunchOptions options, ReplayRecorder? recorder, ReplayPlayer? player, ReservedFile? target = null)
     {
         this.file = file;
         this.options = options;
         this.recorder = recorder;
         this.player = player;
+        this.target = target;
     }
 
     /// <summary>
@@ -47,13 +51,13 @@ internal sealed class ReplaySession
             return true;
         }
         if (options.Record is not { } record) return true;
-        var dir = Path.GetDirectoryName(Path.GetFullPath(record));
-        if (dir is null || !Directory.Exists(dir))
+        var reserved = ReservedFile.TryReserve(record, ReplayFile.RoomBytes, out var problem);
+        if (reserved is null)
         {
-            error = $"--record: the folder of {record} does not exist";
+            error = $"--record: {LogText.Excerpt(record, 120)} {problem}";
             return false;
         }
-        session = new ReplaySession(record, options, null, null);
+        session = new ReplaySession(record, options, null, null, reserved);
         return true;
     }
 
@@ -75,39 +79,47 @@ internal sealed class ReplaySession
     public AdStandInSettings? AdSettings => player is null ? null
         : player.Recording.Header.AdStandIn is { } json ? AdStandInSettings.Parse(json, "the replay's ad stand-in settings") : AdStandInSettings.Defaults;
 
-    /// <summary>
-    /// Where a replay's remote settings are read: a folder of its own holding the recorded file
-    /// (or none), so the player's data directory is neither read nor written; null when recording.
-    /// Edits of the file while a recorded run plays are not in the record.
-    /// </summary>
-    public string? RemoteSettingsDirectory { get; private set; }
+    /// <summary>Whether this session plays a record back (rather than recording one).</summary>
+    public bool IsReplay => player is not null;
 
-    /// <summary>Makes <see cref="RemoteSettingsDirectory"/> for a replay; false with a one-line reason when the temporary folder cannot be written.</summary>
-    public bool PrepareRemoteSettings(out string error)
+    ReplayFolder? folder;
+
+    /// <summary>
+    /// The folder a replay runs in instead of the data directory: its event log, its lock and the
+    /// recorded remote settings (or none) go there, so the player's data directory is neither read
+    /// nor written; null when recording. Edits of the file while a recorded run plays are not in
+    /// the record.
+    /// </summary>
+    public string? ReplayDirectory => folder?.Path;
+
+    /// <summary>
+    /// Makes <see cref="ReplayDirectory"/> in the system's temporary folder (removing the ones killed
+    /// replays left there first); false with a one-line reason when it cannot be made.
+    /// </summary>
+    public bool PrepareReplayDirectory(out string error)
     {
         error = "";
         if (player is null) return true;
         try
         {
-            var dir = Directory.CreateTempSubdirectory("cascade-replay-").FullName;
-            if (player.Recording.Header.RemoteSettings is { } json) File.WriteAllText(Path.Combine(dir, LocalRemoteSettings.FileName), json);
-            RemoteSettingsDirectory = dir;
+            folder = ReplayFolder.Create(Path.GetTempPath());
+            if (player.Recording.Header.RemoteSettings is { } json) File.WriteAllText(Path.Combine(folder.Path, LocalRemoteSettings.FileName), json);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error = $"cannot make a folder for the replay's remote settings: {e.Message}";
+            error = $"cannot make a folder for the replay in the temporary folder: {e.Message}";
             return false;
         }
     }
 
-    /// <summary>Removes the replay's own folder.</summary>
+    /// <summary>Removes the replay's own folder, and a record's temporary file that was never written.</summary>
     public void CleanUp()
     {
-        if (RemoteSettingsDirectory is not { } dir) return;
-        try { Directory.Delete(dir, recursive: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        RemoteSettingsDirectory = null;
+        target?.Dispose();
+        target = null;
+        folder?.Dispose();
+        folder = null;
     }
 
     /// <summary>Starts the record from what the store and data directory hold now.</summary>
@@ -124,7 +136,8 @@ internal sealed class ReplaySession
             AdStandIn = TryReadText(adFile),
             RemoteSettings = TryReadText(remoteFile),
         };
-        return new ReplaySession(file, options, new ReplayRecorder(header), null);
+        recorder = new ReplayRecorder(header);
+        return this;
     }
 
     /// <summary>Puts the recording, or the recorded pointer and keys, between the engine and its sources; physics on one thread.</summary>
@@ -162,9 +175,11 @@ internal sealed class ReplaySession
     public int Finish(Engine engine, int framesPlayed, TextWriter err)
     {
         var end = EndState(engine, framesPlayed);
-        if (recorder is not null)
+        if (recorder is not null && target is not null)
         {
-            if (ReplayFile.TryWrite(file, recorder.Finish(end), out var error)) return 0;
+            var written = ReplayFile.TryWrite(target, recorder.Finish(end), out var error);
+            target = null;
+            if (written) return 0;
             err.WriteLine($"{Program.Name}: {error}");
             return 1;
         }

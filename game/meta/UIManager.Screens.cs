@@ -82,7 +82,7 @@ public sealed partial class UIManager
     /// <summary>Opens the store screen with the bank shown in it, then the store's own view.</summary>
     public void OnStoreBtn()
     {
-        if (storeCoin is not null) storeCoin.Value = NumberText.Of(totalCoinCnt);
+        if (storeCoin is not null) storeCoin.Value = NumberText.OfBank(totalCoinCnt);
         storeSet?.SetActive(true);
         TutorialManager.instance?.HideBehindPanel(true);
         StoreManager.instance?.OnStoreSet();

@@ -131,7 +131,7 @@ public sealed partial class UIManager
         totalCoinCnt = Math.Max(0, Prefs.AddSaturating(totalCoinCnt, -cost));
         Prefs.SetInt(CoinCountKey, totalCoinCnt);
         Prefs.Save();
-        if (storeCoin is not null) storeCoin.Value = NumberText.Of(totalCoinCnt);
+        if (storeCoin is not null) storeCoin.Value = NumberText.OfBank(totalCoinCnt);
         ShowCoinBank();
     }
 
@@ -194,6 +194,6 @@ public sealed partial class UIManager
 
     void ShowCoinBank()
     {
-        if (coinCountText is not null) coinCountText.Value = NumberText.Of(totalCoinCnt);
+        if (coinCountText is not null) coinCountText.Value = NumberText.OfBank(totalCoinCnt);
     }
 }

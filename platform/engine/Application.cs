@@ -55,6 +55,12 @@ public static partial class Application
     /// </summary>
     public static bool IsHeadless { get; set; } = true;
 
+    /// <summary>
+    /// False while a recorded run is replayed: the links it taps are counted as ever, but nothing
+    /// outside the game is started, even in a window.
+    /// </summary>
+    public static bool OpensLinks { get; set; } = true;
+
     /// <summary>Set by <see cref="Quit"/>; the host ends the loop after the current frame.</summary>
     public static bool QuitRequested { get; private set; }
 
@@ -84,6 +90,7 @@ public static partial class Application
         LastOpenedUrl = link;
         OpenedUrlCount++;
         if (IsHeadless) Log.Info($"application: no link opener in a headless run; {link} was not opened");
+        else if (!OpensLinks) Log.Info($"application: a replay opens no links; {link} was not opened");
         else Launch(link);
         return true;
     }
@@ -141,6 +148,7 @@ public static partial class Application
         identifier = DefaultIdentifier;
         version = "1.0.0";
         IsHeadless = true;
+        OpensLinks = true;
         QuitRequested = false;
         LastOpenedUrl = null;
         OpenedUrlCount = 0;

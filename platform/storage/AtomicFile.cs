@@ -48,7 +48,7 @@ public static partial class AtomicFile
         FlushDirectory(Path.GetDirectoryName(full) ?? full);
     }
 
-    static void TryDelete(string path)
+    internal static void TryDelete(string path)
     {
         try { File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { /* nothing worth keeping was in it */ }
@@ -58,7 +58,7 @@ public static partial class AtomicFile
     // itself is flushed. .NET opens no directory, so this asks the C library. Where that is not
     // possible (Windows, whose rename is journalled, or a file system that refuses to flush a
     // directory) the file is in place all the same; only its surviving a power cut is less sure.
-    static void FlushDirectory(string directory)
+    internal static void FlushDirectory(string directory)
     {
         if (OperatingSystem.IsWindows()) return;
         try

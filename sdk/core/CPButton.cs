@@ -32,6 +32,10 @@ public sealed class CPButton : Component
 
     readonly Action linkToStore;
 
+    // A player on a child wakes after this button's OnEnable on the first show: its clip starts
+    // in the first Update once it is awake.
+    bool playWhenAwake;
+
     public CPButton() => linkToStore = LinkToStore;
 
     protected override void Awake()
@@ -59,18 +63,29 @@ public sealed class CPButton : Component
 
     protected override void OnEnable() => ShuffleVideo();
 
-    protected override void OnDisable() => _vp?.Stop();
+    protected override void OnDisable() => StopPlayback();
+
+    protected override void Update()
+    {
+        if (!playWhenAwake || _vp is null || !_vp.IsActiveAndEnabled) return;
+        playWhenAwake = false;
+        PlayShown();
+    }
 
     /// <inheritdoc/>
     public override void OnApplicationFocus(bool focused)
     {
         if (!IsActiveAndEnabled) return;
         if (focused) ShuffleVideo();
-        else _vp?.Stop();
+        else StopPlayback();
     }
 
     /// <summary>Stops the clip.</summary>
-    public void StopPlayback() => _vp?.Stop();
+    public void StopPlayback()
+    {
+        playWhenAwake = false;
+        _vp?.Stop();
+    }
 
     /// <summary>Opens the store link of the entry shown; only https links are opened.</summary>
     public void LinkToStore()
@@ -98,9 +113,16 @@ public sealed class CPButton : Component
             }
             r -= entries[i].weight;
         }
-        var shown = Shown();
-        if (shown is null || _vp is null) return;
-        _vp.clip = shown.videoClip;
+        if (Shown() is null || _vp is null) return;
+        _vp.clip = Shown()!.videoClip;
+        // Not awake yet, but switched on and about to be: a child of this button being shown.
+        playWhenAwake = !_vp.IsActiveAndEnabled && _vp.Enabled && _vp.GameObject.ActiveInHierarchy;
+        if (!playWhenAwake) PlayShown();
+    }
+
+    void PlayShown()
+    {
+        if (Shown() is not { } shown || _vp is null) return;
         _vp.Play();
         if (_vp.isPlaying) Report(ImpressionEvent, shown);
     }

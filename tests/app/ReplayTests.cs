@@ -220,4 +220,68 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(2, new GameHost(options with { Record = temp.File("no/such/folder/x.rec") }, nowhere).Run());
         Assert.Contains("does not exist", nowhere.ToString());
     }
+
+    public static TheoryData<string, string> UnwritableRecords => new()
+    {
+        { "a folder", "" },
+        { "a folder named with its separator", "/" },
+        { "the current folder", "." },
+        { "a device", "/dev/full" },
+        { "a folder no one can write in", "/proc/x.rec" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnwritableRecords))]
+    public void A_record_path_that_cannot_be_written_is_refused_with_exit_code_2_before_anything_plays(string what, string path)
+    {
+        var data = Path.Combine(temp.Path, "data");
+        var record = path is "" or "/" ? temp.Path + path : path;
+        var errors = new StringWriter();
+        var options = new LaunchOptions { Headless = true, Frames = 30, Scene = "sandbox", Bot = true, DataDir = data, Record = record };
+
+        Assert.True(new GameHost(options, errors).Run() == 2, $"{what}: {errors}");
+
+        Assert.StartsWith("cascade: --record: ", errors.ToString());
+        Assert.Single(errors.ToString().Trim().Split('\n'));
+        Assert.False(Directory.Exists(data), $"{what}: the run started");
+        Assert.Empty(Directory.GetFileSystemEntries(temp.Path));
+    }
+
+    [Fact]
+    public void A_record_onto_a_full_disk_is_refused_at_the_start()
+    {
+        using var disk = FullDisk.TryMount();
+        if (disk is null) return; // no rights to mount a file system of our own
+        disk.Fill();
+        var errors = new StringWriter();
+        var options = new LaunchOptions { Headless = true, Frames = 30, Scene = "sandbox", DataDir = temp.File("data"), Record = disk.File("x.rec") };
+
+        Assert.Equal(2, new GameHost(options, errors).Run());
+
+        Assert.Contains("x.rec cannot be written", errors.ToString());
+        Assert.Equal([disk.File("filler")], Directory.GetFileSystemEntries(disk.Path));
+    }
+
+    [Fact]
+    public void A_replay_touches_nothing_of_the_players_opens_no_links_and_leaves_no_folder()
+    {
+        var player = Directory.CreateDirectory(temp.File("player")).FullName;
+        File.WriteAllText(Path.Combine(player, "prefs.json"), """{"CoinCount":7}""");
+        File.WriteAllText(Path.Combine(player, "events.jsonl"), "");
+        var before = Directory.GetFiles(player).Order().Select(f => f + "=" + File.ReadAllText(f)).ToArray();
+        var foldersBefore = ReplayFolders();
+        var options = new LaunchOptions { Headless = true, Replay = Fixture(FirstStage), DataDir = player };
+
+        var host = new GameHost(options, TextWriter.Null);
+        Assert.Equal(0, host.Run());
+        var opensLinks = Application.OpensLinks;
+        ResetProcessState();
+
+        Assert.Equal(before, Directory.GetFiles(player).Order().Select(f => f + "=" + File.ReadAllText(f)).ToArray());
+        Assert.False(opensLinks);
+        Assert.Equal(foldersBefore, ReplayFolders());
+    }
+
+    static string[] ReplayFolders() =>
+        Directory.GetDirectories(Path.GetTempPath(), ReplayFolder.Prefix + Environment.ProcessId + "-*").Order().ToArray();
 }

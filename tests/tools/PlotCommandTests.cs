@@ -1,5 +1,6 @@
 namespace Cascade.Tests.Tools;
 
+using Cascade.Platform.Storage;
 using Cascade.Tests.Support;
 using Cascade.Tools.BalancePlot;
 
@@ -49,16 +50,56 @@ public sealed class PlotCommandTests
         Assert.Empty(Directory.GetFiles(temp.Path));
     }
 
-    [Fact]
-    public void A_picture_that_cannot_be_written_is_exit_code_1_and_one_line()
+    public static TheoryData<string, string> UnwritablePictures => new()
+    {
+        { "a missing folder", "missing/balance.png" },
+        { "a folder named like a picture", "folder.png/" },
+        { "a folder no one can write in", "/proc/balance.svg" },
+        { "a link to a device", "full.png" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnwritablePictures))]
+    public void A_picture_path_that_cannot_be_written_is_refused_before_the_lines_are_read(string what, string picture)
     {
         using var temp = new TempDirectory();
+        Directory.CreateDirectory(temp.File("folder.png"));
+        File.CreateSymbolicLink(temp.File("full.png"), "/dev/full");
+        var target = picture.StartsWith('/') ? picture : temp.File(picture);
+        var errors = new StringWriter();
 
-        var (code, errors) = Run([temp.File("missing/balance.png")], Lines);
+        var code = PlotCommand.Run([target], new UnreadableInput(), new StringWriter(), errors);
 
-        Assert.Equal(1, code);
-        Assert.StartsWith($"{PlotCommand.Name}: cannot write the picture balance.png", errors);
-        Assert.DoesNotContain('\n', errors.Trim());
+        Assert.True(code == 2, $"{what}: exit code {code}, {errors}");
+        Assert.StartsWith($"{PlotCommand.Name}: the picture ", errors.ToString());
+        Assert.DoesNotContain('\n', errors.ToString().Trim());
+        Assert.False(File.Exists(target + ".tmp"), what);
+    }
+
+    [Theory]
+    [InlineData("balance.png")]
+    [InlineData("balance.svg")]
+    public void A_disk_that_fills_before_the_picture_is_written_is_one_line_and_no_temporary_file(string name)
+    {
+        using var disk = FullDisk.TryMount();
+        if (disk is null) return; // no rights to mount a file system of our own
+        using var file = ReservedFile.TryReserve(disk.File(name), 0, out var problem);
+        Assert.True(file is not null, problem);
+        disk.Fill();
+
+        Assert.False(BalancePicture.TryWrite(file, [new LevelLine(0, 1, 0, 60, 12, [])], 1, out var error));
+
+        Assert.StartsWith($"cannot write the picture {name}: ", error);
+        Assert.DoesNotContain('\n', error);
+        Assert.Equal([disk.File("filler")], Directory.GetFileSystemEntries(disk.Path));
+    }
+
+    // Standard input that must not be read: the picture's path is checked first.
+    sealed class UnreadableInput : TextReader
+    {
+        public override int Read() => throw new InvalidOperationException("the lines were read before the picture's path was checked");
+        public override string? ReadLine() => throw new InvalidOperationException("the lines were read before the picture's path was checked");
+        public override string ReadToEnd() => throw new InvalidOperationException("the lines were read before the picture's path was checked");
     }
 
     [Fact]

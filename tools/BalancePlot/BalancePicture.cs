@@ -28,32 +28,56 @@ public static class BalancePicture
     /// <summary>Whether the file's extension names a format the picture can be written in.</summary>
     public static bool IsKnownFormat(string path) => Path.GetExtension(path).ToLowerInvariant() is ".png" or ".svg";
 
+    /// <summary>
+    /// Room set aside for the picture when the tool starts: its PNG of 21 levels is about 60 KB,
+    /// its SVG about 100 KB.
+    /// </summary>
+    public const long RoomBytes = 256 * 1024;
+
     /// <summary>Writes the picture, PNG or SVG by the extension; false with a one-line reason when it cannot.</summary>
     public static bool TryWrite(string path, IReadOnlyList<LevelLine> levels, int seeds, out string error)
     {
+        using var file = ReservedFile.TryReserve(path, RoomBytes, out var problem);
+        if (file is not null) return TryWrite(file, levels, seeds, out error);
+        error = $"the picture {Path.GetFileName(path)} {problem}";
+        return false;
+    }
+
+    /// <summary>Writes the picture into the file claimed for it; false with a one-line reason when it cannot.</summary>
+    public static bool TryWrite(ReservedFile file, IReadOnlyList<LevelLine> levels, int seeds, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(file);
         error = "";
-        var svg = Path.GetExtension(path).Equals(".svg", StringComparison.OrdinalIgnoreCase);
-        var model = Build(levels, seeds);
-        // The SVG exporter measures text with Helvetica's metrics and leaves the font to the
-        // viewer: name a font of those metrics, and place text by offsets, which every viewer
-        // honours, rather than by baseline keywords that some ignore.
-        if (svg) model.DefaultFont = "Arial, Helvetica, Liberation Sans, sans-serif";
         try
         {
-            AtomicFile.Write(path, model, (file, picture) =>
-            {
-                if (svg)
-                    new SvgExporter { Width = Width, Height = Height, UseVerticalTextAlignmentWorkaround = true }.Export(picture, file);
-                else
-                    new OxyPlot.SkiaSharp.PngExporter { Width = Width, Height = Height }.Export(picture, file);
-            });
+            // Drawn in memory first: the PNG encoder writes from inside native code, where a
+            // failing write (a full disk) cannot be caught and ends the process, and the SVG
+            // writer turns it into a state error; a memory stream fails neither way.
+            var bytes = Render(Path.GetExtension(file.Path).Equals(".svg", StringComparison.OrdinalIgnoreCase), Build(levels, seeds));
+            file.Commit(bytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or TypeInitializationException)
         {
-            error = $"cannot write the picture {Path.GetFileName(path)}: {e.Message}";
+            error = $"cannot write the picture {Path.GetFileName(file.Path)}: {e.Message.TrimEnd('.')}";
             return false;
         }
+    }
+
+    static byte[] Render(bool svg, PlotModel model)
+    {
+        using var memory = new MemoryStream();
+        if (svg)
+        {
+            // The SVG exporter measures text with Helvetica's metrics and leaves the font to the
+            // viewer: name a font of those metrics, and place text by offsets, which every viewer
+            // honours, rather than by baseline keywords that some ignore.
+            model.DefaultFont = "Arial, Helvetica, Liberation Sans, sans-serif";
+            new SvgExporter { Width = Width, Height = Height, UseVerticalTextAlignmentWorkaround = true }.Export(model, memory);
+        }
+        else
+            new OxyPlot.SkiaSharp.PngExporter { Width = Width, Height = Height }.Export(model, memory);
+        return memory.ToArray();
     }
 
     /// <summary>The plot model: stacked outcome shares on the left axis, the median goal count on the right.</summary>

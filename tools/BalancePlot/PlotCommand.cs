@@ -1,10 +1,13 @@
 namespace Cascade.Tools.BalancePlot;
 
 using System.CommandLine;
+using Cascade.Platform.Logging;
+using Cascade.Platform.Storage;
 
 /// <summary>
 /// The command line: <c>BalancePlot PICTURE.png|.svg [LINES]</c>. Exit code 0 when the picture is
-/// written, 2 for bad input (arguments, a damaged line, no lines), 1 when the file cannot be written;
+/// written, 2 for bad input (arguments, a damaged line, no lines, a picture path that cannot be
+/// written, found before the lines are read), 1 when the picture cannot be written at the end;
 /// every refusal is one line on standard error.
 /// </summary>
 public static class PlotCommand
@@ -40,9 +43,13 @@ public static class PlotCommand
         }
         var target = result.GetValue(picture)!;
         if (!BalancePicture.IsKnownFormat(target)) return Refuse(errors, $"the picture must be a .png or .svg file, not '{target}'", 2);
+        // The picture's file is claimed before the lines are read: piped from a balance run, they
+        // take minutes, which a path that cannot be written must not cost.
+        using var file = ReservedFile.TryReserve(target, BalancePicture.RoomBytes, out var problem);
+        if (file is null) return Refuse(errors, $"the picture {LogText.Excerpt(target, 120)} {problem}", 2);
         var error = ReadLines(result.GetValue(lines), input, out var levels);
         if (error.Length > 0) return Refuse(errors, error, 2);
-        return BalancePicture.TryWrite(target, levels, levels[0].Seeds, out error) ? 0 : Refuse(errors, error, 1);
+        return BalancePicture.TryWrite(file, levels, levels[0].Seeds, out error) ? 0 : Refuse(errors, error, 1);
     }
 
     static string ReadLines(string? file, TextReader? input, out List<LevelLine> levels)

@@ -9,9 +9,12 @@ using Cascade.Platform.Storage;
 /// The remote-settings stand-in: the "server" is <see cref="FileName"/> in the data directory, a
 /// JSON object of values (<c>{"Fail_IS": true}</c>). A refresh completes on the frame after
 /// <see cref="Start"/>, again whenever the file changes while the game runs (looked at every
-/// <see cref="PollSeconds"/> of real time), and on <see cref="ForceUpdate"/>. A missing file means
-/// no values; a damaged one costs one warning (until it changes again) and means no values. Each
-/// completed refresh is one line under "remoteSettings" in the event log.
+/// <see cref="PollSeconds"/> of real time), and on <see cref="ForceUpdate"/>. The file is read and
+/// parsed on a worker thread and the values are handed to the main loop, so that no frame pays
+/// for it. A missing file means no values; a damaged one costs one warning (until it changes
+/// again) and means no values; one larger than <see cref="MaxBytes"/> costs one warning (until a
+/// file of a fit size is read) and keeps the values last read. Each completed refresh is one line
+/// under "remoteSettings" in the event log.
 /// </summary>
 public sealed class LocalRemoteSettings : IRemoteSettings
 {
@@ -24,6 +27,9 @@ public sealed class LocalRemoteSettings : IRemoteSettings
     /// <summary>The response code of a refresh that read the file (or found none).</summary>
     public const int ResponseOk = 200;
 
+    /// <summary>The largest file read (64 KB): a settings file holds a few switches, far below this.</summary>
+    public const int MaxBytes = 64 * 1024;
+
     readonly string path;
     readonly MainLoop loop;
     readonly EventLog log;
@@ -31,6 +37,7 @@ public sealed class LocalRemoteSettings : IRemoteSettings
     Dictionary<string, JsonElement> values = new(StringComparer.Ordinal);
     (bool Exists, long Length, DateTime Written) seen;
     bool started;
+    bool warnedTooLarge;
 
     public LocalRemoteSettings(string directory, MainLoop mainLoop, EventLog eventLog)
     {
@@ -47,6 +54,9 @@ public sealed class LocalRemoteSettings : IRemoteSettings
     /// <summary>Refreshes completed since made.</summary>
     public int RefreshCount { get; private set; }
 
+    /// <summary>The read that a change of the file started, until its values reach the main loop; null when none is under way.</summary>
+    internal Task? ChangeRead { get; private set; }
+
     /// <inheritdoc/>
     public event Action<bool, bool, int>? Updated;
 
@@ -55,7 +65,7 @@ public sealed class LocalRemoteSettings : IRemoteSettings
     {
         if (started) return;
         started = true;
-        loop.Post(Refresh);
+        RefreshNextFrame();
         loop.PostAfter(PollSeconds, poll);
     }
 
@@ -67,12 +77,38 @@ public sealed class LocalRemoteSettings : IRemoteSettings
     public bool HasKey(string key) => values.ContainsKey(key);
 
     /// <inheritdoc/>
-    public void ForceUpdate() => loop.Post(Refresh);
+    public void ForceUpdate() => RefreshNextFrame();
 
+    // Start and ForceUpdate promise the refresh on the next frame (a replay depends on it): the
+    // read begins at once on a worker and the next frame takes its values, waiting only if a file
+    // of at most 64 KB is not read yet.
+    void RefreshNextFrame()
+    {
+        var read = BeginRead();
+        loop.Post(() => Complete(read.GetAwaiter().GetResult()));
+    }
+
+    // A change seen while the game runs is read on a worker that hands its values to the main
+    // loop when done, however long the read takes; one read at a time.
     void Poll()
     {
-        if (Stamp() != seen) Refresh();
+        if (ChangeRead is null && Stamp() != seen)
+        {
+            var read = BeginRead();
+            ChangeRead = read.ContinueWith(done => loop.Post(() =>
+            {
+                ChangeRead = null;
+                Complete(done.GetAwaiter().GetResult());
+            }), TaskScheduler.Default);
+        }
         loop.PostAfter(PollSeconds, poll);
+    }
+
+    Task<Reading> BeginRead()
+    {
+        var stamp = Stamp();
+        var isNew = stamp != seen;
+        return Task.Run(() => Read(path, stamp, isNew));
     }
 
     (bool, long, DateTime) Stamp()
@@ -88,45 +124,56 @@ public sealed class LocalRemoteSettings : IRemoteSettings
         }
     }
 
-    void Refresh()
+    void Complete(Reading read)
     {
-        var stampBefore = Stamp();
-        var read = Read(stampBefore.Item1, stampBefore != seen);
-        seen = stampBefore;
-        var changed = !SameValues(values, read);
-        values = read;
+        seen = read.Stamp;
+        if (read.TooLarge)
+        {
+            if (!warnedTooLarge) Log.Warning($"remote settings: {FileName} is larger than {MaxBytes / 1024} KB; the values last read are kept");
+            warnedTooLarge = true;
+        }
+        else
+        {
+            warnedTooLarge = false;
+            if (read.Warning is { } warning && read.IsNew) Log.Warning(warning);
+        }
+        var found = read.Values ?? values;
+        var changed = !SameValues(values, found);
+        values = found;
         RefreshCount++;
         log.Append(Service, "refreshCompleted", ("values", values.Count), ("changed", changed));
         Updated?.Invoke(false, changed, ResponseOk);
     }
 
-    // A file that stays damaged is reported once, not at every refresh.
-    Dictionary<string, JsonElement> Read(bool exists, bool isNew)
+    // What a worker read: the values (null: keep the last ones), and a warning for the main loop to give.
+    readonly record struct Reading((bool, long, DateTime) Stamp, bool IsNew, Dictionary<string, JsonElement>? Values, string? Warning, bool TooLarge);
+
+    static Reading Read(string path, (bool Exists, long Length, DateTime) stamp, bool isNew)
     {
         var found = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-        if (!exists) return found;
-        // A pipe or device in the file's place would block the main loop or fill the memory.
-        if (!SmallFile.TryReadText(path, out var text, out var problem))
+        if (!stamp.Exists) return new(stamp, isNew, found, null, false);
+        // Larger than any settings file: not read at all, and never parsed.
+        if (stamp.Length > MaxBytes) return new(stamp, isNew, null, null, true);
+        // A pipe or device in the file's place would block the read or fill the memory.
+        if (!SmallFile.TryReadText(path, out var text, out var problem, MaxBytes))
         {
-            if (isNew && problem.Length > 0) Log.Warning($"remote settings: {FileName} {problem}; no remote values");
-            return found;
+            // Grown past the cap since it was looked at.
+            if (problem.StartsWith("is larger", StringComparison.Ordinal)) return new(stamp, isNew, null, null, true);
+            return new(stamp, isNew, found, problem.Length > 0 ? $"remote settings: {FileName} {problem}; no remote values" : null, false);
         }
         try
         {
             using var doc = JsonDocument.Parse(text, Resources.LenientJson);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                if (isNew) Log.Warning($"remote settings: {FileName} is not a JSON object; no remote values");
-                return found;
-            }
+                return new(stamp, isNew, found, $"remote settings: {FileName} is not a JSON object; no remote values", false);
             foreach (var p in doc.RootElement.EnumerateObject()) found[p.Name] = p.Value.Clone();
+            return new(stamp, isNew, found, null, false);
         }
         catch (JsonException e)
         {
-            if (isNew) Log.Warning($"remote settings: {FileName} is damaged ({LogText.Excerpt(e.Message, 120)}); no remote values");
             found.Clear();
+            return new(stamp, isNew, found, $"remote settings: {FileName} is damaged ({LogText.Excerpt(e.Message, 120)}); no remote values", false);
         }
-        return found;
     }
 
     static bool SameValues(Dictionary<string, JsonElement> a, Dictionary<string, JsonElement> b)

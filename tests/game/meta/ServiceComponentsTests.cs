@@ -144,7 +144,7 @@ public sealed class ServiceComponentsTests : IDisposable
     }
 
     [Fact]
-    public void The_remote_switch_is_false_without_a_value_and_follows_each_refresh()
+    public async Task The_remote_switch_is_false_without_a_value_and_follows_each_refresh()
     {
         using var dir = new TempDirectory();
         using var capture = new LogCapture();
@@ -158,6 +158,9 @@ public sealed class ServiceComponentsTests : IDisposable
 
         File.WriteAllText(dir.File(LocalRemoteSettings.FileName), """{"Fail_IS": true}""");
         world.Run(1.1f);
+        // The change is read on a worker and handed to the main loop on a later frame.
+        if (remote.ChangeRead is { } read) await read.WaitAsync(TimeSpan.FromSeconds(10));
+        world.Step();
         Assert.True(RemoteSetter.isFailIS);
         // The start-up refresh came before the setter's first frame, which read it without a line.
         Assert.Equal(["Fail_IS: True"], capture.Of(LogLevel.Info).Where(m => m.StartsWith("Fail_IS")));

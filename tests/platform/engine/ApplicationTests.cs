@@ -56,6 +56,20 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
+    public void A_replay_in_a_window_counts_a_link_and_starts_nothing()
+    {
+        using var log = new LogCapture();
+        Application.IsHeadless = false;
+        Application.OpensLinks = false;
+
+        Assert.True(Application.OpenUrl("https://play.example.com/store/apps/details?id=com.other.game"));
+
+        Assert.Equal(1, Application.OpenedUrlCount);
+        Assert.Equal(["application: a replay opens no links; https://play.example.com/store/apps/details?id=com.other.game was not opened"], log.Of(LogLevel.Info));
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
     public void Settings_refuse_nonsense_and_keep_a_safe_value()
     {
         using var log = new LogCapture();

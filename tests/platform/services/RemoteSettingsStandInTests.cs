@@ -41,8 +41,18 @@ public sealed class RemoteSettingsStandInTests : IDisposable
         Assert.Empty(capture.Of(LogLevel.Warning));
     }
 
+    // A change is read on a worker; its values reach the main loop on a frame after it is done.
+    async Task PollAndHandOver(float seconds = 0.6f)
+    {
+        world.Run(seconds);
+        if (remote.ChangeRead is { } read) await read.WaitAsync(TimeSpan.FromSeconds(10));
+        world.Step();
+    }
+
+    void Touch(int secondsAhead = 5) => File.SetLastWriteTimeUtc(dir.File(LocalRemoteSettings.FileName), DateTime.UtcNow.AddSeconds(secondsAhead));
+
     [Fact]
-    public void A_file_changed_while_running_is_read_again_and_a_value_of_another_kind_gives_the_default()
+    public async Task A_file_changed_while_running_is_read_again_and_a_value_of_another_kind_gives_the_default()
     {
         Write("""{"Fail_IS": true, "Other": "yes"}""");
         remote.Start();
@@ -54,9 +64,37 @@ public sealed class RemoteSettingsStandInTests : IDisposable
         Assert.Single(changes); // nothing changed, nothing refreshed
 
         Write("""{"Fail_IS": false}""");
-        File.SetLastWriteTimeUtc(dir.File(LocalRemoteSettings.FileName), DateTime.UtcNow.AddSeconds(5));
+        Touch();
         world.Run(0.6f);
+        // The poll's frame only started the read: nothing is parsed on the main thread.
+        Assert.NotNull(remote.ChangeRead);
+        await PollAndHandOver(0);
         Assert.Equal([true, true], changes);
+        Assert.False(remote.GetBool("Fail_IS"));
+    }
+
+    [Fact]
+    public async Task A_file_larger_than_a_settings_file_warns_once_and_keeps_the_values_last_read()
+    {
+        Write("""{"Fail_IS": true}""");
+        remote.Start();
+        world.Step();
+        Assert.True(remote.GetBool("Fail_IS"));
+
+        // Valid JSON that would set the switch off, padded past the cap, rewritten again and again.
+        for (var i = 0; i < 3; i++)
+        {
+            Write("{\"Fail_IS\": false, \"pad\": \"" + new string('x', LocalRemoteSettings.MaxBytes + i) + "\"}");
+            Touch(5 + i);
+            await PollAndHandOver();
+        }
+
+        Assert.True(remote.GetBool("Fail_IS"));
+        Assert.Contains("larger than 64 KB", Assert.Single(capture.Of(LogLevel.Warning)));
+
+        Write("""{"Fail_IS": false}""");
+        Touch(10);
+        await PollAndHandOver();
         Assert.False(remote.GetBool("Fail_IS"));
     }
 

@@ -162,13 +162,28 @@ public sealed class KeyValueStoreTests
     }
 
     [Theory]
-    [InlineData("/tmp/custom", "/xdg", "/home/u", "/tmp/custom")]
-    [InlineData(null, "/xdg", "/home/u", "/xdg/cascade")]
-    [InlineData("  ", "/xdg", "/home/u", "/xdg/cascade")]
-    [InlineData(null, "relative/xdg", "/home/u", "/home/u/.local/share/cascade")]
-    [InlineData(null, "", "/home/u", "/home/u/.local/share/cascade")]
-    public void The_data_directory_follows_the_override_then_xdg_then_home(string? overrideDir, string xdg, string home, string expected)
+    [InlineData("/tmp/custom", "/xdg", "/tmp", "/tmp/custom")]
+    [InlineData(null, "/xdg", "/tmp", "/xdg/cascade")]
+    [InlineData("  ", "/xdg", "/tmp", "/xdg/cascade")]
+    [InlineData(null, "relative/xdg", "/tmp", "/tmp/.local/share/cascade")]
+    [InlineData(null, "", "/tmp", "/tmp/.local/share/cascade")]
+    [InlineData(null, "/xdg", "/no/such/home", "/xdg/cascade")]
+    [InlineData("/tmp/custom", null, null, "/tmp/custom")]
+    public void The_data_directory_follows_the_override_then_xdg_then_home(string? overrideDir, string? xdg, string? home, string expected)
     {
-        Assert.Equal(expected, DataDirectory.Resolve(overrideDir, xdg, home));
+        Assert.True(DataDirectory.TryResolve(overrideDir, xdg, home, out var dir, out var error), error);
+        Assert.Equal(expected, dir);
+    }
+
+    [Theory]
+    [InlineData("/no/such/home", "the home folder /no/such/home does not exist")]
+    [InlineData("", "no home folder is known")]
+    [InlineData(null, "no home folder is known")]
+    [InlineData("relative/home", "does not exist")]
+    public void Without_a_home_folder_the_data_directory_is_asked_for_never_put_beside_the_program(string? home, string reason)
+    {
+        Assert.False(DataDirectory.TryResolve(null, null, home, out _, out var error));
+        Assert.Contains(reason, error);
+        Assert.Contains("--data-dir", error);
     }
 }

@@ -70,6 +70,39 @@ public sealed class CPButtonTests : IDisposable
     }
 
     [Fact]
+    public void A_player_authored_on_a_child_plays_on_the_first_show_and_on_every_show_after()
+    {
+        var root = new GameObject("cp");
+        root.SetActive(false);
+        root.AddComponent<Image>();
+        root.AddComponent<Button>();
+        var screen = new GameObject("Screen");
+        screen.Transform.SetParent(root.Transform);
+        screen.AddComponent<Image>();
+        var player = screen.AddComponent<VideoPlayer>();
+        root.AddComponent<CPButton>(b => { b._videoList = ListOf(Entry("Keep")); b._vp = player; });
+
+        root.SetActive(true);
+        world.Step();
+        Assert.True(player.isPlaying);
+        Assert.Equal(1, Impressions());
+
+        root.SetActive(false);
+        root.SetActive(true);
+        world.Step();
+        Assert.True(player.isPlaying);
+        Assert.Equal(2, Impressions());
+
+        // A player switched off by its author stays off, and no impression is counted for it.
+        root.SetActive(false);
+        player.Enabled = false;
+        root.SetActive(true);
+        world.Step(3);
+        Assert.False(player.isPlaying);
+        Assert.Equal(2, Impressions());
+    }
+
+    [Fact]
     public void A_list_with_nothing_usable_destroys_the_button_with_one_error()
     {
         var (_, _, root) = Make(ListOf(Entry("Self", id: Application.Identifier)));

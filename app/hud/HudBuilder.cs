@@ -53,6 +53,7 @@ internal static class HudBuilder
         var (bank, _) = Pill(canvas, "Coin Bank", new Vector2(-HudMargin.PillCentreX, HudMargin.TopRowY), new Vector2(1f, 1f), HudSprites.Coin, Palette.Gold);
         Caption(bank.Transform.Parent!, "Bank");
         ScreensBuilder.PayoutCoins(canvas, parts);
+        ScreensBuilder.LinkNoticeCard(canvas);
         StoreScreenBuilder.Build(canvas, parts, store);
 
         var ui = canvasObject.AddComponent<UIManager>(u =>

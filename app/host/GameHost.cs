@@ -47,21 +47,28 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
         RunCounters.Reset();
         // The engine ends last, once the window, the store and the services are done with.
         using var engine = new Engine();
-        // The window comes first: without a display nothing is written, not even the data directory.
+        // The display is asked first, opening nothing: without one nothing is written, not even the data directory.
+        if (!options.Headless && DisplayProbe.Problem() is { } problem)
+        {
+            err.WriteLine(NoWindow(problem));
+            return 1;
+        }
+        if (!TryPrepareDirectory(replay, out var dir, out var error))
+        {
+            err.WriteLine($"{Program.Name}: {error}");
+            return 2;
+        }
+        // One game per data directory, checked before the window and the sound device open, so
+        // a refused start opens nothing and its one line is the only one.
+        using var claim = DataDirectoryLock.TryAcquire(dir, out error);
+        if (claim is null)
+        {
+            err.WriteLine($"{Program.Name}: {error}");
+            return 2;
+        }
         if (!TryOpenDriver(out var driver)) return 1;
         using (driver)
         {
-            if (!TryPrepareDirectory(replay, out var dir, out var error))
-            {
-                err.WriteLine($"{Program.Name}: {error}");
-                return 2;
-            }
-            using var claim = DataDirectoryLock.TryAcquire(dir, out error);
-            if (claim is null)
-            {
-                err.WriteLine($"{Program.Name}: {error}");
-                return 2;
-            }
             using var stop = new StopSignals();
             return RunIn(dir, engine, driver, stop, replay);
         }
@@ -78,6 +85,12 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
         }
         return DataDirectory.TryResolve(options.DataDir, out dir, out error) && DataDirectory.CheckWritable(dir, out error);
     }
+
+    /// <summary>Opens the frames' driver: the window (with the sound device) or headless frames. Tests count the calls.</summary>
+    internal Func<LaunchOptions, IFrameDriver> OpenDriver { get; init; } =
+        static o => o.Headless ? new HeadlessDriver(o) : new WindowDriver(o);
+
+    static string NoWindow(string why) => $"{Program.Name}: no window could be opened: {why}; run with --headless, or under xvfb-run";
 
     int RunIn(string dir, Engine engine, IFrameDriver driver, StopSignals stop, ReplaySession? replay)
     {
@@ -114,12 +127,12 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
     {
         try
         {
-            driver = options.Headless ? new HeadlessDriver(options) : new WindowDriver(options);
+            driver = OpenDriver(options);
             return true;
         }
         catch (DisplayUnavailableException e)
         {
-            err.WriteLine($"{Program.Name}: no window could be opened: {e.Message}; run with --headless, or under xvfb-run");
+            err.WriteLine(NoWindow(e.Message));
             driver = null!;
             return false;
         }

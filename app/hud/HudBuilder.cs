@@ -5,6 +5,7 @@ using Cascade.App.Look;
 using Cascade.App.Screens;
 using Cascade.App.Store;
 using Cascade.Game.Meta;
+using Cascade.Game.Presentation;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Render;
 using Cascade.Platform.Ui;
@@ -27,11 +28,17 @@ internal static class HudBuilder
         var canvas = canvasObject.Transform;
 
         var stage = Label(canvas, "Stage Label", new Vector2(0f, -120f), new Vector2(700f, 110f), 72f, new Vector2(0.5f, 1f));
-        var (tally, _) = Pill(canvas, "Ball Tally", new Vector2(190f, -242f), new Vector2(300f, 96f), new Vector2(0f, 1f), HudSprites.Ball, Color.White);
+        var (tally, ballIcon) = Pill(canvas, "Ball Tally", new Vector2(HudMargin.PillCentreX, HudMargin.TopRowY), new Vector2(0f, 1f), HudSprites.Ball, Color.White);
+        ballIcon.AddComponent<BallCounterIcon>(b =>
+        {
+            b.icon = ballIcon.GetComponent<Image>();
+            b.pictures = StoreArt.Balls;
+            b.markedPictures = StoreArt.MarkedBalls;
+        });
         // The stage's coins and the bank sit one above the other: a caption and a colour of its own
         // each, so that what this stage earns never reads as the bank.
-        var (stageCoins, coinIcon) = Pill(canvas, "Stage Coins", new Vector2(-190f, -372f), new Vector2(240f, 84f), new Vector2(1f, 1f), HudSprites.Coin, Palette.Gold, StagePanel);
-        Caption(stageCoins.Transform.Parent!, "This stage", 84f);
+        var (stageCoins, coinIcon) = Pill(canvas, "Stage Coins", new Vector2(-HudMargin.PillCentreX, HudMargin.SecondRowY), new Vector2(1f, 1f), HudSprites.Coin, Palette.Gold, StagePanel);
+        Caption(stageCoins.Transform.Parent!, "This stage");
         var (fill, fillBg, fillText) = GoalBar(canvas);
 
         // Drawing order: the screens over the play labels, the bank over the screens (the end
@@ -43,9 +50,10 @@ internal static class HudBuilder
         ScreensBuilder.RetryButton(canvas, parts);
         ScreensBuilder.EndScreen(canvas, parts);
         ScreensBuilder.PayoutGlow(canvas, parts);
-        var (bank, _) = Pill(canvas, "Coin Bank", new Vector2(-190f, -242f), new Vector2(300f, 96f), new Vector2(1f, 1f), HudSprites.Coin, Palette.Gold);
-        Caption(bank.Transform.Parent!, "Bank", 96f);
+        var (bank, _) = Pill(canvas, "Coin Bank", new Vector2(-HudMargin.PillCentreX, HudMargin.TopRowY), new Vector2(1f, 1f), HudSprites.Coin, Palette.Gold);
+        Caption(bank.Transform.Parent!, "Bank");
         ScreensBuilder.PayoutCoins(canvas, parts);
+        ScreensBuilder.LinkNoticeCard(canvas);
         StoreScreenBuilder.Build(canvas, parts, store);
 
         var ui = canvasObject.AddComponent<UIManager>(u =>
@@ -70,24 +78,31 @@ internal static class HudBuilder
         return rect.GameObject.AddComponent<Text>(t => { t.FontSize = fontSize; t.Bold = true; t.Color = Color.White; });
     }
 
-    // A rounded panel with an icon (child 0) and a label (child 1), as the coin bank expects.
-    static (Text Label, GameObject Icon) Pill(Transform parent, string name, Vector2 position, Vector2 size, Vector2 anchor, Texture icon, Color tint, Color? background = null)
+    // A rounded panel with an icon (child 0) and a label (child 1), as the coin bank expects; it
+    // stands in the margin beside the course's side wall (HudMargin).
+    static (Text Label, GameObject Icon) Pill(Transform parent, string name, Vector2 position, Vector2 anchor, Texture icon, Color tint, Color? background = null)
     {
+        var size = HudMargin.PillSize;
         var panel = RectTransform.Create(name, parent, position, size);
         panel.SetAnchors(anchor);
         panel.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.Rounded; i.Color = background ?? Panel; i.RaycastTarget = false; });
-        var iconHolder = RectTransform.Create("Icon", panel.Transform, new Vector2(-size.X / 2f + size.Y / 2f + 6f, 0f), new Vector2(size.Y - 20f, size.Y - 20f));
+        const float pad = 10f;
+        var iconSize = size.Y - 2f * pad;
+        var iconHolder = RectTransform.Create("Icon", panel.Transform, new Vector2(-size.X / 2f + pad + iconSize / 2f, 0f), new Vector2(iconSize, iconSize));
         iconHolder.GameObject.AddComponent<Image>(i => { i.Sprite = icon; i.Color = tint; i.RaycastTarget = false; });
-        var labelHolder = RectTransform.Create("Label", panel.Transform, new Vector2(size.Y / 2f, 0f), new Vector2(size.X - size.Y - 10f, size.Y));
-        var label = labelHolder.GameObject.AddComponent<Text>(t => { t.FontSize = size.Y * 0.55f; t.Bold = true; t.Color = Color.White; t.Value = "0"; });
+        var labelWidth = size.X - iconSize - 3f * pad;
+        var labelHolder = RectTransform.Create("Label", panel.Transform, new Vector2(size.X / 2f - pad - labelWidth / 2f, 0f), new Vector2(labelWidth, size.Y));
+        var label = labelHolder.GameObject.AddComponent<Text>(t => { t.FontSize = HudMargin.ValueFontSize; t.Bold = true; t.Color = Color.White; t.Value = "0"; t.ShrinkToFit = true; });
         return (label, iconHolder.GameObject);
     }
 
-    // A small word on the pill's upper edge (after the icon and the label, which the interface finds by index).
-    static void Caption(Transform pill, string text, float pillHeight)
+    // A word just above the pill (after the icon and the label, which the interface finds by
+    // index); regular weight, so that it reads large and still fits the margin.
+    static void Caption(Transform pill, string text)
     {
-        var rect = RectTransform.Create("Caption", pill, new Vector2(0f, pillHeight / 2f + 4f), new Vector2(260f, 34f));
-        rect.GameObject.AddComponent<Text>(t => { t.FontSize = 28f; t.Bold = true; t.Color = Palette.Soft; t.Value = text; });
+        var height = HudMargin.CaptionFontSize + 6f;
+        var rect = RectTransform.Create("Caption", pill, new Vector2(0f, HudMargin.PillSize.Y / 2f + height / 2f), new Vector2(HudMargin.Width, height));
+        rect.GameObject.AddComponent<Text>(t => { t.FontSize = HudMargin.CaptionFontSize; t.Color = Palette.Soft; t.Value = text; });
     }
 
     static (Image Fill, GameObject Background, Text Label) GoalBar(Transform canvas)

@@ -11,7 +11,8 @@ using Cascade.Platform.Ui;
 /// <summary>
 /// Builds the touch effect on a canvas of its own, above the interface and its screens and
 /// under the test ads. The effect's picture (child 0 of the moved element) holds the glow, the
-/// ring and four sparkles, hidden until a touch shows it.
+/// ring and four sparkles, hidden until a touch that counts shows it; child 1 is the muted ring
+/// of a touch that did nothing.
 /// </summary>
 internal static class TouchEffectBuilder
 {
@@ -52,7 +53,25 @@ internal static class TouchEffectBuilder
             p.sparkleColor = Highlight;
         });
         picture.GameObject.SetActive(false);
+        MutedPicture(effect.Transform);
         return root.AddComponent<TouchEffect>(t => t.effect = effect);
+    }
+
+    // Child 1: a touch that did nothing gets a small grey ring that barely widens, no glow, no sparkles.
+    static void MutedPicture(Transform effect)
+    {
+        var muted = RectTransform.Create("Muted Picture", effect, Vector2.Zero, new Vector2(10f, 10f));
+        Part(muted.Transform, "Glow", TouchEffectArt.Glow, 10f);
+        Part(muted.Transform, "Ring", TouchEffectArt.Ring, 30f);
+        muted.GameObject.AddComponent<TouchEffectPulse>(p =>
+        {
+            p.duration = 0.3f;
+            p.ringFrom = 30f;
+            p.ringTo = 44f;
+            p.ringColor = Palette.Soft.WithAlpha(0.45f);
+            p.glowColor = Color.Clear;
+        });
+        muted.GameObject.SetActive(false);
     }
 
     static void Part(Transform parent, string name, Texture sprite, float size)

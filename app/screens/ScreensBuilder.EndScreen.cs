@@ -99,6 +99,19 @@ internal static partial class ScreensBuilder
         });
     }
 
+    /// <summary>
+    /// The notice that a store page could not be opened: a dark card over the end screen, above
+    /// the promotion card and the Next button, hidden until <see cref="LinkNotice"/> shows it.
+    /// </summary>
+    public static void LinkNoticeCard(Transform canvas)
+    {
+        var card = Panel(canvas, "Link Notice", new Vector2(0f, 480f), new Vector2(820f, 110f), Palette.Navy.WithAlpha(0.92f), 55f, new Vector2(0.5f, 0f));
+        card.GameObject.GetComponent<Image>()!.RaycastTarget = false;
+        Label(card.Transform, "Label", Vector2.Zero, new Vector2(780f, 100f), 46f, LinkNotice.Message);
+        card.GameObject.SetActive(false);
+        canvas.GameObject.AddComponent<LinkNotice>(n => n.notice = card.GameObject);
+    }
+
     /// <summary>The payout's coins, hidden at their nest until a payout flies them.</summary>
     public static void PayoutCoins(Transform canvas, Parts parts)
     {

@@ -101,6 +101,7 @@ internal static class TutorialBuilder
         trail.GameObject.AddComponent<OtherTweens>(t => t.myType = OtherTweens.Type.TutoHandTrail);
         var hand = Hand(set.Transform, "Hand", DragStart);
         hand.GameObject.AddComponent<OtherTweens>(t => t.myType = OtherTweens.Type.FirstTutoHand);
+        set.GameObject.AddComponent<DragHintGate>();
         return set.GameObject;
     }
 

@@ -20,13 +20,19 @@ internal static class StoreArt
     // Light enough that the tab's dark label reads on it, dull enough that the gold tab stands out.
     static readonly Color InactiveTab = Color.FromHex("#8A90C0");
 
-    static Texture[]? skins, markedSkins;
+    static Texture[]? skins, markedSkins, balls, markedBalls;
 
     /// <summary>The picture of each skin's ball, by skin number.</summary>
     public static Texture[] Skins => skins ??= [.. Enumerable.Range(0, StoreManager.SkinCount).Select(s => SkinPicture(s, marked: false))];
 
     /// <summary>The same pictures with the colour-blind ring mark on the ball of the other colour, as the game draws it.</summary>
     public static Texture[] MarkedSkins => markedSkins ??= [.. Enumerable.Range(0, StoreManager.SkinCount).Select(s => SkinPicture(s, marked: true))];
+
+    /// <summary>Each skin's ball alone, by skin × 2 + colour (0 the default one): the ball counter's icon.</summary>
+    public static Texture[] Balls => balls ??= BallPictures(marked: false);
+
+    /// <summary>The same, the ball of the other colour with the colour-blind ring mark.</summary>
+    public static Texture[] MarkedBalls => markedBalls ??= BallPictures(marked: true);
 
     public static readonly Texture TabActive = Plate("Tab Active", 420, 120, 54, Palette.Gold, Palette.Gold, 0f);
     public static readonly Texture TabInactive = Plate("Tab Inactive", 420, 120, 54, InactiveTab, InactiveTab, 0f);
@@ -51,6 +57,26 @@ internal static class StoreArt
             }
         t.MarkChanged();
         return t;
+    }
+
+    static Texture[] BallPictures(bool marked)
+    {
+        var pictures = new Texture[StoreManager.SkinCount * 2];
+        for (var i = 0; i < pictures.Length; i++)
+        {
+            var (skin, colour) = (i / 2, i % 2);
+            var t = new Texture($"Skin {skin} Ball {colour}{(marked ? " Marked" : "")}", PictureSize, PictureSize);
+            var tint = SkinPalettes.BallColour(skin, colour);
+            for (var y = 0; y < PictureSize; y++)
+                for (var x = 0; x < PictureSize; x++)
+                {
+                    var p = new Vector2((x + 0.5f) / PictureSize * 2f - 1f, 1f - (y + 0.5f) / PictureSize * 2f);
+                    t.SetPixel(x, y, Layer(skin, p / 0.94f, tint, 0.94f, marked && colour == 1));
+                }
+            t.MarkChanged();
+            pictures[i] = t;
+        }
+        return pictures;
     }
 
     // One copy of the skin's shape at unit size, shaded as lit from the upper left, with a dark outline.

@@ -75,6 +75,7 @@ internal static class StoreScreenBuilder
         var bank = ScreensBuilder.Panel(screen, "Store Coins", new Vector2(-190f, -300f), new Vector2(300f, 96f), Palette.Panel, 48f, new Vector2(1f, 1f));
         ScreensBuilder.Icon(bank.Transform, "Icon", new Vector2(-96f, 0f), 76f, HudSprites.Coin, Palette.Gold);
         parts.StoreCoin = ScreensBuilder.Label(bank.Transform, "Label", new Vector2(48f, 0f), new Vector2(190f, 96f), 52f, "0");
+        parts.StoreCoin.ShrinkToFit = true;
     }
 
     static void Tabs(Transform screen, StoreParts store)

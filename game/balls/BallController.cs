@@ -2,6 +2,7 @@ namespace Cascade.Game.Balls;
 
 using System.Collections;
 using Cascade.Game.Flow;
+using Cascade.Game.Meta;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Input;
 
@@ -91,6 +92,7 @@ public sealed partial class BallController : Component
     /// <summary>The tap that ends the colour-change tutorial: a switch if the lock is off, then the gate opens.</summary>
     public void ColorChangeTutorialEnd()
     {
+        TouchEffect.Answered();
         if (isTouch) SwitchColor();
         isStart = true;
     }
@@ -110,6 +112,7 @@ public sealed partial class BallController : Component
         var colorEvents = ColorEventManager.instance;
         if (Registration.IsTaken(colorEvents)) colorEvents!.ChangeColor.Invoke();
         isTouch = false;
+        TouchEffect.Answered();
         StartRoutine(TouchDelay());
         ChangeBallMat();
     }

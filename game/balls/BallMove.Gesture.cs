@@ -38,6 +38,7 @@ public sealed partial class BallMove
         isFirstTouch = false;
         if (dragTranslate is not null) dragTranslate.Enabled = true;
         isMove = false;
+        TouchEffect.Answered();
         TutorialManager.instance?.FirstTutorialOff();
         var ui = UIManager.instance;
         if (Registration.IsTaken(ui)) ui!.OffStartUI();

@@ -79,6 +79,12 @@ public sealed partial class BallMove : Component
     /// <summary>Ready for the touch that starts a drop (the bot waits for this).</summary>
     public bool IsArmed => isFirstTouch && isMove;
 
+    /// <summary>
+    /// From the box's first frame or a reset until it is armed: the drag hint waits meanwhile, so
+    /// that it never shows a drag the box would ignore.
+    /// </summary>
+    public bool IsWaitingToArm { get; private set; }
+
     protected override void Awake()
     {
         if (!Registration.IsTaken(instance)) instance = this;
@@ -101,6 +107,7 @@ public sealed partial class BallMove : Component
         }
         StartBallSet();
         StartRoutine(CustomUpdate());
+        IsWaitingToArm = true;
         StartRoutine(StartTouchDelay());
     }
 
@@ -166,6 +173,7 @@ public sealed partial class BallMove : Component
         boxAnim?.SetBool(IsOpenParameter, true);
         ReturnActiveBalls();
         StartBallSet();
+        IsWaitingToArm = true;
         StartRoutine(MoveResetDelay());
     }
 
@@ -212,11 +220,13 @@ public sealed partial class BallMove : Component
     {
         yield return startWait;
         isFirstTouch = true;
+        IsWaitingToArm = false;
     }
 
     IEnumerator MoveResetDelay()
     {
         yield return wait;
         isFirstTouch = true;
+        IsWaitingToArm = false;
     }
 }

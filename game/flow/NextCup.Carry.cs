@@ -3,6 +3,7 @@ namespace Cascade.Game.Flow;
 using System.Collections;
 using System.Numerics;
 using Cascade.Game.Balls;
+using Cascade.Game.Meta;
 using Cascade.Game.Presentation;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Input;
@@ -41,6 +42,7 @@ public sealed partial class NextCup
         FullCountBall();
         isFull = false;
         isMove = true;
+        TouchEffect.Answered();
         if (dragTranslate is not null) dragTranslate.Enabled = true;
         if (StageLevel() == 2) TutorialManager.instance?.FirstTutorialOff();
     }

@@ -70,6 +70,14 @@ public static partial class Application
     /// <summary>Links accepted by <see cref="OpenUrl"/> since start.</summary>
     public static int OpenedUrlCount { get; private set; }
 
+    /// <summary>
+    /// Links asked for that were not opened since start (refused, no opener in a headless run, or
+    /// none could be started), each after its one line is logged: the interface watches it to tell the
+    /// player, who otherwise sees nothing happen. A count, not an event, so nothing outlives the
+    /// scene that watches it.
+    /// </summary>
+    public static int UnopenedUrlCount { get; private set; }
+
     /// <summary>Asks the host to end the app after the current frame.</summary>
     public static void Quit() => QuitRequested = true;
 
@@ -84,6 +92,7 @@ public static partial class Application
         if (!Uri.TryCreate(url?.Trim(), UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps || uri.Host.Length == 0)
         {
             Log.Warning($"application: refused to open '{url}': only absolute https links are opened");
+            UnopenedUrlCount++;
             return false;
         }
         var link = uri.AbsoluteUri;
@@ -91,18 +100,25 @@ public static partial class Application
         OpenedUrlCount++;
         if (IsHeadless) Log.Info($"application: no link opener in a headless run; {link} was not opened");
         else if (!OpensLinks) Log.Info($"application: a replay opens no links; {link} was not opened");
-        else Launch(link);
+        else if (Launch(link)) return true;
+        UnopenedUrlCount++;
         return true;
     }
 
-    static void Launch(string link)
+    // True when an opener was started with the link.
+    static bool Launch(string link)
     {
         var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false, CreateNoWindow = true };
         start.ArgumentList.Add(link);
-        try { Process.Start(start)?.Dispose(); }
+        try
+        {
+            using var opener = Process.Start(start);
+            return opener is not null;
+        }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             Log.Warning($"application: no link opener could be started (xdg-open: {e.Message}); {link} was not opened");
+            return false;
         }
     }
 

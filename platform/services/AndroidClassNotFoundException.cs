@@ -1,14 +1,15 @@
 namespace Cascade.Platform.Services;
 
 /// <summary>
-/// What the Android bridge throws on a desktop, where no Java class exists: the same complaint a
-/// device makes about a library that is not in the app.
+/// What the Android bridge throws on a desktop, where no Java class exists. Its text says what is
+/// true here, that a desktop has no Android runtime, rather than copying a device's class-path
+/// complaint about a library the app lacks.
 /// </summary>
 public sealed class AndroidClassNotFoundException : Exception
 {
     /// <summary>Makes the exception for the Java class <paramref name="className"/>.</summary>
     public AndroidClassNotFoundException(string className)
-        : base($"java.lang.ClassNotFoundException: Didn't find class \"{className}\" on path: DexPathList[[],nativeLibraryDirectories=[]]")
+        : base($"Android class {className} not found: a desktop has no Android runtime")
     {
         ClassName = className;
     }

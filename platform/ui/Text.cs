@@ -12,7 +12,7 @@ public enum TextAnchor
 
 /// <summary>
 /// A text label drawn inside its rectangle with the <see cref="FontSet"/>: lines split at '\n',
-/// no wrapping unless <see cref="Wrap"/> is set, no automatic sizing. Each run of characters is
+/// no wrapping unless <see cref="Wrap"/> is set, no shrinking unless <see cref="ShrinkToFit"/> is. Each run of characters is
 /// drawn with the font that has their glyphs (Latin or CJK).
 /// </summary>
 public sealed class Text : Graphic
@@ -57,6 +57,35 @@ public sealed class Text : Graphic
     /// <summary>Labels do not take pointer hits unless asked to, so they never hide a touch from the game.</summary>
     public override bool RaycastTarget { get; set; }
 
-    /// <summary>Width and height the text needs unwrapped, canvas units.</summary>
-    public Vector2 PreferredSize => FontSet.Default.Measure(value, fontSize, Bold, lineSpacing);
+    /// <summary>
+    /// Shrinks the glyphs so that the widest unwrapped line fits the rectangle's width, never below
+    /// half of <see cref="FontSize"/> (default off: a long line runs past the edges).
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
+
+    /// <summary>Width and height the text takes unwrapped, as drawn, canvas units.</summary>
+    public Vector2 PreferredSize => FontSet.Default.Measure(value, DrawnFontSize, Bold, lineSpacing);
+
+    // The last fit, kept until the string, the size, the face or the width changes: a label is
+    // measured once per change, not once per frame.
+    string fittedValue = "";
+    float fittedFor = float.NaN, fittedWidth = float.NaN, fittedSize;
+    bool fittedBold;
+
+    /// <summary>The glyph height the text is drawn at: <see cref="FontSize"/>, or less to fit when <see cref="ShrinkToFit"/> is on.</summary>
+    public float DrawnFontSize
+    {
+        get
+        {
+            if (!ShrinkToFit || value.Length == 0) return fontSize;
+            var width = RectTransform.Size.X;
+            if (!ReferenceEquals(value, fittedValue) || fontSize != fittedFor || width != fittedWidth || Bold != fittedBold)
+            {
+                var needed = FontSet.Default.Measure(value, fontSize, Bold, lineSpacing).X;
+                fittedSize = needed <= width || needed <= 0f ? fontSize : MathF.Max(fontSize * 0.5f, fontSize * width / needed * 0.995f); // a hair under, for rounding
+                (fittedValue, fittedFor, fittedWidth, fittedBold) = (value, fontSize, width, Bold);
+            }
+            return fittedSize;
+        }
+    }
 }

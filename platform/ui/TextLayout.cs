@@ -18,7 +18,7 @@ internal static class TextLayout
         lines.Clear();
         var s = text.Value;
         if (s.Length == 0) return;
-        var fontSize = text.FontSize;
+        var fontSize = text.DrawnFontSize;
         var lineStart = 0;
         for (var i = 0; i <= s.Length; i++)
         {
@@ -50,7 +50,7 @@ internal static class TextLayout
 
     static void Place(Text text, FontSet fonts, Vector2 size, Vector2 pivot, List<TextLine> lines)
     {
-        var fontSize = text.FontSize;
+        var fontSize = text.DrawnFontSize;
         var step = fontSize * text.LineSpacing;
         var blockHeight = fontSize + (lines.Count - 1) * step;
         var min = -pivot * size;

@@ -23,12 +23,12 @@ internal static partial class UiPainter
             {
                 var run = runs[ri];
                 var font = fonts.WindowFont(run.Face);
-                var glyphTop = pen.Y + fonts.AscentFraction(run.Face) * text.FontSize;
+                var glyphTop = pen.Y + fonts.AscentFraction(run.Face) * text.DrawnFontSize;
                 for (var i = run.Start; i < run.Start + run.Length;)
                 {
                     var cp = FontSet.NextCodepoint(s, ref i);
-                    if (cp != ' ' && cp != '\t') Glyph(item.DrawToScreen, font, cp, new Vector2(pen.X, glyphTop), text.FontSize, tint);
-                    pen.X += fonts.Advance(run.Face, cp) * text.FontSize;
+                    if (cp != ' ' && cp != '\t') Glyph(item.DrawToScreen, font, cp, new Vector2(pen.X, glyphTop), text.DrawnFontSize, tint);
+                    pen.X += fonts.Advance(run.Face, cp) * text.DrawnFontSize;
                 }
             }
         }

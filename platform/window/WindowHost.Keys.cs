@@ -63,17 +63,38 @@ public sealed partial class WindowHost
         _ => KeyboardKey.Null,
     };
 
-    /// <summary>The F3 panel: frame time, physics time, live balls, fps and draw calls, written without allocating.</summary>
+    /// <summary>
+    /// The strip beside the course's right wall, picture pixels from the picture's right edge: the
+    /// follow cameras show the wall's outer edge 111 px in at 540 × 960.
+    /// </summary>
+    const int StatsStripWidth = 104;
+
+    /// <summary>Top of the F3 panel, picture pixels from the top: under the stage's coins.</summary>
+    const int StatsTop = 236;
+
+    /// <summary>
+    /// The F3 panel: frame time, draw time, physics time, live balls, fps and draw calls, written
+    /// without allocating. One short line each, in the strip beside the course's right wall under
+    /// the counters, where it covers neither the gear, the stage label, the counters nor the course;
+    /// the text shrinks (down to 10 px) until its widest line fits the strip.
+    /// </summary>
     unsafe void DrawStats()
     {
         var physicsMs = Engine.HasCurrent ? Engine.Current.LastPhysicsMs : 0.0;
         var span = statsText.AsSpan(0, statsText.Length - 1);
         Utf8.TryWrite(span, CultureInfo.InvariantCulture,
-            $"frame {FrameSeconds * 1000f:F1} ms  draw {drawMs:F1} ms\nphysics {physicsMs:F2} ms\nballs {LiveBalls}  fps {Raylib.GetFPS()}\ndraw calls {DrawCalls}",
+            $"frame {FrameSeconds * 1000f:F1}ms\ndraw {drawMs:F1}ms\nphys {physicsMs:F2}ms\nballs {LiveBalls}\nfps {Raylib.GetFPS()}\ncalls {DrawCalls}",
             out var written);
         statsText[written] = 0;
-        Raylib.DrawRectangle(6, 6, 300, 96, new Raylib_cs.Color(0, 0, 0, 170));
+        var font = Raylib.GetFontDefault();
         fixed (byte* text = statsText)
-            Raylib.DrawTextEx(Raylib.GetFontDefault(), (sbyte*)text, new Vector2(14, 14), 20, 2, Raylib_cs.Color.RayWhite);
+        {
+            var fontSize = 14;
+            var size = Raylib.MeasureTextEx(font, (sbyte*)text, fontSize, 1);
+            while (size.X > StatsStripWidth - 10 && fontSize > 10) size = Raylib.MeasureTextEx(font, (sbyte*)text, --fontSize, 1);
+            var box = new Rectangle(PictureWidth - StatsStripWidth, StatsTop, size.X + 8, size.Y + 8);
+            Raylib.DrawRectangleRec(box, new Raylib_cs.Color(0, 0, 0, 150));
+            Raylib.DrawTextEx(font, (sbyte*)text, new Vector2(box.X + 4, box.Y + 4), fontSize, 1, Raylib_cs.Color.RayWhite);
+        }
     }
 }

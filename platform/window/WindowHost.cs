@@ -21,6 +21,10 @@ public sealed partial class WindowHost : IDisposable
     readonly List<Action> overlays = new();
     RaylibRenderer? renderer;
     RenderTexture2D target;
+    // A tiny copy of the picture; stretched over the window with bilinear filtering it is a soft
+    // blur that fills the bars beside (or above) the portrait picture.
+    RenderTexture2D backdrop;
+    const int BackdropWidth = 18, BackdropHeight = 32;
     bool open;
     double drawMs;
 
@@ -122,6 +126,8 @@ public sealed partial class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         target = Raylib.LoadRenderTexture(PictureWidth, PictureHeight);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        backdrop = Raylib.LoadRenderTexture(BackdropWidth, BackdropHeight);
+        Raylib.SetTextureFilter(backdrop.Texture, TextureFilter.Bilinear);
         renderer = new RaylibRenderer();
         Screen.SetSize(PictureWidth, PictureHeight);
         open = true;
@@ -146,9 +152,12 @@ public sealed partial class WindowHost : IDisposable
         RunOverlays();
         if (ShowStats) DrawStats();
         Raylib.EndTextureMode();
+        var dest = PictureRect();
+        var barred = dest.Width < Raylib.GetScreenWidth() - 1 || dest.Height < Raylib.GetScreenHeight() - 1;
+        if (barred) ShrinkIntoBackdrop();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        var dest = PictureRect();
+        if (barred) DrawBackdrop();
         // The haptic nudge shifts the whole picture by a few pixels.
         var nudge = Engine.HasCurrent ? Engine.Current.Haptics.CurrentNudge : Vector2.Zero;
         var scale = dest.Height / PictureHeight;
@@ -218,6 +227,23 @@ public sealed partial class WindowHost : IDisposable
         return seen.Count;
     }
 
+    void ShrinkIntoBackdrop()
+    {
+        Raylib.BeginTextureMode(backdrop);
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, PictureWidth, -PictureHeight), new Rectangle(0, 0, BackdropWidth, BackdropHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndTextureMode();
+    }
+
+    // The blurred picture covers the whole window, centred, dimmed so the sharp picture stands out.
+    void DrawBackdrop()
+    {
+        float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var scale = MathF.Max(w / BackdropWidth, h / BackdropHeight);
+        var (bw, bh) = (BackdropWidth * scale, BackdropHeight * scale);
+        var cover = new Rectangle((w - bw) * 0.5f, (h - bh) * 0.5f, bw, bh);
+        Raylib.DrawTexturePro(backdrop.Texture, new Rectangle(0, 0, BackdropWidth, -BackdropHeight), cover, Vector2.Zero, 0f, new Raylib_cs.Color(150, 150, 160, 255));
+    }
+
     /// <summary>Where the picture sits in the window: as large as fits, centred, window pixels.</summary>
     Rectangle PictureRect()
     {
@@ -246,6 +272,7 @@ public sealed partial class WindowHost : IDisposable
         renderer = null;
         GpuTextures.ReleaseAll();
         Raylib.UnloadRenderTexture(target);
+        Raylib.UnloadRenderTexture(backdrop);
         Raylib.CloseWindow();
         open = false;
     }

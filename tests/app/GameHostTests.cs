@@ -33,6 +33,27 @@ public sealed class GameHostTests : IDisposable
     }
 
     [Fact]
+    public void A_second_game_on_a_data_directory_in_use_is_refused_before_it_opens_a_window_or_a_sound_device()
+    {
+        using var temp = new TempDirectory();
+        using var first = DataDirectoryLock.TryAcquire(temp.Path, out _);
+        Assert.NotNull(first);
+        var opened = 0;
+        var err = new StringWriter();
+        var host = new GameHost(Headless(temp.Path), err)
+        {
+            OpenDriver = o => { opened++; return new HeadlessDriver(o); },
+        };
+
+        Assert.Equal(2, host.Run());
+
+        Assert.Equal(0, opened);
+        var lines = err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("is in use by another running game", lines[0]);
+    }
+
+    [Fact]
     public void Garbage_in_the_store_starts_with_defaults_and_is_kept_aside()
     {
         using var temp = new TempDirectory();

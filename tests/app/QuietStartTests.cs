@@ -16,6 +16,9 @@ public sealed class QuietStartTests
         var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(lines.Length <= 2, errors);
         Assert.DoesNotContain(lines, l => l.TrimStart().StartsWith("at ", StringComparison.Ordinal));
+        // What the desktop reports is true of the desktop: no device's Java class path.
+        Assert.Contains(lines, l => l.Contains("a desktop has no Android runtime", StringComparison.Ordinal));
+        Assert.DoesNotContain("java.lang", errors, StringComparison.Ordinal);
         Assert.Contains("\"seed\":", output);
     }
 

@@ -79,4 +79,40 @@ public sealed class SdkPanelToggleTests
         Assert.False(SdkPanelToggle.CloseOpen());
         Assert.True(toggle.IsOpen);
     }
+
+    [Fact]
+    public void Every_caption_of_the_panel_stays_clear_of_its_buttons_rounded_ends()
+    {
+        var (_, _, toggle) = Panel();
+        var buttons = toggle.GameObject.GetComponentsInChildren<Button>(includeInactive: true);
+        Assert.Contains(buttons, b => b.GameObject.Name == "Buy cons.");
+        foreach (var button in buttons)
+        {
+            if (button.GameObject.GetComponentInChildren<Text>(includeInactive: true) is not { } caption) continue;
+            var size = button.GameObject.GetComponent<RectTransform>()!.SizeDelta;
+            var room = size.X - size.Y * 0.7f;
+            // A wrapped caption breaks at spaces as the label does, into two lines at most.
+            var lines = caption.Wrap ? Packed(caption.Value, caption.FontSize, room) : [caption.Value];
+            Assert.True(lines.Count <= 2, caption.Value);
+            foreach (var line in lines)
+            {
+                var width = FontSet.Default.Measure(line, caption.FontSize, bold: true).X;
+                Assert.True(width <= room + 0.5f, $"\"{line}\" is {width:F0} units wide in a {size.X:F0} × {size.Y:F0} button");
+            }
+            Assert.True(lines.Count * caption.FontSize * caption.LineSpacing <= size.Y, caption.Value);
+            Assert.True(caption.FontSize >= 30f, $"\"{caption.Value}\" shrinks to {caption.FontSize:F0} units");
+        }
+    }
+
+    static List<string> Packed(string text, float fontSize, float room)
+    {
+        var lines = new List<string>();
+        foreach (var word in text.Split(' '))
+        {
+            var joined = lines.Count > 0 ? lines[^1] + " " + word : word;
+            if (lines.Count > 0 && FontSet.Default.Measure(joined, fontSize, bold: true).X <= room) lines[^1] = joined;
+            else lines.Add(word);
+        }
+        return lines;
+    }
 }

@@ -65,8 +65,8 @@ internal static class SdkTestPanel
         var holder = RectTransform.Create("Purchase Controls", sheet, Vector2.Zero, Vector2.Zero).Transform;
         var actions = new (string Label, Action Act)[]
         {
-            ("Init store", s.IAP_InitializeIAPManager), ("Consumable cb", s.IAP_RegisterCallbackConsumable),
-            ("Buy consumable", s.IAP_PurchaseConsumable), ("Non-cons. cb", s.IAP_RegisterCallbackNonConsumable),
+            ("Init store", s.IAP_InitializeIAPManager), ("Cons. cb", s.IAP_RegisterCallbackConsumable),
+            ("Buy cons.", s.IAP_PurchaseConsumable), ("Non-cons. cb", s.IAP_RegisterCallbackNonConsumable),
             ("Buy non-cons.", s.IAP_PurchaseNonConsumable), ("Restore", s.IAP_RestorePurchase),
         };
         Grid(holder, actions, 3, new Vector2(0f, -40f), new Vector2(290f, 86f), ShopTint);
@@ -116,9 +116,29 @@ internal static class SdkTestPanel
         var rect = RectTransform.Create(label, parent, position, size);
         rect.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.RoundedFor(size.X, size.Y, MathF.Min(size.X, size.Y) / 2f); i.Color = tint; });
         rect.GameObject.AddComponent<Button>().OnClick.AddListener(onClick);
-        var caption = RectTransform.Create("Caption", rect.Transform, Vector2.Zero, size);
-        caption.GameObject.AddComponent<Text>(t => { t.Value = label; t.FontSize = MathF.Min(40f, size.Y * 0.42f); t.Bold = true; t.Color = Ink; });
+        var (fontSize, wrap) = CaptionSize(label, size);
+        var caption = RectTransform.Create("Caption", rect.Transform, Vector2.Zero, new Vector2(size.X - size.Y * 0.7f, size.Y));
+        caption.GameObject.AddComponent<Text>(t => { t.Value = label; t.FontSize = fontSize; t.Wrap = wrap; t.LineSpacing = 0.95f; t.Bold = true; t.Color = Ink; });
     }
+
+    /// <summary>
+    /// The caption's size: 40 units, or less on a low button, kept clear of the button's rounded
+    /// ends (half its height at each side, less a little). Words that do not fit on one line go on
+    /// two, a little smaller, before any of them shrinks further.
+    /// </summary>
+    static (float Size, bool Wrap) CaptionSize(string label, Vector2 size)
+    {
+        var fontSize = MathF.Min(40f, size.Y * 0.42f);
+        var room = size.X - size.Y * 0.7f;
+        if (FontSet.Default.Measure(label, fontSize, bold: true).X <= room) return (fontSize, false);
+        if (!label.Contains(' ', StringComparison.Ordinal)) return (Shrunk(label, fontSize, room), false);
+        var twoLines = MathF.Min(fontSize, size.Y * 0.4f);
+        var longest = 0f;
+        foreach (var word in label.Split(' ')) longest = MathF.Max(longest, FontSet.Default.Measure(word, twoLines, bold: true).X);
+        return (longest > room ? twoLines * room / longest : twoLines, true);
+    }
+
+    static float Shrunk(string label, float fontSize, float room) => fontSize * room / MathF.Max(1f, FontSet.Default.Measure(label, fontSize, bold: true).X);
 
     static void Caption(Transform parent, string text, Vector2 position, float size, Color color)
     {

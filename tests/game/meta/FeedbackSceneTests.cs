@@ -31,8 +31,8 @@ public sealed class FeedbackSceneTests
         var touch = TouchEffect.instance!;
         var canvas = touch.GetComponent<Canvas>()!;
         var effect = touch.effect!;
-        var picture = effect.Transform.GetChild(0).GameObject;
-        Assert.False(picture.ActiveSelf);
+        var (picture, muted) = (effect.Transform.GetChild(0).GameObject, effect.Transform.GetChild(1).GameObject);
+        Assert.False(picture.ActiveSelf || muted.ActiveSelf);
         foreach (var at in new[] { new Vector2(270f, 480f), new Vector2(40f, 900f), new Vector2(500f, 60f) })
         {
             s.Pointer.Press(at);
@@ -42,12 +42,13 @@ public sealed class FeedbackSceneTests
             var drawnAt = canvas.CanvasToScreen(effect.AnchoredPosition);
             Assert.Equal(at.X, drawnAt.X, 2);
             Assert.Equal(at.Y, drawnAt.Y, 2);
-            Assert.True(picture.ActiveSelf);
+            // One ring or the other: the full one on the gear, the muted one where a touch does nothing yet.
+            Assert.True(picture.ActiveSelf ^ muted.ActiveSelf);
         }
         // The picture animates and then hides itself, also while the game stands still.
         Time.TimeScale = 0f;
         s.Step(40);
-        Assert.False(picture.ActiveSelf);
+        Assert.False(picture.ActiveSelf || muted.ActiveSelf);
         Time.TimeScale = 1f;
     }
 

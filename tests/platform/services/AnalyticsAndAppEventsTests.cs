@@ -97,12 +97,13 @@ public sealed class AnalyticsAndAppEventsTests
     }
 
     [Fact]
-    public void The_android_bridge_fails_as_a_device_without_the_library_does()
+    public void The_android_bridge_fails_in_words_true_of_a_desktop()
     {
         var bridge = new DesktopAndroidBridge();
         var open = Assert.Throws<AndroidClassNotFoundException>(() => bridge.OpenClass("net.example.ads.Main"));
         Assert.Equal("net.example.ads.Main", open.ClassName);
-        Assert.StartsWith("java.lang.ClassNotFoundException: Didn't find class \"net.example.ads.Main\"", open.Message);
+        Assert.Equal("Android class net.example.ads.Main not found: a desktop has no Android runtime", open.Message);
+        Assert.DoesNotContain("java.", open.Message, StringComparison.Ordinal);
         Assert.Throws<AndroidClassNotFoundException>(() => bridge.NewObject("java.lang.Integer", 5));
     }
 

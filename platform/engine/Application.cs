@@ -1,6 +1,5 @@
 namespace Cascade.Platform.Engine;
 
-using System.Diagnostics;
 using Cascade.Platform.Logging;
 
 /// <summary>
@@ -68,8 +67,8 @@ public static partial class Application
     public static void Quit() => QuitRequested = true;
 
     /// <summary>
-    /// Opens an absolute <c>https:</c> link with the system's handler (xdg-open, started without a
-    /// shell). Anything else is refused with a warning. Where no opener exists (a headless run, a
+    /// Opens an absolute <c>https:</c> link with the system's handler (xdg-open, found by its
+    /// absolute path and started without a shell, <see cref="LinkOpener"/>). Anything else is refused with a warning. Where no opener exists (a headless run, a
     /// system without xdg-open) one line says so and the app goes on. Returns whether the link was
     /// accepted.
     /// </summary>
@@ -90,13 +89,8 @@ public static partial class Application
 
     static void Launch(string link)
     {
-        var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false, CreateNoWindow = true };
-        start.ArgumentList.Add(link);
-        try { Process.Start(start)?.Dispose(); }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
-        {
-            Log.Warning($"application: no link opener could be started (xdg-open: {e.Message}); {link} was not opened");
-        }
+        using var opener = LinkOpener.Start(link, out var problem);
+        if (opener is null) Log.Warning($"application: no link opener could be started ({problem}); {link} was not opened");
     }
 
     /// <summary>

@@ -23,11 +23,18 @@ public sealed partial class KeyValueStore
     bool damagedInPlaceReported;
 
     /// <summary>
-    /// Writes every value to disk. Returns false, logs one error and keeps the values in memory
-    /// when the directory cannot be written; never throws.
+    /// Writes every value to disk (inside <see cref="FlushTogether"/>, once at its end). Returns
+    /// false, logs one error and keeps the values in memory when the directory cannot be written;
+    /// never throws.
     /// </summary>
     public bool Flush()
     {
+        if (flushHolds > 0)
+        {
+            flushHeld = true;
+            return true;
+        }
+        WriteHook?.Invoke(FlushMark);
         if (DirectoryPath is null)
         {
             HasUnflushedChanges = false;

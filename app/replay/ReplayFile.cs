@@ -17,8 +17,13 @@ public static class ReplayFile
     static readonly byte[] Magic = "CASCREC1"u8.ToArray();
     const int DigestLength = 32;
 
-    /// <summary>A body larger than this when unpacked is refused: no run of the game records that much.</summary>
-    const int MaxBodyBytes = 64 << 20;
+    /// <summary>
+    /// A body larger than this when unpacked is refused: no run of the game records that much (a
+    /// frame costs its 2-byte check and a few bytes for a change of input: this is hours of
+    /// constant dragging). Each byte of body can
+    /// become up to about 20 in memory, so the cap keeps the biggest record a small machine plays.
+    /// </summary>
+    const int MaxBodyBytes = 16 << 20;
 
     internal static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web);
 

@@ -4,6 +4,7 @@ using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text;
+using Cascade.Platform.Logging;
 using Cascade.Platform.Storage;
 
 /// <summary>
@@ -39,7 +40,7 @@ public static class ReplayFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error = $"cannot write the record {Path.GetFileName(path)}: {e.Message}";
+            error = $"cannot write the record {LogText.PathExcerpt(Path.GetFileName(path))}: {e.Message}";
             return false;
         }
     }
@@ -65,10 +66,10 @@ public static class ReplayFile
         // The small-file reader refuses a pipe (which would block) or a device (read without end).
         if (!SmallFile.TryRead(path, out var bytes, out var problem))
         {
-            error = problem.Length > 0 ? $"the replay {Path.GetFileName(path)} {problem}" : $"cannot read the replay {Path.GetFileName(path)}: there is no such file";
+            error = problem.Length > 0 ? $"the replay {LogText.PathExcerpt(Path.GetFileName(path))} {problem}" : $"cannot read the replay {LogText.PathExcerpt(Path.GetFileName(path))}: there is no such file";
             return false;
         }
-        return TryUnpack(bytes, out recording, out error, Path.GetFileName(path));
+        return TryUnpack(bytes, out recording, out error, LogText.PathExcerpt(Path.GetFileName(path)));
     }
 
     /// <summary>Reads a record from a file's bytes; <paramref name="name"/> names it in the reason.</summary>

@@ -4,6 +4,7 @@ using System.Security.Cryptography;
 using Cascade.App.Host;
 using Cascade.App.Scenes;
 using Cascade.Platform.Engine;
+using Cascade.Platform.Logging;
 using Cascade.Platform.Services.Local;
 using Cascade.Platform.Storage;
 
@@ -50,7 +51,7 @@ internal sealed class ReplaySession
         var dir = Path.GetDirectoryName(Path.GetFullPath(record));
         if (dir is null || !Directory.Exists(dir))
         {
-            error = $"--record: the folder of {record} does not exist";
+            error = $"--record: the folder of {LogText.PathExcerpt(record)} does not exist";
             return false;
         }
         session = new ReplaySession(record, options, null, null);
@@ -176,16 +177,16 @@ internal sealed class ReplaySession
         }
         if (framesPlayed < player.Frames)
         {
-            err.WriteLine($"{Program.Name}: the replay {Path.GetFileName(file)} stopped at frame {framesPlayed} of {player.Frames}, as recorded so far");
+            err.WriteLine($"{Program.Name}: the replay {LogText.PathExcerpt(Path.GetFileName(file))} stopped at frame {framesPlayed} of {player.Frames}, as recorded so far");
             return 0;
         }
         var difference = player.EndDifference(end);
         if (difference.Length > 0)
         {
-            err.WriteLine($"{Program.Name}: the replay {Path.GetFileName(file)} ended differently: {difference}");
+            err.WriteLine($"{Program.Name}: the replay {LogText.PathExcerpt(Path.GetFileName(file))} ended differently: {difference}");
             return 1;
         }
-        err.WriteLine($"{Program.Name}: the replay {Path.GetFileName(file)} played {framesPlayed} frames as recorded (state {end.State})");
+        err.WriteLine($"{Program.Name}: the replay {LogText.PathExcerpt(Path.GetFileName(file))} played {framesPlayed} frames as recorded (state {end.State})");
         return 0;
     }
 

@@ -1,4 +1,6 @@
 namespace Cascade.Platform.Storage;
+
+using Cascade.Platform.Logging;
 /// <summary>
 /// The claim of one running game on a data directory: an exclusive lock on <see cref="FileName"/>
 /// in it, held until disposed. The lock is the system's own (taken on the open file), so a process
@@ -27,14 +29,14 @@ public sealed class DataDirectoryLock : IDisposable
         {
             handle?.Dispose();
             error = openError.Length > 0
-                ? $"the data directory {directory} cannot be locked: {openError.TrimEnd('.')}"
-                : $"the data directory {directory} cannot be locked: {FileName} in it is {(kind == SmallFile.Kind.Link ? "a link, which is never followed" : "not a regular file")}";
+                ? $"the data directory {LogText.PathExcerpt(directory)} cannot be locked: {openError.TrimEnd('.')}"
+                : $"the data directory {LogText.PathExcerpt(directory)} cannot be locked: {FileName} in it is {(kind == SmallFile.Kind.Link ? "a link, which is never followed" : "not a regular file")}";
             return null;
         }
         if (!FileLock.TryTake(handle))
         {
             handle.Dispose();
-            error = $"the data directory {directory} is in use by another running game; close that one first, or pass another --data-dir";
+            error = $"the data directory {LogText.PathExcerpt(directory)} is in use by another running game; close that one first, or pass another --data-dir";
             return null;
         }
         var file = new FileStream(handle, FileAccess.ReadWrite, 1);

@@ -1,6 +1,7 @@
 namespace Cascade.Tools.BalancePlot;
 
 using System.CommandLine;
+using Cascade.Platform.Logging;
 
 /// <summary>
 /// The command line: <c>BalancePlot PICTURE.png|.svg [LINES]</c>. Exit code 0 when the picture is
@@ -66,7 +67,8 @@ public static class PlotCommand
 
     static int Refuse(TextWriter errors, string message, int code)
     {
-        errors.WriteLine($"{Name}: {message}");
+        // The reason may quote a file name or a line from the input: escaped and cut.
+        errors.WriteLine($"{Name}: {LogText.Excerpt(message, LogText.PathExcerptLength * 2)}");
         return code;
     }
 }

@@ -2,12 +2,16 @@ namespace Cascade.App;
 
 using Cascade.App.Dev;
 using Cascade.App.Host;
+using Cascade.Platform.Logging;
 
 /// <summary>The desktop entry point: read the command line, then hand over to the host.</summary>
 public static class Program
 {
     /// <summary>The program's name in every message it writes.</summary>
     public const string Name = "cascade";
+
+    /// <summary>Characters kept of a command-line refusal's reason.</summary>
+    const int ErrorExcerptLength = 300;
 
     public static int Main(string[] args)
     {
@@ -16,7 +20,8 @@ public static class Program
         switch (LaunchOptionsParser.Parse(args, out var options, out var error))
         {
             case LaunchOptionsParser.Outcome.Invalid:
-                Console.Error.WriteLine($"{Name}: {error} (see --help)");
+                // The reason may quote what was typed (an unknown argument, a file name): escaped and cut.
+                Console.Error.WriteLine($"{Name}: {LogText.Excerpt(error, ErrorExcerptLength)} (see --help)");
                 return 2;
             case LaunchOptionsParser.Outcome.HelpShown or LaunchOptionsParser.Outcome.VersionShown:
                 return 0;

@@ -17,9 +17,11 @@ using Tolvane;
 /// Runs the game: data directory, store, start-up hooks, scenes, then frames through a window
 /// or headless, and at exit flushes the store, writes the screenshot and prints the report.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The escaping writer holds nothing of its own to release; the writer it wraps is the caller's.")]
 public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
 {
-    readonly TextWriter err = errors ?? Console.Error;
+    // Every line here may quote outside text (a path, a record's names): control characters escaped.
+    readonly TextWriter err = new EscapingTextWriter(errors ?? Console.Error);
     LaunchOptions options = launch;
 
     /// <summary>Frames a headless run plays when no --frames is given: one minute of game time.</summary>

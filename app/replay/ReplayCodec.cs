@@ -48,8 +48,11 @@ internal static class ReplayCodec
             throw new InvalidDataException("its start is incomplete");
         if (header.Stage is < 0) throw new InvalidDataException($"its stage level {header.Stage} is out of range");
         if (!(header.FrameSeconds is > 0f and <= 1f)) throw new InvalidDataException($"its frame time {header.FrameSeconds} s is out of range");
-        var count = Count(r, stream, "input changes");
-        var inputs = new List<ReplayInput>(count);
+        // Each change takes at least two bytes (its frame gap and its parts) and comes at a frame
+        // of its own, which needs its two-byte check further on.
+        var count = Count(r, stream, "input changes", MinBytesPerChange + CheckBytes);
+        // Sized by what was read, never by what the file claims: a count is only an upper bound.
+        var inputs = new List<ReplayInput>(Math.Min(count, InitialCapacity));
         var last = new ReplayInput(0, default, default, default);
         for (var i = 0; i < count; i++)
         {
@@ -58,7 +61,10 @@ internal static class ReplayCodec
             last = ReadChange(r, last, last.Frame + gap);
             inputs.Add(last);
         }
-        var checks = new ushort[Count(r, stream, "frame checks")];
+        var checks = new ushort[Count(r, stream, "frame checks", CheckBytes)];
+        // A record that checks nothing would play anything as "as recorded".
+        if (checks.Length == 0) throw new InvalidDataException("it checks no frame");
+        if (checks.Length < count) throw new InvalidDataException($"it changes input {count} times in {checks.Length} frames");
         for (var i = 0; i < checks.Length; i++) checks[i] = r.ReadUInt16();
         var end = JsonSerializer.Deserialize<ReplayEnd>(r.ReadString(), ReplayFile.Json) ?? throw new InvalidDataException("it has no end");
         if (end.Prefs is null || end.State is null) throw new InvalidDataException("its end is incomplete");
@@ -111,11 +117,17 @@ internal static class ReplayCodec
             new KeySample(keysDown, keysPressed, stick));
     }
 
-    // A count is believed only when the bytes left could hold it.
-    static int Count(BinaryReader r, Stream s, string what)
+    const int MinBytesPerChange = 2;
+    const int CheckBytes = sizeof(ushort);
+    const int InitialCapacity = 4096;
+
+    // A count is believed only when the bytes left could hold that many of the smallest item,
+    // checked before anything is sized from it: a record of a few hundred bytes claiming millions
+    // of changes would otherwise take gigabytes before the first change was found missing.
+    static int Count(BinaryReader r, Stream s, string what, int minBytesEach)
     {
         var n = r.Read7BitEncodedInt();
-        if (n < 0 || n > s.Length - s.Position) throw new InvalidDataException($"its count of {what} ({n}) is out of range");
+        if (n < 0 || n > (s.Length - s.Position) / minBytesEach) throw new InvalidDataException($"its count of {what} ({n}) is more than its bytes can hold");
         return n;
     }
 

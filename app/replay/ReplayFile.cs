@@ -4,6 +4,7 @@ using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text;
+using Cascade.Platform.Logging;
 using Cascade.Platform.Storage;
 
 /// <summary>
@@ -17,8 +18,13 @@ public static class ReplayFile
     static readonly byte[] Magic = "CASCREC1"u8.ToArray();
     const int DigestLength = 32;
 
-    /// <summary>A body larger than this when unpacked is refused: no run of the game records that much.</summary>
-    const int MaxBodyBytes = 64 << 20;
+    /// <summary>
+    /// A body larger than this when unpacked is refused: no run of the game records that much (a
+    /// frame costs its 2-byte check and a few bytes for a change of input: this is hours of
+    /// constant dragging). Each byte of body can
+    /// become up to about 20 in memory, so the cap keeps the biggest record a small machine plays.
+    /// </summary>
+    const int MaxBodyBytes = 16 << 20;
 
     internal static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web);
 
@@ -42,7 +48,7 @@ public static class ReplayFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error = $"cannot write the record {Path.GetFileName(file.Path)}: {e.Message}";
+            error = $"cannot write the record {LogText.PathExcerpt(Path.GetFileName(file.Path))}: {e.Message}";
             return false;
         }
         finally { file.Dispose(); }
@@ -69,10 +75,10 @@ public static class ReplayFile
         // The small-file reader refuses a pipe (which would block) or a device (read without end).
         if (!SmallFile.TryRead(path, out var bytes, out var problem))
         {
-            error = problem.Length > 0 ? $"the replay {Path.GetFileName(path)} {problem}" : $"cannot read the replay {Path.GetFileName(path)}: there is no such file";
+            error = problem.Length > 0 ? $"the replay {LogText.PathExcerpt(Path.GetFileName(path))} {problem}" : $"cannot read the replay {LogText.PathExcerpt(Path.GetFileName(path))}: there is no such file";
             return false;
         }
-        return TryUnpack(bytes, out recording, out error, Path.GetFileName(path));
+        return TryUnpack(bytes, out recording, out error, LogText.PathExcerpt(Path.GetFileName(path)));
     }
 
     /// <summary>Reads a record from a file's bytes; <paramref name="name"/> names it in the reason.</summary>

@@ -1,6 +1,7 @@
 namespace Cascade.App.Replay;
 
 using System.Text;
+using Cascade.Platform.Logging;
 
 /// <summary>
 /// Plays a record back: hands each frame its recorded input and compares the state after it with
@@ -41,7 +42,7 @@ internal sealed class ReplayPlayer(ReplayRecording recording, string playingVers
 
     /// <summary>The one line that says where the replay drifted and why it may have.</summary>
     public string DriftLine(string file) =>
-        $"the replay {Path.GetFileName(file)} drifted at frame {DriftFrame} of {Frames}: the game no longer plays as recorded{Provenance()}";
+        $"the replay {LogText.PathExcerpt(Path.GetFileName(file))} drifted at frame {DriftFrame} of {Frames}: the game no longer plays as recorded{Provenance()}";
 
     /// <summary>What differs between the recorded end and the one played, or "" when nothing does.</summary>
     public string EndDifference(ReplayEnd played)
@@ -59,7 +60,7 @@ internal sealed class ReplayPlayer(ReplayRecording recording, string playingVers
         {
             var now = played.Prefs.TryGetValue(key, out var a) ? a.ToString() : "unset";
             var then = end.Prefs.TryGetValue(key, out var b) ? b.ToString() : "unset";
-            if (now != then) diff.Add($"\"{key}\" {now}, recorded {then}");
+            if (now != then) diff.Add($"\"{LogText.Excerpt(key)}\" {now}, recorded {then}");
         }
         if (diff.Count == 0 && played.State != end.State) diff.Add("the ball positions differ");
         return string.Join("; ", diff);
@@ -69,8 +70,9 @@ internal sealed class ReplayPlayer(ReplayRecording recording, string playingVers
     {
         var h = recording.Header;
         var sb = new StringBuilder();
-        if (h.Version != playingVersion) sb.Append($"; recorded with version {h.Version}, this is {playingVersion}");
-        if (h.Content != playingContent) sb.Append($"; the course content changed since ({h.Content}, now {playingContent})");
+        // The record's texts come from whoever sent it: escaped and cut.
+        if (h.Version != playingVersion) sb.Append($"; recorded with version {LogText.Excerpt(h.Version)}, this is {playingVersion}");
+        if (h.Content != playingContent) sb.Append($"; the course content changed since ({LogText.Excerpt(h.Content)}, now {playingContent})");
         return sb.ToString();
     }
 }

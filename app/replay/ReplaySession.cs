@@ -54,7 +54,7 @@ internal sealed class ReplaySession
         var reserved = ReservedFile.TryReserve(record, ReplayFile.RoomBytes, out var problem);
         if (reserved is null)
         {
-            error = $"--record: {LogText.Excerpt(record, 120)} {problem}";
+            error = $"--record: {LogText.PathExcerpt(record)} {problem}";
             return false;
         }
         session = new ReplaySession(record, options, null, null, reserved);
@@ -191,16 +191,16 @@ internal sealed class ReplaySession
         }
         if (framesPlayed < player.Frames)
         {
-            err.WriteLine($"{Program.Name}: the replay {Path.GetFileName(file)} stopped at frame {framesPlayed} of {player.Frames}, as recorded so far");
+            err.WriteLine($"{Program.Name}: the replay {LogText.PathExcerpt(Path.GetFileName(file))} stopped at frame {framesPlayed} of {player.Frames}, as recorded so far");
             return 0;
         }
         var difference = player.EndDifference(end);
         if (difference.Length > 0)
         {
-            err.WriteLine($"{Program.Name}: the replay {Path.GetFileName(file)} ended differently: {difference}");
+            err.WriteLine($"{Program.Name}: the replay {LogText.PathExcerpt(Path.GetFileName(file))} ended differently: {difference}");
             return 1;
         }
-        err.WriteLine($"{Program.Name}: the replay {Path.GetFileName(file)} played {framesPlayed} frames as recorded (state {end.State})");
+        err.WriteLine($"{Program.Name}: the replay {LogText.PathExcerpt(Path.GetFileName(file))} played {framesPlayed} frames as recorded (state {end.State})");
         return 0;
     }
 

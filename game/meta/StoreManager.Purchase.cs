@@ -72,19 +72,24 @@ public sealed partial class StoreManager
         purchasePanel?.SetActive(true);
     }
 
-    /// <summary>Buys the skin on offer: the bank pays, the skin is stored as owned and chosen.</summary>
+    /// <summary>Buys the skin on offer: the bank pays, the skin is stored as owned and chosen, all in one save.</summary>
     public void PurchaseSkin()
     {
         var ui = UIManager.instance;
         if (!Registration.IsTaken(ui) || (uint)purSkinNum >= SkinCount) return;
-        ui!.BuySkin(purCost);
-        CoinsSpent += purCost;
-        Prefs.SetInt(SkinKeys[purSkinNum], 1);
-        Prefs.Save();
-        onSkin[purSkinNum] = true;
-        ShowCover(purSkinNum, false);
-        OffPurchasePanel();
-        ChangeSkin(purSkinNum);
+        // The debit, the skin and the choice are one save: a crash between two of them must never
+        // leave the coins paid and the skin not owned. In memory they are written in this order.
+        Prefs.SaveTogether(() =>
+        {
+            ui!.BuySkin(purCost);
+            CoinsSpent += purCost;
+            Prefs.SetInt(SkinKeys[purSkinNum], 1);
+            Prefs.Save();
+            onSkin[purSkinNum] = true;
+            ShowCover(purSkinNum, false);
+            OffPurchasePanel();
+            ChangeSkin(purSkinNum);
+        });
     }
 
     /// <summary>Closes the purchase confirmation.</summary>

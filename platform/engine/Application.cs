@@ -1,6 +1,5 @@
 namespace Cascade.Platform.Engine;
 
-using System.Diagnostics;
 using Cascade.Platform.Logging;
 
 /// <summary>
@@ -82,8 +81,8 @@ public static partial class Application
     public static void Quit() => QuitRequested = true;
 
     /// <summary>
-    /// Opens an absolute <c>https:</c> link with the system's handler (xdg-open, started without a
-    /// shell). Anything else is refused with a warning. Where no opener exists (a headless run, a
+    /// Opens an absolute <c>https:</c> link with the system's handler (xdg-open, found by its
+    /// absolute path and started without a shell, <see cref="LinkOpener"/>). Anything else is refused with a warning. Where no opener exists (a headless run, a
     /// system without xdg-open) one line says so and the app goes on. Returns whether the link was
     /// accepted.
     /// </summary>
@@ -108,18 +107,9 @@ public static partial class Application
     // True when an opener was started with the link.
     static bool Launch(string link)
     {
-        var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false, CreateNoWindow = true };
-        start.ArgumentList.Add(link);
-        try
-        {
-            using var opener = Process.Start(start);
-            return opener is not null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
-        {
-            Log.Warning($"application: no link opener could be started (xdg-open: {e.Message}); {link} was not opened");
-            return false;
-        }
+        using var opener = LinkOpener.Start(link, out var problem);
+        if (opener is null) Log.Warning($"application: no link opener could be started ({problem}); {link} was not opened");
+        return opener is not null;
     }
 
     /// <summary>

@@ -12,6 +12,12 @@ public static class LogText
     /// <summary>Characters kept of outside text in one log line.</summary>
     public const int ExcerptLength = 40;
 
+    /// <summary>Characters kept of an outside path or file name in one line: most real ones whole.</summary>
+    public const int PathExcerptLength = 160;
+
+    /// <summary>An outside path or file name as a line shows it: escaped, and cut to <see cref="PathExcerptLength"/>.</summary>
+    public static string PathExcerpt(string path) => Excerpt(path, PathExcerptLength);
+
     /// <summary>At most <paramref name="max"/> characters of <paramref name="text"/>, escaped, with "…" when cut.</summary>
     public static string Excerpt(string text, int max = ExcerptLength)
     {

@@ -71,7 +71,7 @@ public static class DataDirectory
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error = $"the data directory {dir} cannot be written: {e.Message.TrimEnd('.')}";
+            error = $"the data directory {LogText.PathExcerpt(dir)} cannot be written: {LogText.PathExcerpt(e.Message.TrimEnd('.'))}";
             return false;
         }
     }

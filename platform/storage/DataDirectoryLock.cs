@@ -1,4 +1,6 @@
 namespace Cascade.Platform.Storage;
+
+using Cascade.Platform.Logging;
 /// <summary>
 /// The claim of one running game on a data directory: an exclusive lock on <see cref="FileName"/>
 /// in it, held until disposed. The lock is the system's own (taken on the open file), so a process
@@ -20,27 +22,24 @@ public sealed class DataDirectoryLock : IDisposable
     public static DataDirectoryLock? TryAcquire(string directory, out string error)
     {
         var path = Path.Combine(directory, FileName);
-        if (SmallFile.KindOf(path) is not (SmallFile.Kind.Missing or SmallFile.Kind.Regular))
+        // Opened without following a link (one planted here would make its target hold the pid)
+        // and without blocking (a planted pipe); the kind is judged on the file opened.
+        var handle = SafeOpen.Open(path, SafeOpen.Access.ReadWriteCreate, followLinks: false, out var kind, out var openError);
+        if (handle is null || kind != SmallFile.Kind.Regular)
         {
-            error = $"the data directory {directory} cannot be locked: {FileName} in it is not a regular file";
+            handle?.Dispose();
+            error = openError.Length > 0
+                ? $"the data directory {LogText.PathExcerpt(directory)} cannot be locked: {openError.TrimEnd('.')}"
+                : $"the data directory {LogText.PathExcerpt(directory)} cannot be locked: {FileName} in it is {(kind == SmallFile.Kind.Link ? "a link, which is never followed" : "not a regular file")}";
             return null;
         }
-        FileStream file;
-        try
+        if (!FileLock.TryTake(handle))
         {
-            // Exclusive sharing is an advisory lock on the open file here; a second open fails at once.
-            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1);
-        }
-        catch (IOException) when (File.Exists(path))
-        {
-            error = $"the data directory {directory} is in use by another running game; close that one first, or pass another --data-dir";
+            handle.Dispose();
+            error = $"the data directory {LogText.PathExcerpt(directory)} is in use by another running game; close that one first, or pass another --data-dir";
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = $"the data directory {directory} cannot be locked: {e.Message.TrimEnd('.')}";
-            return null;
-        }
+        var file = new FileStream(handle, FileAccess.ReadWrite, 1);
         try
         {
             file.SetLength(0);

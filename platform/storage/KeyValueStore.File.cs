@@ -23,11 +23,18 @@ public sealed partial class KeyValueStore
     bool damagedInPlaceReported;
 
     /// <summary>
-    /// Writes every value to disk. Returns false, logs one error and keeps the values in memory
-    /// when the directory cannot be written; never throws.
+    /// Writes every value to disk (inside <see cref="FlushTogether"/>, once at its end). Returns
+    /// false, logs one error and keeps the values in memory when the directory cannot be written;
+    /// never throws.
     /// </summary>
     public bool Flush()
     {
+        if (flushHolds > 0)
+        {
+            flushHeld = true;
+            return true;
+        }
+        WriteHook?.Invoke(FlushMark);
         if (DirectoryPath is null)
         {
             HasUnflushedChanges = false;
@@ -107,9 +114,18 @@ public sealed partial class KeyValueStore
         {
             // A pipe or device holds nothing to keep, and the flush's rename replaces only its name.
             if (SmallFile.KindOf(path) != SmallFile.Kind.Regular) return "it could not be renamed aside and is replaced at the next save";
-            if (SmallFile.KindOf(target) == SmallFile.Kind.Missing) File.Copy(path, target);
+            if (SmallFile.KindOf(target) == SmallFile.Kind.Missing) CopyAside(path, target);
             return $"it could not be renamed aside ({e.Message.TrimEnd('.')}), so a copy is kept as {name}";
         }
+    }
+
+    // Read as every player file is read (never blocking, whatever was swapped in), and the copy
+    // made new, never through a link.
+    static void CopyAside(string path, string target)
+    {
+        if (!SmallFile.TryRead(path, out var bytes, out var problem)) throw new IOException(problem.Length > 0 ? problem : "it is gone");
+        using var copy = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        copy.Write(bytes);
     }
 
     static string FreeDamagedName(string path)

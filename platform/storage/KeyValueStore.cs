@@ -14,6 +14,8 @@ public sealed partial class KeyValueStore
     public const string FileName = "prefs.json";
 
     readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    int flushHolds;
+    bool flushHeld;
 
     KeyValueStore(string? directory, Action<string, string>? moveAside = null)
     {
@@ -64,6 +66,37 @@ public sealed partial class KeyValueStore
         if (values.TryGetValue(key, out var old) && old == value) return;
         values[key] = value;
         HasUnflushedChanges = true;
+        WriteHook?.Invoke(key);
+    }
+
+    /// <summary>
+    /// Called with the key of every value written in memory, and with <see cref="FlushMark"/> just
+    /// before a flush writes the disk; a test that throws from it stands for a crash at that point.
+    /// </summary>
+    internal Action<string>? WriteHook { get; set; }
+
+    /// <summary>What <see cref="WriteHook"/> is called with before a flush writes the disk.</summary>
+    internal const string FlushMark = "(flush)";
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> with every <see cref="Flush"/> inside it held back, then
+    /// flushes once when any was asked for: what the writes change reaches the disk in one atomic
+    /// save, and a crash (or an exception) inside leaves the disk as it was. Returns what the one
+    /// flush returned, or true when none was asked for.
+    /// </summary>
+    public bool FlushTogether(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        flushHolds++;
+        try { writes(); }
+        catch
+        {
+            if (--flushHolds == 0) flushHeld = false;
+            throw;
+        }
+        if (--flushHolds > 0 || !flushHeld) return true;
+        flushHeld = false;
+        return Flush();
     }
 
     /// <summary>Whether a value is stored under <paramref name="key"/>.</summary>

@@ -52,4 +52,10 @@ public static class Prefs
 
     /// <summary>Flushes the store to disk; false (with one logged error) when that failed.</summary>
     public static bool Save() => current.Flush();
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> with its saves held and saves once at its end, so that what
+    /// it changes reaches the disk in one atomic save or not at all (<see cref="KeyValueStore.FlushTogether"/>).
+    /// </summary>
+    public static bool SaveTogether(Action writes) => current.FlushTogether(writes);
 }

@@ -13,40 +13,52 @@ public static partial class SmallFile
     /// <summary>The largest file read, in bytes (16 MiB): far beyond any save or settings file.</summary>
     public const int MaxBytes = 16 * 1024 * 1024;
 
-    /// <summary>What sits at a path, following links.</summary>
-    public enum Kind { Missing, Regular, Directory, CharacterDevice, Other }
+    /// <summary>What sits at a path, following links (<see cref="Link"/> only from an open that follows none).</summary>
+    public enum Kind { Missing, Regular, Directory, CharacterDevice, Other, Link }
 
     /// <summary>What sits at <paramref name="path"/>, links followed; never opens it.</summary>
     public static Kind KindOf(string path)
     {
         if (System.IO.Directory.Exists(path)) return Kind.Directory;
         if (!File.Exists(path)) return Kind.Missing;
-        return (StatMode(path) & FileTypeMask) switch
-        {
-            null or RegularType => Kind.Regular,
-            CharacterType => Kind.CharacterDevice,
-            _ => Kind.Other,
-        };
+        return ModeKind(StatMode(path));
     }
+
+    /// <summary>What an open handle is, judged by the file it holds; a kind the system does not tell reads as regular.</summary>
+    public static Kind KindOfHandle(Microsoft.Win32.SafeHandles.SafeFileHandle handle)
+    {
+        ArgumentNullException.ThrowIfNull(handle);
+        return ModeKind(HandleMode(handle));
+    }
+
+    static Kind ModeKind(uint? mode) => (mode & FileTypeMask) switch
+    {
+        null or RegularType => Kind.Regular,
+        CharacterType => Kind.CharacterDevice,
+        DirectoryType => Kind.Directory,
+        _ => Kind.Other,
+    };
 
     /// <summary>
     /// Reads the whole of <paramref name="path"/> when it is a regular file of at most
     /// <paramref name="maxBytes"/>. Returns false with <paramref name="problem"/> worded to follow
     /// the file's name ("is not a regular file", "is larger than …", "could not be read (…)");
-    /// a missing file returns false with an empty problem. Never throws for what is on disk.
+    /// a missing file returns false with an empty problem. Never throws for what is on disk, and
+    /// never blocks: the kind is judged on the file opened (<see cref="SafeOpen"/>), so a pipe
+    /// swapped in after a look at the path is refused too.
     /// </summary>
     public static bool TryRead(string path, out byte[] bytes, out string problem, int maxBytes = MaxBytes)
     {
         bytes = [];
-        var kind = KindOf(path);
-        problem = kind switch
+        using var handle = SafeOpen.Open(path, SafeOpen.Access.Read, followLinks: true, out var kind, out var error);
+        problem = error.Length > 0 ? $"could not be read ({error.TrimEnd('.')})" : kind switch
         {
             Kind.Missing => "",
             Kind.Directory => "is a directory, not a file",
-            Kind.CharacterDevice or Kind.Other => "is not a regular file (a device, pipe or socket)",
-            _ => ReadCapped(path, maxBytes, out bytes),
+            Kind.Regular => ReadCapped(handle!, maxBytes, out bytes),
+            _ => "is not a regular file (a device, pipe or socket)",
         };
-        return kind == Kind.Regular && problem.Length == 0;
+        return handle is not null && kind == Kind.Regular && problem.Length == 0;
     }
 
     /// <summary>As <see cref="TryRead"/>, decoded as text the way the system reads a text file (a byte-order mark is honoured and dropped).</summary>
@@ -59,12 +71,12 @@ public static partial class SmallFile
         return true;
     }
 
-    static string ReadCapped(string path, int maxBytes, out byte[] bytes)
+    static string ReadCapped(Microsoft.Win32.SafeHandles.SafeFileHandle handle, int maxBytes, out byte[] bytes)
     {
         bytes = [];
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+            using var stream = new FileStream(handle, FileAccess.Read, 1);
             // Read one byte past the cap rather than trust the reported length.
             var buffer = new byte[Math.Min((long)maxBytes + 1, Math.Max(stream.Length + 1, 4096))];
             var used = 0;
@@ -87,18 +99,36 @@ public static partial class SmallFile
     const uint FileTypeMask = 0xF000; // S_IFMT
     const uint RegularType = 0x8000;  // S_IFREG
     const uint CharacterType = 0x2000; // S_IFCHR
-    const uint StatxMode = 0x2;       // STATX_MODE
+    const uint DirectoryType = 0x4000; // S_IFDIR
+    const int EmptyPath = 0x1000;     // AT_EMPTY_PATH: the record of the handle itself
+    const uint StatxModeMask = 0x2;   // STATX_MODE
     const int CurrentDirectory = -100; // AT_FDCWD
 
     // statx's record has one layout on every Linux architecture, unlike stat's; the mode is the
     // 16-bit field at byte 28. Elsewhere (or on an old C library) the kind is not known: null.
-    static unsafe uint? StatMode(string path)
+    static uint? StatMode(string path) => StatxMode(CurrentDirectory, path, 0);
+
+    static uint? HandleMode(Microsoft.Win32.SafeHandles.SafeFileHandle handle)
+    {
+        var added = false;
+        try
+        {
+            handle.DangerousAddRef(ref added);
+            return StatxMode((int)handle.DangerousGetHandle(), "", EmptyPath);
+        }
+        finally
+        {
+            if (added) handle.DangerousRelease();
+        }
+    }
+
+    static unsafe uint? StatxMode(int dirFd, string path, int flags)
     {
         if (!OperatingSystem.IsLinux()) return null;
         var record = stackalloc byte[256];
         try
         {
-            if (Statx(CurrentDirectory, path, 0, StatxMode, record) != 0) return null;
+            if (Statx(dirFd, path, flags, StatxModeMask, record) != 0) return null;
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {

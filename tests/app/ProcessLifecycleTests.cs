@@ -1,7 +1,9 @@
 namespace Cascade.Tests.App;
 
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text.Json;
+using Cascade.App.Host;
 using Cascade.Tests.Support;
 using static Cascade.Tests.App.AppProcess;
 
@@ -67,6 +69,24 @@ public sealed class ProcessLifecycleTests
         Assert.True(report.GetProperty("frames").GetInt32() > 0);
         using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(temp.Path, "prefs.json")));
         Assert.Equal(111, prefs.RootElement.GetProperty("ClearZero").GetInt32());
+    }
+
+    [Fact]
+    public void A_stop_signal_the_frame_loop_never_sees_ends_the_process_once_the_grace_is_over()
+    {
+        using var ended = new ManualResetEventSlim();
+        using (var unseen = new StopSignals(TimeSpan.Zero, ended.Set))
+        {
+            unseen.OnSignal(new PosixSignalContext(PosixSignal.SIGTERM));
+            // A guard against a hang, not a measure: the grace here is nil.
+            Assert.True(ended.Wait(TimeSpan.FromSeconds(30)));
+        }
+        using var seen = new StopSignals(TimeSpan.FromHours(1), () => { });
+        Assert.False(seen.IsStuck);
+        seen.OnSignal(new PosixSignalContext(PosixSignal.SIGTERM));
+        Assert.True(seen.IsStuck);
+        Assert.True(seen.Requested);
+        Assert.False(seen.IsStuck);
     }
 
     static int Kill(int pid, string signal)

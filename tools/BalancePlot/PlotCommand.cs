@@ -73,7 +73,8 @@ public static class PlotCommand
 
     static int Refuse(TextWriter errors, string message, int code)
     {
-        errors.WriteLine($"{Name}: {message}");
+        // The reason may quote a file name or a line from the input: escaped and cut.
+        errors.WriteLine($"{Name}: {LogText.Excerpt(message, LogText.PathExcerptLength * 2)}");
         return code;
     }
 }

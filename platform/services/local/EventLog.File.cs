@@ -79,15 +79,28 @@ public sealed partial class EventLog
         }
     }
 
-    // Opened at start and again after a failed write, so what sits at the path is checked each time.
+    // Opened at start, after a rotation and again after a failed write, so what sits at the path
+    // is checked each time, on the file opened: a pipe swapped in would otherwise block the open
+    // (SafeOpen opens without blocking), and a block device is nobody's log. A character device
+    // (/dev/null, to switch the file off) is written like a file that never grows.
     FileStream OpenStream(string path)
     {
-        var kind = SmallFile.KindOf(path);
-        // A pipe would block the open; a block device is nobody's log. A character device
-        // (/dev/null, to switch the file off) is written like a file that never grows.
-        if (kind is SmallFile.Kind.Directory or SmallFile.Kind.Other) throw new IOException("it is not a regular file");
-        rotates = kind != SmallFile.Kind.CharacterDevice;
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        var handle = SafeOpen.Open(path, SafeOpen.Access.Append, followLinks: true, out var kind, out var error);
+        if (handle is null) throw new IOException(error.Length > 0 ? error : kind == SmallFile.Kind.Missing ? "its folder is gone" : "it is not a regular file");
+        FileStream stream;
+        try
+        {
+            if (kind is not (SmallFile.Kind.Regular or SmallFile.Kind.CharacterDevice)) throw new IOException("it is not a regular file");
+            stream = new FileStream(handle, FileAccess.Write, bufferSize: 0);
+        }
+        catch
+        {
+            handle.Dispose();
+            throw;
+        }
+        rotates = kind == SmallFile.Kind.Regular;
+        // Every write lands at the end (the handle appends); the stream's own position agrees.
+        if (stream.CanSeek) stream.Seek(0, SeekOrigin.End);
         size = rotates ? stream.Length : 0;
         checkLineStart = size > 0;
         return stream;
@@ -129,7 +142,9 @@ public sealed partial class EventLog
     bool EndsInsideLine()
     {
         if (!rotates) return false;
-        using var read = new FileStream(FilePath!, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+        using var handle = SafeOpen.Open(FilePath!, SafeOpen.Access.Read, followLinks: true, out var kind, out _);
+        if (handle is null || kind != SmallFile.Kind.Regular) return false;
+        using var read = new FileStream(handle, FileAccess.Read, 1);
         if (read.Length == 0) return false;
         read.Seek(-1, SeekOrigin.End);
         return read.ReadByte() != '\n';

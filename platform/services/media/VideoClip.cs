@@ -78,10 +78,19 @@ public sealed class VideoClip
         return new VideoClip(name, width, height, copies, times);
     }
 
-    /// <summary>Decodes an animated (or still) GIF; null with one warning when the bytes are not a GIF of frames of one size.</summary>
+    /// <summary>
+    /// Decodes an animated (or still) GIF; null with one warning when the bytes are not a GIF of
+    /// frames of one size, or would decode to more than a clip may take (<see cref="GifExtent"/>).
+    /// </summary>
     public static VideoClip? FromGif(string name, byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
+        // Measured before decoding: a small file can declare a screen of gigabytes a frame.
+        if (!GifExtent.TryMeasure(bytes, out _, out _, out _, out var problem))
+        {
+            Log.Warning($"video: {name} is not a playable GIF ({problem})");
+            return null;
+        }
         var frames = new List<byte[]>();
         var times = new List<float>();
         int width = 0, height = 0;

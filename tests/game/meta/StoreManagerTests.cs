@@ -54,6 +54,64 @@ public sealed class StoreManagerTests
         Assert.Equal((0, 1, 1), (disk.GetInt(UIManager.CoinCountKey), disk.GetInt("Skin1"), disk.GetInt(StoreManager.SkinNumberKey)));
     }
 
+    sealed class Killed : Exception;
+
+    // What a player owns on disk, in coins: the bank plus the price of every skin bought.
+    static int WorthOnDisk(string dir, int[] prices)
+    {
+        var disk = KeyValueStore.Open(dir);
+        return disk.GetInt(UIManager.CoinCountKey) + Enumerable.Range(0, prices.Length).Where(i => disk.GetInt(StoreManager.SkinKeys[i]) > 0).Sum(i => prices[i]);
+    }
+
+    [Fact]
+    public void A_purchase_writes_the_debit_the_skin_and_the_choice_in_that_order_and_saves_them_once()
+    {
+        using var temp = new TempDirectory();
+        var store = KeyValueStore.Open(temp.Path);
+        var f = new StoreFixture(bank: 1000, store: store);
+        var steps = new List<string>();
+        store.WriteHook = steps.Add;
+        f.Store.ChangeSkin(4);
+        f.Store.PurchaseSkin();
+        Assert.Equal([UIManager.CoinCountKey, StoreManager.SkinKeys[4], StoreManager.SkinNumberKey, KeyValueStore.FlushMark], steps);
+    }
+
+    [Fact]
+    public void A_purchase_killed_at_any_of_its_writes_never_leaves_the_bank_paid_for_a_skin_not_owned()
+    {
+        for (var killAt = 0; killAt < 4; killAt++)
+        {
+            using var temp = new TempDirectory();
+            var store = KeyValueStore.Open(temp.Path);
+            var f = new StoreFixture(bank: 1000, store: store);
+            var prices = f.Store.skinCost;
+            var before = WorthOnDisk(temp.Path, prices);
+            var step = 0;
+            store.WriteHook = _ => { if (step++ == killAt) throw new Killed(); };
+            f.Store.ChangeSkin(4);
+            Assert.Throws<Killed>(f.Store.PurchaseSkin);
+            Assert.True(WorthOnDisk(temp.Path, prices) >= before, $"killed at write {killAt}: {WorthOnDisk(temp.Path, prices)} < {before}");
+            Assert.Equal(1000, KeyValueStore.Open(temp.Path).GetInt(UIManager.CoinCountKey));
+        }
+    }
+
+    [Fact]
+    public void A_purchase_whose_save_fails_keeps_all_of_it_in_memory_for_the_next_save()
+    {
+        using var temp = new TempDirectory();
+        var store = KeyValueStore.Open(temp.Path);
+        var f = new StoreFixture(bank: 1000, store: store);
+        f.Store.ChangeSkin(4);
+        var failing = true;
+        store.WriteHook = step => { if (failing && step == KeyValueStore.FlushMark) throw new IOException("disk gone"); };
+        Assert.Throws<IOException>(f.Store.PurchaseSkin);
+        Assert.Equal(1000, KeyValueStore.Open(temp.Path).GetInt(UIManager.CoinCountKey));
+        failing = false;
+        Assert.True(Prefs.Save());
+        var disk = KeyValueStore.Open(temp.Path);
+        Assert.Equal((1000 - f.Store.skinCost[4], 1, 4), (disk.GetInt(UIManager.CoinCountKey), disk.GetInt(StoreManager.SkinKeys[4]), disk.GetInt(StoreManager.SkinNumberKey)));
+    }
+
     [Fact]
     public void Cancelling_the_offer_pays_nothing_and_keeps_the_skin_worn()
     {

@@ -55,6 +55,69 @@ public sealed class ApplicationTests : IDisposable
         Assert.Single(log.Lines);
     }
 
+    // A stand-in opener that writes the arguments it was given beside itself.
+    static string FakeOpener(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, LinkOpener.ProgramName);
+        File.WriteAllText(path, "#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > \"${0%/*}/ran\"\n");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        return path;
+    }
+
+    [Fact]
+    public void The_link_opener_is_never_taken_from_the_working_directory_or_a_relative_path_entry()
+    {
+        using var dir = new TempDirectory();
+        using var noSystem = new TempDirectory();
+        FakeOpener(dir.Path);
+        FakeOpener(dir.File("bin"));
+        var (cwd, path, system) = (Environment.CurrentDirectory, Environment.GetEnvironmentVariable("PATH"), LinkOpener.SystemFolders);
+        try
+        {
+            Environment.CurrentDirectory = dir.Path;
+            Environment.SetEnvironmentVariable("PATH", $".{Path.PathSeparator}{Path.PathSeparator}bin{Path.PathSeparator}./bin");
+            LinkOpener.SystemFolders = [noSystem.Path];
+            Assert.Null(LinkOpener.Resolve(Environment.GetEnvironmentVariable("PATH")));
+            using var log = new LogCapture();
+            Application.IsHeadless = false;
+            Assert.True(Application.OpenUrl("https://example.com/game"));
+            Assert.Contains(log.Of(LogLevel.Warning), l => l.Contains("no link opener could be started", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Environment.CurrentDirectory = cwd;
+            Environment.SetEnvironmentVariable("PATH", path);
+            LinkOpener.SystemFolders = system;
+        }
+        Assert.False(File.Exists(dir.File("ran")));
+        Assert.False(File.Exists(dir.File("bin/ran")));
+    }
+
+    [Fact]
+    public void The_link_opener_is_found_in_an_absolute_path_folder_and_given_the_link_as_its_one_argument()
+    {
+        using var dir = new TempDirectory();
+        var opener = FakeOpener(dir.File("apps"));
+        Assert.Equal(opener, LinkOpener.Resolve($"relative{Path.PathSeparator}{dir.File("apps")}{Path.PathSeparator}/usr/bin"));
+        var system = LinkOpener.SystemFolders;
+        var path = Environment.GetEnvironmentVariable("PATH");
+        try
+        {
+            Environment.SetEnvironmentVariable("PATH", dir.File("apps"));
+            LinkOpener.SystemFolders = [];
+            using var started = LinkOpener.Start("https://example.com/a b;$(touch x)", out var problem);
+            Assert.Equal("", problem);
+            started!.WaitForExit();
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("PATH", path);
+            LinkOpener.SystemFolders = system;
+        }
+        Assert.Equal(["1", "https://example.com/a b;$(touch x)"], File.ReadAllLines(dir.File("apps/ran")));
+    }
+
     [Fact]
     public void A_replay_in_a_window_counts_a_link_and_starts_nothing()
     {

@@ -51,6 +51,47 @@ public sealed class VideoPlayerTests
         Assert.Single(capture.Of(LogLevel.Warning));
     }
 
+    // A GIF89a of the given screen holding frames of one pixel each: a few bytes a frame, however
+    // large the screen it declares, which is what each frame is decoded to.
+    static byte[] TinyGif(int width, int height, int frames)
+    {
+        var gif = new List<byte>("GIF89a"u8.ToArray());
+        gif.AddRange([(byte)width, (byte)(width >> 8), (byte)height, (byte)(height >> 8), 0x80, 0, 0, 0, 0, 0, 255, 255, 255]);
+        for (var i = 0; i < frames; i++)
+        {
+            gif.AddRange([0x21, 0xF9, 4, 0, 10, 0, 0, 0]);
+            gif.AddRange([0x2C, 0, 0, 0, 0, 1, 0, 1, 0, 0, 2, 2, 0x44, 0x01, 0]);
+        }
+        gif.Add(0x3B);
+        return [.. gif];
+    }
+
+    public static TheoryData<string, byte[]> HostileGifs => new()
+    {
+        { "a 16384 × 16384 screen in a few dozen bytes", TinyGif(16384, 16384, 1) },
+        { "40 frames of a 16384 × 16384 screen", TinyGif(16384, 16384, 40) },
+        { "a 4096 × 4096 screen", TinyGif(4096, 4096, 1) },
+        { "a screen within the cap with too many frames for it", TinyGif(1024, 1024, 17) },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileGifs))]
+    public void A_gif_that_would_decode_to_more_than_a_clip_may_take_is_dropped_with_one_warning_before_decoding(string what, byte[] gif)
+    {
+        using var capture = new LogCapture();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(VideoClip.FromGif("huge", gif));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20, what);
+        Assert.Contains("is not a playable GIF", Assert.Single(capture.Of(LogLevel.Warning)));
+    }
+
+    [Fact]
+    public void A_small_clip_within_the_cap_still_decodes()
+    {
+        var clip = VideoClip.FromGif("small", TinyGif(64, 32, 3))!;
+        Assert.Equal((64, 32, 3), (clip.Width, clip.Height, clip.FrameCount));
+    }
+
     [Fact]
     public void It_plays_in_real_time_while_the_game_stands_still_and_loops()
     {

@@ -52,6 +52,17 @@ public sealed class CourseContent
         return BuiltIn();
     }
 
+    /// <summary>
+    /// Reads the course once and throws the result away, so that the serializer knows the course's
+    /// types before the build reads it; quiet, since the build's own read reports any fault.
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1031", Justification = "A warm-up that fails costs nothing: the real read reports it.")]
+    internal static void WarmUp(string path)
+    {
+        try { _ = JsonSerializer.Deserialize<CourseContent>(File.ReadAllText(path), Options); }
+        catch (Exception) { }
+    }
+
     /// <summary>The first thing wrong with the course's structure, or null when the game can rely on it.</summary>
     public string? FindProblem()
     {

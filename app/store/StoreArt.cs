@@ -23,10 +23,10 @@ internal static class StoreArt
     static Texture[]? skins, markedSkins;
 
     /// <summary>The picture of each skin's ball, by skin number.</summary>
-    public static Texture[] Skins => skins ??= [.. Enumerable.Range(0, StoreManager.SkinCount).Select(s => SkinPicture(s, marked: false))];
+    public static Texture[] Skins => LazyInitializer.EnsureInitialized(ref skins, () => [.. Enumerable.Range(0, StoreManager.SkinCount).Select(s => SkinPicture(s, marked: false))]);
 
     /// <summary>The same pictures with the colour-blind ring mark on the ball of the other colour, as the game draws it.</summary>
-    public static Texture[] MarkedSkins => markedSkins ??= [.. Enumerable.Range(0, StoreManager.SkinCount).Select(s => SkinPicture(s, marked: true))];
+    public static Texture[] MarkedSkins => LazyInitializer.EnsureInitialized(ref markedSkins, () => [.. Enumerable.Range(0, StoreManager.SkinCount).Select(s => SkinPicture(s, marked: true))]);
 
     public static readonly Texture TabActive = Plate("Tab Active", 420, 120, 54, Palette.Gold, Palette.Gold, 0f);
     public static readonly Texture TabInactive = Plate("Tab Inactive", 420, 120, 54, InactiveTab, InactiveTab, 0f);

@@ -2,6 +2,7 @@ namespace Cascade.App;
 
 using Cascade.App.Dev;
 using Cascade.App.Host;
+using Cascade.Platform.Engine;
 using Cascade.Platform.Logging;
 
 /// <summary>The desktop entry point: read the command line, then hand over to the host.</summary>
@@ -16,7 +17,7 @@ public static class Program
     public static int Main(string[] args)
     {
         // Before any physics world exists: a seeded run then plays the same in every process.
-        Cascade.Platform.Engine.HashSeed.Fix();
+        HashSeed.Fix();
         switch (LaunchOptionsParser.Parse(args, out var options, out var error))
         {
             case LaunchOptionsParser.Outcome.Invalid:
@@ -26,7 +27,14 @@ public static class Program
             case LaunchOptionsParser.Outcome.HelpShown or LaunchOptionsParser.Outcome.VersionShown:
                 return 0;
             default:
-                if (options.Balance is not { } seeds) return new GameHost(options).Run();
+                if (options.Balance is not { } seeds)
+                {
+                    // Behind the start-up and the splash: the first frames then run compiled code
+                    // and find the interface's pictures painted.
+                    _ = BuildWarmup.Start(options.CoursePath);
+                    _ = CodeWarmup.Start([.. CodeWarmup.EngineAssemblies, .. GameHost.CodeAssemblies.Reverse().Where(a => !CodeWarmup.EngineAssemblies.Contains(a))]);
+                    return new GameHost(options).Run();
+                }
                 BalanceRun.Run(seeds, Console.Out, options.Stage);
                 return 0;
         }

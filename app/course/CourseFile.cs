@@ -29,4 +29,15 @@ internal static class CourseFile
         }
         return CourseContent.BuiltIn();
     }
+
+    /// <summary>
+    /// Reads the course once and throws the result away, so that the serializer knows the course's
+    /// types before the build reads it; quiet, since the build's own read reports any fault.
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1031", Justification = "A warm-up that fails costs nothing: the real read reports it.")]
+    public static void WarmUp(string path)
+    {
+        try { _ = CourseContent.Parse(File.ReadAllText(path)); }
+        catch (Exception) { }
+    }
 }

@@ -24,13 +24,20 @@ internal static class AppResources
     /// <summary>The cross-promotion list; its entries name their clips by asset path.</summary>
     public const string VideoListFile = "promo/VideoList.json";
 
-    /// <summary>Sets the app's identity and registers the shipped assets; each is read when first loaded.</summary>
+    /// <summary>
+    /// Sets the app's identity and registers the shipped assets; each is read when first loaded,
+    /// but for the cross-promotion clips, which start decoding in the background now.
+    /// </summary>
     public static void Register()
     {
         Application.Identifier = PackageIdentifier;
         Resources.RegisterFactory("OrvellSettings/OrvellSettings", LoadSettings);
         Resources.RegisterFactory(GameAudioAdsSettings.AssetName, LoadGameAudioAds);
-        Resources.RegisterFactory(CPButton.VideoListAsset, LoadVideoList);
+        // The clips take tens of milliseconds to decode: they decode beside the start-up and the
+        // splash on a thread of their own (the pool is busy compiling then), so the frame that
+        // builds the end screen only picks them up.
+        var decoding = Task.Factory.StartNew(LoadVideoList, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        Resources.RegisterFactory(CPButton.VideoListAsset, () => decoding.GetAwaiter().GetResult());
     }
 
     static GameAudioAdsSettings? LoadGameAudioAds()

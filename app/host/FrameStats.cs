@@ -3,16 +3,16 @@ namespace Cascade.App.Host;
 using Cascade.Platform.Engine;
 
 /// <summary>
-/// Frame and physics times of a run, kept in preallocated buffers so that measuring costs no
-/// allocation; the first frames are warm-up and not counted.
+/// Frame and physics times of a run, counted in fixed histograms so that measuring costs no
+/// allocation and a run of hours keeps the same storage; the first frames are warm-up and not
+/// counted.
 /// </summary>
 public sealed class FrameStats
 {
     public const int WarmupFrames = 120;
 
-    double[] frameMs = new double[4096];
-    double[] physicsMs = new double[4096];
-    int count;
+    readonly TimeHistogram frameMs = new();
+    readonly TimeHistogram physicsMs = new();
     long allocAtWarmup = -1;
     long allocAtEnd;
     int framesSeen;
@@ -29,15 +29,8 @@ public sealed class FrameStats
         TrackStageChange(frame);
         if (framesSeen == WarmupFrames) allocAtWarmup = GC.GetTotalAllocatedBytes(true);
         if (framesSeen <= WarmupFrames) return;
-        if (count == frameMs.Length)
-        {
-            // Growing happens once per doubling; the figures of long runs stay exact.
-            Array.Resize(ref frameMs, count * 2);
-            Array.Resize(ref physicsMs, count * 2);
-        }
-        frameMs[count] = frame;
-        physicsMs[count] = physics;
-        count++;
+        frameMs.Add(frame);
+        physicsMs.Add(physics);
     }
 
     /// <summary>
@@ -61,16 +54,20 @@ public sealed class FrameStats
     public void Finish() => allocAtEnd = GC.GetTotalAllocatedBytes(true);
 
     /// <summary>Managed bytes allocated per measured frame by the whole process.</summary>
-    public double AllocBytesPerFrame => count == 0 || allocAtWarmup < 0 ? 0 : (allocAtEnd - allocAtWarmup) / (double)count;
+    public double AllocBytesPerFrame => frameMs.Count == 0 || allocAtWarmup < 0 ? 0 : (allocAtEnd - allocAtWarmup) / (double)frameMs.Count;
 
-    public Percentiles FrameMs => Percentiles.Of(frameMs, count);
+    /// <summary>Bytes the timings take: fixed, however long the run.</summary>
+    public int StorageBytes => frameMs.StorageBytes + physicsMs.StorageBytes;
 
-    public Percentiles PhysicsMs => Percentiles.Of(physicsMs, count);
+    public Percentiles FrameMs => Percentiles.Of(frameMs);
+
+    public Percentiles PhysicsMs => Percentiles.Of(physicsMs);
 }
 
 /// <summary>Summary of a set of timings, milliseconds.</summary>
 public readonly record struct Percentiles(double P50, double P95, double P99, double Max)
 {
+    /// <summary>The exact figures of a short list of timings (the benches' blocks).</summary>
     public static Percentiles Of(double[] values, int count)
     {
         if (count == 0) return default;
@@ -78,5 +75,12 @@ public readonly record struct Percentiles(double P50, double P95, double P99, do
         Array.Sort(sorted);
         double At(double q) => sorted[Math.Min(count - 1, (int)Math.Ceiling(q * count) - 1)];
         return new Percentiles(At(0.50), At(0.95), At(0.99), sorted[count - 1]);
+    }
+
+    /// <summary>The figures of a whole run's timings, from their histogram.</summary>
+    public static Percentiles Of(TimeHistogram times)
+    {
+        ArgumentNullException.ThrowIfNull(times);
+        return new(times.Quantile(0.50), times.Quantile(0.95), times.Quantile(0.99), times.Max);
     }
 }

@@ -27,7 +27,10 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
     /// <summary>Frames a headless run plays when no --frames is given: one minute of game time.</summary>
     public const int DefaultHeadlessFrames = 3600;
 
-    static readonly Assembly[] CodeAssemblies = LoadCodeAssemblies();
+    /// <summary>The engine layer's, the game's, the SDK's and the app's assemblies: where start-up hooks live.</summary>
+    public static IReadOnlyList<Assembly> CodeAssemblies => codeAssemblies;
+
+    static readonly Assembly[] codeAssemblies = LoadCodeAssemblies();
 
     /// <summary>Runs to the end and returns the process exit code.</summary>
     public int Run()
@@ -102,11 +105,11 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
         // A replay is watched, not played: a link it taps goes nowhere.
         Application.OpensLinks = replay is not { IsReplay: true };
         AppResources.Register();
-        StartupHooks.RunAfterCodeLoad(CodeAssemblies);
+        StartupHooks.RunAfterCodeLoad(codeAssemblies);
         // The shipped settings keep the app quiet; play-testing wants every line of the SDK and the game.
         if (options.Dev) Orvell.SetVerboseLogging(true);
         SceneCatalog.Register(engine.Scenes, options);
-        StartupHooks.ScheduleAfterFirstSceneLoad(engine.Scenes, CodeAssemblies);
+        StartupHooks.ScheduleAfterFirstSceneLoad(engine.Scenes, codeAssemblies);
 
         var scene = SceneCatalog.StartScene(options);
         var bot = options.Bot ? SceneCatalog.AutoplayFor(scene, services.Ads, services.Review) : null;
@@ -144,6 +147,7 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
         ReplaySession? replay, out int maxLive, out int frames)
     {
         var stats = new FrameStats();
+        var devLog = options.Dev ? new DevFrameLog(err) : null;
         var limit = options.Frames ?? (options.Headless && options.Replay is null ? DefaultHeadlessFrames : int.MaxValue);
         limit = replay?.FrameLimit(limit) ?? limit;
         maxLive = 0;
@@ -161,6 +165,7 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             ads.AfterFrame();
             stats.Record(ms, engine.LastPhysicsMs);
+            devLog?.Record(frames, ms, engine.LastPhysicsMs, engine.Scenes.LastBuiltStep);
             driver.ShowFigures(ms, engine.LastPhysicsMs, RunCounters.LiveBalls);
             if (RunCounters.LiveBalls > maxLive) maxLive = RunCounters.LiveBalls;
             var matched = replay?.EndFrame(frames, engine) ?? true;

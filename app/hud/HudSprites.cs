@@ -19,9 +19,13 @@ internal static class HudSprites
     public static Texture RoundedFor(float width, float height, float radius)
     {
         var key = ((int)(width / 2f), (int)(height / 2f), (int)(radius / 2f));
-        if (!panels.TryGetValue(key, out var texture))
-            panels[key] = texture = RoundedRect($"Panel {key.Item1}x{key.Item2}", Math.Max(2, key.Item1), Math.Max(2, key.Item2), Math.Max(1, key.Item3));
-        return texture;
+        // Painted ahead on the start-up's picture thread too (BuildWarmup), hence the lock.
+        lock (panels)
+        {
+            if (!panels.TryGetValue(key, out var texture))
+                panels[key] = texture = RoundedRect($"Panel {key.Item1}x{key.Item2}", Math.Max(2, key.Item1), Math.Max(2, key.Item2), Math.Max(1, key.Item3));
+            return texture;
+        }
     }
 
     /// <summary>A white disc that fades from the centre out, as light does; tinted by its image.</summary>

@@ -29,10 +29,12 @@ public static class GameScene
     public const string EventsName = "Game Events";
 
     /// <summary>
-    /// Builds the scene; <paramref name="testStage"/> starts at a fixed stage level, and
-    /// <paramref name="colourBlind"/> turns the colour-blind-safe mode on for the run.
+    /// Builds the scene in steps, each yielding the name of what it made; <paramref name="testStage"/>
+    /// starts at a fixed stage level, and <paramref name="colourBlind"/> turns the colour-blind-safe
+    /// mode on for the run. Behind the splash the engine runs one step a frame, so no frame of the
+    /// splash pays for the whole game (some 40–80 ms). Loaded at once, every step runs in one go.
     /// </summary>
-    public static void Build(Scene scene, int? testStage, string coursePath, bool colourBlind = false)
+    public static IEnumerable<string> BuildSteps(Scene scene, int? testStage, string coursePath, bool colourBlind = false)
     {
         _ = scene;
         ApplyProjectSettings();
@@ -41,19 +43,26 @@ public static class GameScene
         RenderSettings.PatternCellSize = GameLook.BallScale;
         var course = CourseFile.Load(coursePath);
         var shared = new SkinPalettes.SharedMaterials();
+        yield return "settings and course";
 
         new GameObject(EventsName).AddComponent<GameEventManager>();
         new GameObject("Color Events").AddComponent<ColorEventManager>();
         var storeScreen = new StoreScreenBuilder.StoreParts();
         HudBuilder.Build(storeScreen).isColourBlindForRun = colourBlind;
+        yield return "interface";
         AudioBuilder.Build();
+        yield return "audio";
         TouchEffectBuilder.Build();
         TutorialBuilder.Build();
         new GameObject("Ball Controller").AddComponent<BallController>(c => SkinPalettes.Author(c, shared));
+        yield return "tutorial and ball controller";
         var goal = GoalBuilder.Build(shared);
+        yield return "goal";
         var cameras = CameraRigBuilder.Build(goal.Transform);
         BackgroundThemes.Build(cameras);
+        yield return "cameras and themes";
         var segments = CourseBuilder.Build(course, shared);
+        yield return "course";
         new GameObject("Stage Manager").AddComponent<StageManager>(s =>
         {
             s.stageList = segments;
@@ -62,11 +71,14 @@ public static class GameScene
             s.testStageNum = Math.Max(0, testStage ?? 0);
         });
         DropBoxBuilder.Build(shared);
+        yield return "drop box";
         StoreBuilder.Build(storeScreen, shared);
+        yield return "store";
         BottomCatcher();
         new GameObject("Run Counters").AddComponent<GameRunCounters>();
         ServiceComponentsBuilder.Build();
         SdkTestPanel.Build(open: false);
+        yield return "services and panel";
     }
 
     /// <summary>The physics the first stage runs with, as the next stage sets it again.</summary>

@@ -26,7 +26,7 @@ public static class SceneCatalog
         var course = options.CoursePath;
         scenes.Add(Splash, scene => SplashScene.Build(scene, Array.IndexOf(Names, Game)));
         var colourBlind = options.ColourBlind;
-        scenes.Add(Game, scene => GameScene.Build(scene, stage, course, colourBlind));
+        scenes.AddInSteps(Game, scene => GameScene.BuildSteps(scene, stage, course, colourBlind));
         scenes.Add(Sandbox, SandboxScene.Build);
         scenes.Add(SdkPanel, SdkPanelScene.Build);
     }

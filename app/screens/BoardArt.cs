@@ -15,7 +15,7 @@ internal static class BoardArt
     static Texture? burst;
 
     /// <summary>A soft gold glow with twelve rays, brightest in the middle, fading to nothing at the edge.</summary>
-    public static Texture Burst => burst ??= DrawBurst();
+    public static Texture Burst => LazyInitializer.EnsureInitialized(ref burst, DrawBurst);
 
     static Texture DrawBurst()
     {

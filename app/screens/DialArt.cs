@@ -53,13 +53,13 @@ internal static class DialArt
     }
 
     /// <summary>Face 0, 1 or 2 as a half disc.</summary>
-    public static Texture Face(int face) => faces[face] ??= DrawFace(face);
+    public static Texture Face(int face) => LazyInitializer.EnsureInitialized(ref faces[face], () => DrawFace(face))!;
 
     /// <summary>The needle, pointing up from its hub near the bottom of the picture.</summary>
-    public static Texture Needle => needle ??= DrawNeedle();
+    public static Texture Needle => LazyInitializer.EnsureInitialized(ref needle, DrawNeedle);
 
     /// <summary>A white disc with a violet play triangle.</summary>
-    public static Texture PlayBadge => playBadge ??= DrawPlayBadge();
+    public static Texture PlayBadge => LazyInitializer.EnsureInitialized(ref playBadge, DrawPlayBadge);
 
     static Texture DrawFace(int face)
     {

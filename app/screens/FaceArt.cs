@@ -30,10 +30,10 @@ internal static class FaceArt
     static Texture? player;
 
     /// <summary>The 35 rival faces.</summary>
-    public static Texture[] Rivals => rivals ??= DrawRivals();
+    public static Texture[] Rivals => LazyInitializer.EnsureInitialized(ref rivals, DrawRivals);
 
     /// <summary>The player's own face: gold backdrop, a big smile and star-bright eyes.</summary>
-    public static Texture Player => player ??= Draw("Player Face", new Look(2, 1, 4, 3, 2, 1, true));
+    public static Texture Player => LazyInitializer.EnsureInitialized(ref player, () => Draw("Player Face", new Look(2, 1, 4, 3, 2, 1, true)));
 
     static Texture[] DrawRivals()
     {

@@ -32,13 +32,25 @@ internal static class RankingBoardBuilder
     const float WindowHalf = 367f, CapOuter = BoardRowFader.HiddenBeyond + RowHeight / 2f;
     static readonly Vector2 RankingOrigin = new(0f, -30f);
 
+    static Texture BoardPanel => HudSprites.RoundedFor(Size.X, Size.Y, 48f);
+    static Texture WindowPanel => HudSprites.RoundedFor(Size.X - 40f, WindowHalf * 2f * RowScale, 28f);
+    static Texture RowPanel => HudSprites.RoundedFor(RowWidth, RowHeight, RowHeight / 2f);
+
+    /// <summary>Paints the board's panels ahead of the build (the start-up's picture thread).</summary>
+    internal static void PaintPanels()
+    {
+        _ = BoardPanel;
+        _ = WindowPanel;
+        _ = RowPanel;
+    }
+
     /// <summary>Builds the board under <paramref name="endScreen"/> and returns its ranking.</summary>
     internal static RankingManager Build(Transform endScreen)
     {
         var root = RectTransform.Create("Ranking Board", endScreen, Position, Size);
-        root.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.RoundedFor(Size.X, Size.Y, 48f); i.Color = BoardArt.Board; i.RaycastTarget = false; });
+        root.GameObject.AddComponent<Image>(i => { i.Sprite = BoardPanel; i.Color = BoardArt.Board; i.RaycastTarget = false; });
         var window = RectTransform.Create("Window", root.Transform, RankingOrigin, new Vector2(Size.X - 40f, WindowHalf * 2f * RowScale));
-        window.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.RoundedFor(Size.X - 40f, WindowHalf * 2f * RowScale, 28f); i.Color = BoardArt.Window; i.RaycastTarget = false; });
+        window.GameObject.AddComponent<Image>(i => { i.Sprite = WindowPanel; i.Color = BoardArt.Window; i.RaycastTarget = false; });
 
         var ranking = RectTransform.Create("Ranking", root.Transform, RankingOrigin, new Vector2(RowWidth, WindowHalf * 2f));
         ranking.Transform.LocalScale = new Vector3(RowScale, RowScale, 1f);
@@ -65,7 +77,7 @@ internal static class RankingBoardBuilder
     static RectTransform Row(Transform ranking, string name, float y, Color tint)
     {
         var row = RectTransform.Create(name, ranking, new Vector2(0f, y), new Vector2(RowWidth, RowHeight));
-        row.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.RoundedFor(RowWidth, RowHeight, RowHeight / 2f); i.Color = tint; i.RaycastTarget = false; });
+        row.GameObject.AddComponent<Image>(i => { i.Sprite = RowPanel; i.Color = tint; i.RaycastTarget = false; });
         return row;
     }
 

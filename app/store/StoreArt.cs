@@ -23,10 +23,10 @@ internal static class StoreArt
     static Texture[]? skins, markedSkins, balls, markedBalls;
 
     /// <summary>The picture of each skin's ball, by skin number.</summary>
-    public static Texture[] Skins => skins ??= [.. Enumerable.Range(0, StoreManager.SkinCount).Select(s => SkinPicture(s, marked: false))];
+    public static Texture[] Skins => LazyInitializer.EnsureInitialized(ref skins, () => [.. Enumerable.Range(0, StoreManager.SkinCount).Select(s => SkinPicture(s, marked: false))]);
 
     /// <summary>The same pictures with the colour-blind ring mark on the ball of the other colour, as the game draws it.</summary>
-    public static Texture[] MarkedSkins => markedSkins ??= [.. Enumerable.Range(0, StoreManager.SkinCount).Select(s => SkinPicture(s, marked: true))];
+    public static Texture[] MarkedSkins => LazyInitializer.EnsureInitialized(ref markedSkins, () => [.. Enumerable.Range(0, StoreManager.SkinCount).Select(s => SkinPicture(s, marked: true))]);
 
     /// <summary>Each skin's ball alone, by skin × 2 + colour (0 the default one): the ball counter's icon.</summary>
     public static Texture[] Balls => balls ??= BallPictures(marked: false);

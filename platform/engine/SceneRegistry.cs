@@ -7,10 +7,13 @@ namespace Cascade.Platform.Engine;
 public sealed class SceneRegistry
 {
     readonly Engine engine;
-    readonly List<(string Name, Action<Scene> Build)> list = new();
+    readonly List<(string Name, Func<Scene, IEnumerable<string>> Build)> list = new();
     readonly Scene persistent = new("DontDestroyOnLoad", -1);
     SceneLoadOperation? pending;
     int pendingDelay;
+    Scene? pendingScene;
+    IEnumerator<string>? pendingSteps;
+    int pendingStepsDone;
 
     internal SceneRegistry(Engine engine)
     {
@@ -33,7 +36,25 @@ public sealed class SceneRegistry
     public event Action<Scene>? Loaded;
 
     /// <summary>Adds a scene to the list; its index is its build index.</summary>
-    public void Add(string name, Action<Scene> build) => list.Add((name, build));
+    public void Add(string name, Action<Scene> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        list.Add((name, scene => InOneStep(build, scene)));
+    }
+
+    /// <summary>
+    /// Adds a scene that is built in steps: each step ends where the builder yields (the name of
+    /// the part it just made). Loading now runs every step at once; loading in the background runs
+    /// one step a frame, so a big scene never stalls the frames of the one still showing.
+    /// </summary>
+    public void AddInSteps(string name, Func<Scene, IEnumerable<string>> buildSteps)
+    {
+        ArgumentNullException.ThrowIfNull(buildSteps);
+        list.Add((name, buildSteps));
+    }
+
+    /// <summary>The part of the background load that the last frame built, if any: for the play-tester's stopwatch.</summary>
+    public string? LastBuiltStep { get; private set; }
 
     /// <summary>The build index of a scene name, or −1.</summary>
     public int IndexOf(string name) => list.FindIndex(s => s.Name == name);
@@ -56,6 +77,8 @@ public sealed class SceneRegistry
         RequireIndex(name);
         pending = new SceneLoadOperation(name);
         pendingDelay = 1;
+        pendingScene = null;
+        pendingSteps = null;
         return pending;
     }
 
@@ -76,13 +99,14 @@ public sealed class SceneRegistry
 
     internal void AfterFrame()
     {
+        LastBuiltStep = null;
         var op = pending;
         if (op is null) return;
         if (op.Built is null)
         {
             if (pendingDelay-- > 0) { op.Progress = 0.1f; return; }
-            op.Built = Build(IndexOf(op.SceneName));
-            op.Progress = 0.9f;
+            BuildOneStep(op);
+            if (op.Built is null) return;
         }
         if (!op.AllowSceneActivation) return;
         pending = null;
@@ -92,16 +116,59 @@ public sealed class SceneRegistry
         op.RaiseCompleted();
     }
 
-    Scene Build(int index)
+    // A step a frame; the frame that finds no step left may switch at once, as a one-step build does.
+    void BuildOneStep(SceneLoadOperation op)
     {
-        if ((uint)index >= (uint)list.Count) throw new ArgumentOutOfRangeException(nameof(index), $"no scene {index} in the list");
-        var (name, build) = list[index];
-        var scene = new Scene(name, index);
+        if (pendingSteps is null)
+        {
+            var index = IndexOf(op.SceneName);
+            pendingScene = new Scene(op.SceneName, index);
+            pendingSteps = StepsOf(index, pendingScene);
+            pendingStepsDone = 0;
+        }
+        var scene = pendingScene!;
         var outer = Building;
         Building = scene;
-        try { build(scene); }
+        bool more;
+        try { more = pendingSteps.MoveNext(); }
+        finally { Building = outer; }
+        if (more)
+        {
+            LastBuiltStep = pendingSteps.Current;
+            pendingStepsDone++;
+            op.Progress = 0.9f - 0.8f / (pendingStepsDone + 1);
+            return;
+        }
+        pendingSteps.Dispose();
+        pendingSteps = null;
+        pendingScene = null;
+        op.Built = scene;
+        op.Progress = 0.9f;
+    }
+
+    Scene Build(int index)
+    {
+        var scene = new Scene(list[CheckIndex(index)].Name, index);
+        var outer = Building;
+        Building = scene;
+        try
+        {
+            using var steps = StepsOf(index, scene);
+            while (steps.MoveNext()) { }
+        }
         finally { Building = outer; }
         return scene;
+    }
+
+    IEnumerator<string> StepsOf(int index, Scene scene) => list[CheckIndex(index)].Build(scene).GetEnumerator();
+
+    int CheckIndex(int index) =>
+        (uint)index < (uint)list.Count ? index : throw new ArgumentOutOfRangeException(nameof(index), $"no scene {index} in the list");
+
+    static IEnumerable<string> InOneStep(Action<Scene> build, Scene scene)
+    {
+        build(scene);
+        yield break;
     }
 
     void Switch(Scene scene)

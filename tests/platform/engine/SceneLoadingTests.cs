@@ -53,4 +53,53 @@ public sealed class SceneLoadingTests
         Assert.NotNull(GameObject.Find("kept"));
         Assert.Null(GameObject.Find("a"));
     }
+
+    static IEnumerable<string> ThreeSteps(List<string> made)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            new GameObject("part " + i).AddComponent<Marker>(m => m.Id = "part");
+            made.Add("part " + i);
+            yield return "part " + i;
+        }
+    }
+
+    [Fact]
+    public void A_scene_built_in_steps_takes_one_step_a_frame_in_the_background_and_all_at_once_when_loaded_now()
+    {
+        Marker.Log.Clear();
+        var w = new TestWorld();
+        var made = new List<string>();
+        w.Engine.Scenes.Add("splash", _ => new GameObject("logo").AddComponent<Marker>(m => m.Id = "logo"));
+        w.Engine.Scenes.AddInSteps("big", _ => ThreeSteps(made));
+        w.Engine.Scenes.Load("splash");
+        Marker.Log.Clear();
+        var op = SceneManager.LoadSceneAsync("big");
+        op.AllowSceneActivation = false;
+
+        var steps = new List<string?>();
+        var frames = 0;
+        while (op.Progress < 0.9f && frames++ < 20)
+        {
+            w.Step();
+            steps.Add(w.Engine.Scenes.LastBuiltStep);
+            // Between steps the showing scene runs on: what it makes is its own, not the building scene's.
+            if (made.Count == 1) _ = new GameObject("splash extra");
+        }
+        // The load waits a frame, builds one part a frame, then finds no step left.
+        Assert.Equal(new string?[] { null, "part 0", "part 1", "part 2", null }, steps);
+        Assert.Empty(Marker.Log);
+        Assert.Equal("splash", SceneManager.ActiveScene.Name);
+        Assert.NotNull(GameObject.Find("splash extra"));
+
+        op.AllowSceneActivation = true;
+        w.Step();
+        Assert.Equal(new[] { "logo.OnDestroy", "part.Awake", "part.Awake", "part.Awake" }, Marker.Log);
+        Assert.Equal(new[] { "part 0", "part 1", "part 2" }, SceneManager.ActiveScene.RootObjects.Select(r => r.Name));
+
+        made.Clear();
+        w.Engine.Scenes.Load("big");
+        Assert.Equal(3, made.Count);
+        Assert.Equal(3, SceneManager.ActiveScene.RootObjects.Count);
+    }
 }

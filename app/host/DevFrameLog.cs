@@ -1,0 +1,43 @@
+namespace Cascade.App.Host;
+
+using System.Globalization;
+using Cascade.Platform.Engine;
+
+/// <summary>
+/// The play-tester's stopwatch (--dev): a line for every frame after the first that takes over
+/// 50 ms, with its physics time, the collections that ran in it and the part of a scene it built
+/// behind the splash, and the process's memory (resident, managed heap, live objects) at frame
+/// 1,000 and every 50,000 frames after, so a hitch or a slow growth shows where it starts.
+/// </summary>
+public sealed class DevFrameLog(TextWriter output)
+{
+    /// <summary>A frame slower than this is a hitch a player sees.</summary>
+    public const double HitchMs = 50;
+
+    const int FirstMemoryFrame = 1_000;
+    const int MemoryEvery = 50_000;
+    const double MiB = 1024 * 1024;
+
+    int collectionsBefore = GC.CollectionCount(0);
+
+    /// <summary>Notes frame <paramref name="frame"/> (0-based), which took <paramref name="ms"/>.</summary>
+    /// <param name="builtStep">The part of a scene loading in the background that the frame built, if any.</param>
+    public void Record(int frame, double ms, double physicsMs, string? builtStep)
+    {
+        var collections = GC.CollectionCount(0);
+        if (frame > 0 && ms > HitchMs)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{Program.Name}: frame {frame} took {ms:0.0} ms (physics {physicsMs:0.0} ms, {collections - collectionsBefore} collections{(builtStep is null ? "" : ", built " + builtStep)})"));
+        collectionsBefore = collections;
+        if (frame + 1 == FirstMemoryFrame || (frame + 1) % MemoryEvery == 0) WriteMemory(frame + 1);
+    }
+
+    // The live figure takes a full collection: once every 50,000 frames, and only for the play-tester.
+    void WriteMemory(int frames)
+    {
+        var info = GC.GetGCMemoryInfo();
+        var live = GC.GetTotalMemory(forceFullCollection: true);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{Program.Name}: after {frames} frames rss {Environment.WorkingSet / MiB:0.0} MiB, managed heap {info.HeapSizeBytes / MiB:0.0} MiB, {live / MiB:0.0} MiB live, stage {RunCounters.StageLevel}"));
+    }
+}

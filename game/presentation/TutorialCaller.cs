@@ -31,6 +31,10 @@ public sealed class TutorialCaller : Component
 
     protected override void OnEnable()
     {
+        // Every reset hides and shows the stage's variants again, and a handler added while the
+        // reset runs waits for the next one: the reset never reaches this trigger. Shown again,
+        // it is ready again, as the reset would leave it.
+        if (StageLevel() == 0 && box is not null) box.Enabled = true;
         var hub = GameEventManager.instance;
         if (!Registration.IsTaken(hub)) return;
         resetHandler ??= ResetTutoCollider;

@@ -4,6 +4,7 @@ using System.Numerics;
 using Cascade.Game.Balls;
 using Cascade.Game.Meta;
 using Cascade.Game.Presentation;
+using Cascade.Platform.Engine;
 using Cascade.Platform.Input;
 using Cascade.Platform.Render;
 using Cascade.Platform.Ui;
@@ -31,6 +32,11 @@ internal sealed class TutorialFollower(GameSession session)
 
     public int OverlayTaps { get; private set; }
 
+    /// <summary>Balls the tally lost while in play (it never drops for a ball that reaches the goal): each one taken by a gate of the other colour.</summary>
+    public int BallsLost { get; private set; }
+
+    int lastTally;
+
     /// <summary>Extra taps that switched the balls' colour, as any tap in play should.</summary>
     public int ExtraTapsThatSwitched { get; private set; }
 
@@ -43,6 +49,9 @@ internal sealed class TutorialFollower(GameSession session)
         {
             BeforeFrame();
             session.Step();
+            var tally = UIManager.instance!.GetBallCount();
+            if (tally < lastTally && RunCounters.StagesFailed == 0) BallsLost += lastTally - tally;
+            lastTally = tally;
         }
         return done();
     }

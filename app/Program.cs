@@ -9,6 +9,26 @@ public static class Program
     /// <summary>The program's name in every message it writes.</summary>
     public const string Name = "cascade";
 
+    static int Balance(LaunchOptions options, int seeds)
+    {
+        if (options.BalanceWorker)
+        {
+            BalanceWorkers.Serve(Console.In, Console.Out, options.BotKind);
+            return 0;
+        }
+        try
+        {
+            BalanceRun.Run(seeds, BalanceRun.Levels(options.Stage, options.LastStage), options.BotKind,
+                options.Workers ?? Environment.ProcessorCount, Console.Out, WorkerCommand.ThisProgram());
+            return 0;
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"{Name}: the balance run stopped: {e.Message}");
+            return 1;
+        }
+    }
+
     public static int Main(string[] args)
     {
         // Before any physics world exists: a seeded run then plays the same in every process.
@@ -22,8 +42,7 @@ public static class Program
                 return 0;
             default:
                 if (options.Balance is not { } seeds) return new GameHost(options).Run();
-                BalanceRun.Run(seeds, Console.Out, options.Stage);
-                return 0;
+                return Balance(options, seeds);
         }
     }
 }

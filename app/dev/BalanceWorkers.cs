@@ -1,5 +1,6 @@
 namespace Cascade.App.Dev;
 
+using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.CompilerServices;
@@ -54,9 +55,10 @@ public static class BalanceWorkers
 
     static void Work(Queue<(int Level, int Seed)> queue, object gate, StrongBox<string?> failure, BotKind kind, WorkerCommand command, Action<int, int, BalanceRun.Attempt> done)
     {
-        var process = Start(command, kind);
+        Process? process = null;
         try
         {
+            process = Start(command, kind);
             for (var played = 0; ; played++)
             {
                 (int Level, int Seed) job;
@@ -76,13 +78,13 @@ public static class BalanceWorkers
                 lock (gate) done(job.Level, job.Seed, attempt);
             }
         }
-        catch (Exception e) when (e is InvalidOperationException or IOException)
+        catch (Exception e) when (e is InvalidOperationException or IOException or Win32Exception)
         {
             lock (gate) failure.Value ??= e.Message;
         }
         finally
         {
-            Stop(process);
+            if (process is not null) Stop(process);
         }
     }
 

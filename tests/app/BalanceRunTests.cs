@@ -57,4 +57,13 @@ public sealed class BalanceRunTests
         Assert.StartsWith("{\"level\":0,", one);
         Assert.Equal(one, Lines(2));
     }
+
+    [Fact]
+    public void A_worker_that_cannot_start_stops_the_run_with_a_reason()
+    {
+        var e = Assert.Throws<InvalidOperationException>(() =>
+            BalanceRun.Run(seeds: 1, (0, 0), BotKind.Perfect, workers: 2, TextWriter.Null, new WorkerCommand("/nonexistent/cascade", [])));
+
+        Assert.False(string.IsNullOrWhiteSpace(e.Message));
+    }
 }

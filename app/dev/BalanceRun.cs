@@ -63,9 +63,9 @@ public static class BalanceRun
     public static Attempt Play(int level, int seed, BotKind kind = BotKind.Perfect)
     {
         var game = new HeadlessGame(seed * 7919 + level, level, multiThreaded: false, kind: kind);
-        // Each attempt is a game of its own: its engine ends with it, and its physics memory with that.
+        // Each attempt is a game of its own: it ends with the attempt, and its memory with it.
         try { return Judge(game, level, seed); }
-        finally { game.Engine.Dispose(); }
+        finally { game.End(); }
     }
 
     static Attempt Judge(HeadlessGame game, int level, int seed)

@@ -16,12 +16,6 @@ public static class BalanceWorkers
 {
     const string Marker = "attempt";
 
-    /// <summary>
-    /// Attempts a worker process plays before a fresh one takes over: a process keeps some 30 MB
-    /// of every game it played, which over the hundreds of attempts of a long run on every core
-    /// would fill the machine's memory.
-    /// </summary>
-    const int AttemptsPerProcess = 16;
 
     /// <summary>The worker's side: plays each attempt asked for on <paramref name="input"/>, until it ends.</summary>
     public static void Serve(TextReader input, TextWriter output, BotKind kind)
@@ -59,17 +53,12 @@ public static class BalanceWorkers
         try
         {
             process = Start(command, kind);
-            for (var played = 0; ; played++)
+            while (true)
             {
                 (int Level, int Seed) job;
                 lock (gate)
                 {
                     if (failure.Value is not null || !queue.TryDequeue(out job)) break;
-                }
-                if (played > 0 && played % AttemptsPerProcess == 0)
-                {
-                    Stop(process);
-                    process = Start(command, kind);
                 }
                 process.StandardInput.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{job.Level} {job.Seed}"));
                 process.StandardInput.Flush();

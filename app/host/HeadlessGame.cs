@@ -42,6 +42,19 @@ internal sealed class HeadlessGame
     public ScriptedKeys Keys { get; } = new();
     public IAutoplay? Bot { get; }
 
+    /// <summary>
+    /// Ends the game for good: every object of its scene is destroyed, so that the components
+    /// leave the process-wide events they joined (the SDK's ad events), then the engine ends. A
+    /// process that plays game after game keeps none of them.
+    /// </summary>
+    public void End()
+    {
+        foreach (var root in Scene.RootObjects.ToArray()) GameObject.Destroy(root);
+        // Destruction is carried out at the end of a frame.
+        Engine.Frame(HeadlessDriver.FrameSeconds);
+        Engine.Dispose();
+    }
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)

@@ -14,6 +14,26 @@ public static class Program
     /// <summary>Characters kept of a command-line refusal's reason.</summary>
     const int ErrorExcerptLength = 300;
 
+    static int Balance(LaunchOptions options, int seeds)
+    {
+        if (options.BalanceWorker)
+        {
+            BalanceWorkers.Serve(Console.In, Console.Out, options.BotKind);
+            return 0;
+        }
+        try
+        {
+            BalanceRun.Run(seeds, BalanceRun.Levels(options.Stage, options.LastStage), options.BotKind,
+                options.Workers ?? Environment.ProcessorCount, Console.Out, WorkerCommand.ThisProgram());
+            return 0;
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"{Name}: the balance run stopped: {e.Message}");
+            return 1;
+        }
+    }
+
     public static int Main(string[] args)
     {
         // Before any physics world exists: a seeded run then plays the same in every process.
@@ -35,8 +55,7 @@ public static class Program
                     _ = CodeWarmup.Start([.. CodeWarmup.EngineAssemblies, .. GameHost.CodeAssemblies.Reverse().Where(a => !CodeWarmup.EngineAssemblies.Contains(a))]);
                     return new GameHost(options).Run();
                 }
-                BalanceRun.Run(seeds, Console.Out, options.Stage);
-                return 0;
+                return Balance(options, seeds);
         }
     }
 }

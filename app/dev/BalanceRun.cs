@@ -9,12 +9,16 @@ using Cascade.Platform.Engine;
 using Cascade.Platform.Logging;
 
 /// <summary>
-/// The balance run (--bot --balance N [--stage L]): the bot plays one attempt of every stage level 0 to 20
-/// with N seeds, headless, on a store of its own, and each level gets one JSON line: clears,
+/// The balance run (--balance N [--stage L [--last-stage M]] [--bot person]): a bot plays the first
+/// attempt of every stage level of the range with N seeds, headless, each attempt on a fresh game
+/// with its physics on one thread, so that an attempt's outcome depends only on its level, its
+/// seed and the bot. The attempts are played side by side by worker processes
+/// (<see cref="BalanceWorkers"/>), and each level gets one JSON line, in level order: clears,
 /// fails, the median goal count and stage length in seconds, and why each failed attempt failed.
 /// </summary>
 public static class BalanceRun
 {
+    /// <summary>The last level played when no range is given.</summary>
     public const int LastLevel = 20;
 
     /// <summary>An attempt still undecided after this many simulated minutes counts as a failure ("timeout").</summary>
@@ -23,29 +27,45 @@ public static class BalanceRun
     public readonly record struct Attempt(bool Cleared, int Goal, float Seconds, string Reason);
 
     /// <summary>
-    /// Plays every level 0 to 20, or only <paramref name="onlyLevel"/> when given (so that levels can
-    /// run side by side), a line per level as each is done; the design-time tool in
-    /// tools/BalancePlot draws the lines as a picture.
+    /// The levels a balance run plays: from <paramref name="stage"/> (default 0) to
+    /// <paramref name="lastStage"/>; without a last stage, only the given stage, or 0 to 20.
     /// </summary>
-    public static void Run(int seeds, TextWriter output, int? onlyLevel = null)
+    public static (int First, int Last) Levels(int? stage, int? lastStage)
     {
-        var first = Math.Clamp(onlyLevel ?? 0, 0, LastLevel);
-        var last = onlyLevel is null ? LastLevel : first;
-        for (var level = first; level <= last; level++)
+        var first = stage ?? 0;
+        var last = lastStage ?? (stage is null ? LastLevel : first);
+        return (first, Math.Max(first, last));
+    }
+
+    /// <summary>Plays the range with <paramref name="seeds"/> seeds on <paramref name="workers"/> processes, a line per level as each is done.</summary>
+    public static void Run(int seeds, (int First, int Last) levels, BotKind kind, int workers, TextWriter output, WorkerCommand command)
+    {
+        var jobs = new List<(int Level, int Seed)>();
+        for (var level = levels.First; level <= levels.Last; level++)
+            for (var seed = 1; seed <= seeds; seed++) jobs.Add((level, seed));
+        var byLevel = new SortedDictionary<int, List<(int Seed, Attempt Attempt)>>();
+        var next = levels.First;
+        BalanceWorkers.Play(jobs, kind, workers, command, (level, seed, attempt) =>
         {
-            var attempts = new List<Attempt>();
-            for (var seed = 1; seed <= seeds; seed++) attempts.Add(Play(level, seed));
-            output.WriteLine(LevelFigures.From(level, attempts).ToJson());
-        }
+            // One callback at a time: the workers' results are handed over under a lock.
+            if (!byLevel.TryGetValue(level, out var done)) byLevel[level] = done = [];
+            done.Add((seed, attempt));
+            while (byLevel.TryGetValue(next, out var ready) && ready.Count == seeds)
+            {
+                output.WriteLine(LevelFigures.From(next, ready.OrderBy(r => r.Seed).Select(r => r.Attempt).ToArray()).ToJson());
+                output.Flush();
+                byLevel.Remove(next++);
+            }
+        });
     }
 
     /// <summary>Plays the first attempt of <paramref name="level"/> to its judgement.</summary>
-    public static Attempt Play(int level, int seed)
+    public static Attempt Play(int level, int seed, BotKind kind = BotKind.Perfect)
     {
-        var game = new HeadlessGame(seed * 7919 + level, level);
-        // Each attempt is a game of its own: its engine ends with it, and its physics memory with that.
+        var game = new HeadlessGame(seed * 7919 + level, level, multiThreaded: false, kind: kind);
+        // Each attempt is a game of its own: it ends with the attempt, and its memory with it.
         try { return Judge(game, level, seed); }
-        finally { game.Engine.Dispose(); }
+        finally { game.End(); }
     }
 
     static Attempt Judge(HeadlessGame game, int level, int seed)

@@ -4,6 +4,7 @@ using Cascade.Game.Balls;
 using Cascade.Game.Course;
 using Cascade.Game.Flow;
 using Cascade.Platform.Physics;
+using Cascade.Platform.Render;
 
 /// <summary>
 /// What the bot sees of the stage: the calc bricks of the shown variants and the balls in play.
@@ -22,6 +23,12 @@ internal sealed class CourseView
     int brickCount;
     int cupCount;
     BallState[] balls = [];
+
+    /// <summary>
+    /// When set, only gates inside this camera's picture are known (the person-like bot): what a
+    /// player has not seen yet cannot guide a drop or a tap. Null: the whole course (the perfect bot).
+    /// </summary>
+    public Camera? SeenThrough { get; set; }
 
     /// <summary>Looks at the stage again: called when a new attempt starts.</summary>
     public void Refresh()
@@ -74,10 +81,12 @@ internal sealed class CourseView
     }
 
     /// <summary>World x over the best gate of row <paramref name="level"/>; only gates of the default colour when taps do nothing yet.</summary>
-    public float BestGateX(int level, bool anyColour)
+    /// <param name="width">The chosen gate's width, 0 when the row has none.</param>
+    public float BestGateX(int level, bool anyColour, out float width)
     {
         var bestScore = float.MinValue;
         var bestX = 0f;
+        width = 0f;
         for (var i = 0; i < brickCount; i++)
         {
             var b = bricks[i];
@@ -90,6 +99,7 @@ internal sealed class CourseView
             if (score <= bestScore) continue;
             bestScore = score;
             bestX = x;
+            width = halfWidths[i] * 2f;
         }
         return bestX;
     }
@@ -109,7 +119,7 @@ internal sealed class CourseView
         for (var i = 0; i < brickCount; i++)
         {
             var b = bricks[i];
-            if (b.calcLevel == level && MathF.Abs(b.Transform.Position.X - x) <= halfWidths[i]) return ValueOf(b);
+            if (b.calcLevel == level && MathF.Abs(b.Transform.Position.X - x) <= halfWidths[i] && InPicture(b)) return ValueOf(b);
         }
         return 0f;
     }
@@ -129,7 +139,7 @@ internal sealed class CourseView
             for (var j = 0; j < brickCount; j++)
             {
                 var b = bricks[j];
-                if (b.calcLevel != ball.calcLevel || !b.GameObject.ActiveInHierarchy) continue;
+                if (b.calcLevel != ball.calcLevel || !b.GameObject.ActiveInHierarchy || !InPicture(b)) continue;
                 var bp = b.Transform.Position;
                 var gap = p.Y - bp.Y;
                 if (gap < -0.6f || gap >= bestGap || MathF.Abs(p.X - bp.X) > halfWidths[j] + 0.3f) continue;
@@ -144,5 +154,12 @@ internal sealed class CourseView
         }
         if (defaultVotes == 0f && otherVotes == 0f) return null;
         return defaultVotes >= otherVotes;
+    }
+
+    bool InPicture(CalcBrick brick)
+    {
+        if (SeenThrough is not { } camera) return true;
+        var at = camera.WorldToScreenPoint(brick.Transform.Position);
+        return at.Y >= 0f && at.Y <= Screen.Height;
     }
 }

@@ -29,6 +29,7 @@ internal sealed partial class GameBot
     bool wantsDial;
     int clearsSeen;
     int dialFrames;
+    int dialSwingFrames = DialSwingFrames;
 
     // The dial's button, found when the end screen comes up rather than searched for each frame.
     Button? dialButton;
@@ -54,6 +55,7 @@ internal sealed partial class GameBot
         }
         if (Pressable(ui.retryBtn?.GetComponent<Button>()) is { } retry)
         {
+            if (Hesitates(BotAction.Press)) return true;
             Tap(pointer, retry);
             RetryPresses++;
             return true;
@@ -69,6 +71,7 @@ internal sealed partial class GameBot
             clearsSeen++;
             wantsDial = clearsSeen % DialEvery == 0 || SavingForSkin();
             dialFrames = 0;
+            dialSwingFrames = person is null ? DialSwingFrames : (int)(person.DialStopSeconds() * 60f);
             // The dial is still hidden now, so the search takes inactive objects too.
             dialButton = ui.rvGetBtn?.GetComponentInChildren<Button>(includeInactive: true);
         }
@@ -76,6 +79,7 @@ internal sealed partial class GameBot
         if (wantsDial && TryDial(pointer)) return true;
         if (Pressable(ui.nextBtn?.GetComponent<Button>()) is { } next)
         {
+            if (Hesitates(BotAction.Press)) return true;
             Tap(pointer, next);
             NextPresses++;
         }
@@ -86,7 +90,7 @@ internal sealed partial class GameBot
     {
         // The button is active in the hierarchy only while the dial is shown.
         if (Pressable(dialButton) is not { } at) return false;
-        if (++dialFrames < DialSwingFrames) return true;
+        if (++dialFrames < dialSwingFrames) return true;
         // A player sees no ad before it plays; without one ready the bot takes the plain Next.
         wantsDial = false;
         if (!AdsManager.IsRewardedReady()) return false;

@@ -17,9 +17,11 @@ using Cascade.Platform.Services.Local;
 /// balls match the gates they are about to meet; it presses Retry, Next and now and then the
 /// multiplier dial (the screens file), and buys and wears skins in the store (the store file). It
 /// reads the scene as a player would see it and acts only through the pointer, or, given
-/// <see cref="Keys"/>, only through the keys (GameBot.Keys.cs).
+/// <see cref="Keys"/>, only through the keys (GameBot.Keys.cs). Given a <see cref="PersonHand"/>
+/// it plays as a person: only what the picture shows, a reaction time before each action, an aim
+/// error, missed and doubled taps (<see cref="PersonTraits"/>).
 /// </summary>
-internal sealed partial class GameBot(LocalAdMediation? ads = null, LocalInAppReview? review = null) : IAutoplay
+internal sealed partial class GameBot(LocalAdMediation? ads = null, LocalInAppReview? review = null, PersonHand? person = null) : IAutoplay
 {
     const int MaxDragFrames = 150;
     const float PixelsPerFrame = 14f;
@@ -44,22 +46,32 @@ internal sealed partial class GameBot(LocalAdMediation? ads = null, LocalInAppRe
         var camera = Camera.Main;
         if (pointer.PendingSteps > 0 || WatchingAd(pointer) || AnsweringReview(pointer)) return;
         if (box is null || camera is null || WaitingOnColourTutorial(pointer)) return;
+        if (person is not null) view.SeenThrough = camera;
         if (dragging) { Drag(pointer); return; }
         if (PressScreens(pointer)) return;
         if ((visit != StoreVisit.None || box.IsArmed) && VisitStore(pointer)) return;
         if (box.isFirstTouch && box.isMove)
         {
+            if (Hesitates(BotAction.GrabBox)) return;
             view.Refresh();
-            Grab(pointer, camera, box.Transform, view.BestGateX(0, CanSwitchColours()), SegmentGeometry.DropBoxLimit);
+            var x = view.BestGateX(0, CanSwitchColours(), out var width);
+            Grab(pointer, camera, box.Transform, AimAt(x, width), SegmentGeometry.DropBoxLimit);
             return;
         }
         if (view.FullCup() is { } cup)
         {
-            Grab(pointer, camera, cup.Transform, view.BestGateX(view.SegmentOf(cup) + 1, true), SegmentGeometry.RelayCupLimit);
+            if (Hesitates(BotAction.GrabCup)) return;
+            var x = view.BestGateX(view.SegmentOf(cup) + 1, true, out var width);
+            Grab(pointer, camera, cup.Transform, AimAt(x, width), SegmentGeometry.RelayCupLimit);
             return;
         }
         PlayColours(pointer);
     }
+
+    // The perfect bot acts at once; the person waits a reaction time first.
+    bool Hesitates(BotAction action) => person?.Hesitates(action, Time.UnscaledDeltaTime) ?? false;
+
+    float AimAt(float x, float width) => person?.Aim(x, width) ?? x;
 
     // A full-screen ad is up: wait for its close button (a rewarded one to its end, for the
     // reward) and press it, as a player would; nothing else happens under an ad.
@@ -90,7 +102,7 @@ internal sealed partial class GameBot(LocalAdMediation? ads = null, LocalInAppRe
     {
         var tutorial = TutorialManager.instance;
         if (tutorial is null || !tutorial.IsColorTutorialUp) return false;
-        if (tutorial.colorChangeTuto) SwitchTap(pointer);
+        if (tutorial.colorChangeTuto && !Hesitates(BotAction.OverlayTap)) SwitchTap(pointer);
         return true;
     }
 
@@ -119,6 +131,7 @@ internal sealed partial class GameBot(LocalAdMediation? ads = null, LocalInAppRe
         var gap = targetX - heading;
         if (MathF.Abs(gap) < 0.2f || ++dragFrames > MaxDragFrames)
         {
+            if (Hesitates(BotAction.Drop)) return;
             if (Keys is not null) DropByKey();
             else pointer.Release();
             dragging = false;
@@ -132,11 +145,19 @@ internal sealed partial class GameBot(LocalAdMediation? ads = null, LocalInAppRe
 
     void PlayColours(ScriptedPointer pointer)
     {
+        if (person?.DoubleTapDue(Time.UnscaledDeltaTime) == true) SwitchTap(pointer);
         if (cooldown > 0) { cooldown--; return; }
         var controller = BallController.instance;
         if (controller is null || !controller.isStart || !controller.isTouch) return;
+        if (person is { Traits.FirstStageTapsOnlyWhenAsked: true } && !CanSwitchColours()) return;
         var wanted = view.ColourAhead();
-        if (wanted is null || wanted == controller.isDefaultColor) return;
+        if (wanted is null || wanted == controller.isDefaultColor)
+        {
+            person?.Cancel(BotAction.ColourTap);
+            return;
+        }
+        // The person sees the need, reacts, and now and then misses the tap or doubles it.
+        if (Hesitates(BotAction.ColourTap) || person?.TapLands() == false) return;
         SwitchTap(pointer);
         cooldown = TapCooldownFrames;
     }

@@ -112,7 +112,7 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
         StartupHooks.ScheduleAfterFirstSceneLoad(engine.Scenes, codeAssemblies);
 
         var scene = SceneCatalog.StartScene(options);
-        var bot = options.Bot ? SceneCatalog.AutoplayFor(scene, services.Ads, services.Review) : null;
+        var bot = options.Bot ? SceneCatalog.AutoplayFor(scene, services.Ads, services.Review, options.BotKind, options.Seed) : null;
         var pointer = new ScriptedPointer();
         if (bot is not null) engine.Input.Source = pointer;
         replay?.Attach(engine);

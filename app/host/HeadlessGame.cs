@@ -17,9 +17,10 @@ internal sealed class HeadlessGame
     /// A fresh game; with <paramref name="botOnKeys"/> the bot plays through <see cref="Keys"/>
     /// instead of the pointer.
     /// </summary>
+    /// <param name="kind">Which bot plays (when <paramref name="bot"/>); the person's own generator starts from <paramref name="seed"/>.</param>
     /// <param name="stored">Values the in-memory store holds before the scene is built (a returning player's save).</param>
     public HeadlessGame(int seed, int? stage, bool bot = true, bool multiThreaded = true, bool botOnKeys = false, bool colourBlind = false,
-        IReadOnlyDictionary<string, int>? stored = null)
+        IReadOnlyDictionary<string, int>? stored = null, BotKind kind = BotKind.Perfect)
     {
         Rng.Seed(seed);
         RunCounters.Reset();
@@ -32,7 +33,7 @@ internal sealed class HeadlessGame
         Engine.Keys.Source = Keys;
         SceneCatalog.Register(Engine.Scenes, new LaunchOptions { Headless = true, Stage = stage, ColourBlind = colourBlind });
         Scene = Engine.Scenes.Load(SceneCatalog.Game);
-        if (bot) Bot = botOnKeys ? new GameBot { Keys = Keys } : SceneCatalog.AutoplayFor(SceneCatalog.Game);
+        if (bot) Bot = botOnKeys ? new GameBot { Keys = Keys } : SceneCatalog.AutoplayFor(SceneCatalog.Game, kind: kind, seed: seed);
     }
 
     public Engine Engine { get; }
@@ -40,6 +41,19 @@ internal sealed class HeadlessGame
     public ScriptedPointer Pointer { get; } = new(new Vector2(270f, 480f));
     public ScriptedKeys Keys { get; } = new();
     public IAutoplay? Bot { get; }
+
+    /// <summary>
+    /// Ends the game for good: every object of its scene is destroyed, so that the components
+    /// leave the process-wide events they joined (the SDK's ad events), then the engine ends. A
+    /// process that plays game after game keeps none of them.
+    /// </summary>
+    public void End()
+    {
+        foreach (var root in Scene.RootObjects.ToArray()) GameObject.Destroy(root);
+        // Destruction is carried out at the end of a frame.
+        Engine.Frame(HeadlessDriver.FrameSeconds);
+        Engine.Dispose();
+    }
 
     public void Step(int frames = 1)
     {

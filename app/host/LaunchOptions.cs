@@ -1,6 +1,7 @@
 namespace Cascade.App.Host;
 
 using Cascade.App.Course;
+using Cascade.App.Dev;
 
 /// <summary>What the command line asked for.</summary>
 public sealed record LaunchOptions
@@ -14,8 +15,20 @@ public sealed record LaunchOptions
     /// <summary>Let the autoplay player act through the pointer.</summary>
     public bool Bot { get; init; }
 
-    /// <summary>Stage level to start at, 0-based.</summary>
+    /// <summary>Which autoplay player: the perfect one (plain --bot) or the person-like one (--bot person).</summary>
+    public BotKind BotKind { get; init; }
+
+    /// <summary>Stage level to start at, 0-based; the balance run's first level.</summary>
     public int? Stage { get; init; }
+
+    /// <summary>The balance run's last level (with --balance); null: level 20, or only --stage L when that is given.</summary>
+    public int? LastStage { get; init; }
+
+    /// <summary>Games the balance run plays at once, each in a process of its own; null: one per core.</summary>
+    public int? Workers { get; init; }
+
+    /// <summary>A balance run's worker: plays the attempts named on standard input, one line each (started by the balance run itself).</summary>
+    internal bool BalanceWorker { get; init; }
 
     /// <summary>Seed of every random draw of the run.</summary>
     public int Seed { get; init; } = 12345;

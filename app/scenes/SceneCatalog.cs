@@ -32,10 +32,12 @@ public static class SceneCatalog
     }
 
     /// <summary>The autoplay player of a scene, or null when it has none.</summary>
-    public static IAutoplay? AutoplayFor(string scene, LocalAdMediation? ads = null, LocalInAppReview? review = null) => scene switch
+    /// <param name="seed">The run's seed: the person-like bot's own generator starts from it.</param>
+    public static IAutoplay? AutoplayFor(string scene, LocalAdMediation? ads = null, LocalInAppReview? review = null,
+        BotKind kind = BotKind.Perfect, int seed = 0) => scene switch
     {
         // The splash hands over to the game, and the game's bot waits until there is a stage.
-        Splash or Game => new GameBot(ads, review),
+        Splash or Game => new GameBot(ads, review, kind == BotKind.Person ? new PersonHand(PersonTraits.Default, seed) : null),
         Sandbox => new SandboxBot(),
         _ => null,
     };

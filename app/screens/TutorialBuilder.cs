@@ -68,7 +68,19 @@ internal static class TutorialBuilder
         var go = new GameObject(content.IsSecond ? "Tutorial Trigger (second)" : "Tutorial Trigger", pieces);
         go.Transform.LocalPosition = new Vector3(0f, content.Y, 0f);
         go.AddComponent<BoxCollider>(c => { c.Size = new Vector3(CourseContent.HalfWidth * 2f, 1f, SegmentGeometry.Depth); c.IsTrigger = true; });
-        return go.AddComponent<TutorialCaller>(t => t.isSecond = content.IsSecond);
+        var floor = content.IsSecond ? HoldFloor(go.Transform) : null;
+        // The row of the segment above, less a ball's margin: a ball below it has passed those gates.
+        var clear = SegmentGeometry.Height + SegmentGeometry.RowY - content.Y - 1f;
+        return go.AddComponent<TutorialCaller>(t => { t.isSecond = content.IsSecond; t.holdFloor = floor; t.holdClearY = clear; });
+    }
+
+    /// <summary>The glowing bar the second trigger holds the stream on until its tap: seen, so that balls never rest on nothing.</summary>
+    static GameObject HoldFloor(Transform trigger)
+    {
+        var floor = GameLook.Block("Hold Floor", trigger, new Vector3(0f, -2f, 0f),
+            new Vector3(CourseContent.HalfWidth * 2f, 0.9f, SegmentGeometry.Depth), 0f, GameLook.Glowing("Hold Floor", "#FFFFFF", "#B09000"));
+        floor.SetActive(false);
+        return floor;
     }
 
     /// <summary>

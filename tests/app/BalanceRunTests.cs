@@ -1,9 +1,12 @@
 namespace Cascade.Tests.App;
 
 using Cascade.App.Dev;
+using Cascade.App.Host;
 
 public sealed class BalanceRunTests
 {
+    static readonly string AppDll = Path.Combine(AppContext.BaseDirectory, "App.dll");
+
     [Fact]
     public void The_first_stage_played_by_the_bot_is_judged_a_clear_with_its_goal_count_and_length()
     {
@@ -12,5 +15,55 @@ public sealed class BalanceRunTests
         Assert.True(attempt.Cleared, attempt.Reason);
         Assert.True(attempt.Goal >= 50);
         Assert.InRange(attempt.Seconds, 3f, 60f);
+    }
+
+    [Theory]
+    [InlineData(null, null, 0, 20)]
+    [InlineData(7, null, 7, 7)]
+    [InlineData(null, 5, 0, 5)]
+    [InlineData(0, 40, 0, 40)]
+    [InlineData(21, 40, 21, 40)]
+    public void The_levels_run_from_the_stage_to_the_last_stage_or_only_the_stage_or_0_to_20(int? stage, int? last, int first, int end)
+    {
+        Assert.Equal((first, end), BalanceRun.Levels(stage, last));
+    }
+
+    [Fact]
+    public void The_command_line_names_the_range_the_bot_and_the_workers()
+    {
+        var outcome = LaunchOptionsParser.Parse(["--bot", "person", "--balance", "40", "--stage", "0", "--last-stage", "40", "--workers", "3"], out var o, out var error);
+
+        Assert.Equal(LaunchOptionsParser.Outcome.Run, outcome);
+        Assert.Equal("", error);
+        Assert.Equal((true, BotKind.Person, 40, 0, 40, 3), (o.Bot, o.BotKind, o.Balance!.Value, o.Stage!.Value, o.LastStage!.Value, o.Workers!.Value));
+        LaunchOptionsParser.Parse(["--bot", "--balance", "2"], out var perfect, out _);
+        Assert.Equal((true, BotKind.Perfect), (perfect.Bot, perfect.BotKind));
+    }
+
+    // Every attempt is a game of its own on one physics thread, so its outcome depends on its level,
+    // its seed and the bot only, never on which worker played it or what that worker played before.
+    [Fact]
+    public void The_lines_are_the_same_whatever_the_number_of_workers()
+    {
+        string Lines(int workers)
+        {
+            var output = new StringWriter();
+            BalanceRun.Run(seeds: 3, (0, 1), BotKind.Person, workers, output, new WorkerCommand("dotnet", [AppDll]));
+            return output.ToString();
+        }
+
+        var one = Lines(1);
+        Assert.Equal(2, one.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.StartsWith("{\"level\":0,", one);
+        Assert.Equal(one, Lines(2));
+    }
+
+    [Fact]
+    public void A_worker_that_cannot_start_stops_the_run_with_a_reason()
+    {
+        var e = Assert.Throws<InvalidOperationException>(() =>
+            BalanceRun.Run(seeds: 1, (0, 0), BotKind.Perfect, workers: 2, TextWriter.Null, new WorkerCommand("/nonexistent/cascade", [])));
+
+        Assert.False(string.IsNullOrWhiteSpace(e.Message));
     }
 }

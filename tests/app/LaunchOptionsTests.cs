@@ -15,6 +15,11 @@ public sealed class LaunchOptionsTests
     [InlineData("--record", "a.rec", "--replay", "b.rec")]
     [InlineData("--replay", "a.rec", "--bot")]
     [InlineData("--bot", "--balance", "2", "--record", "a.rec")]
+    [InlineData("--bot", "robot")]
+    [InlineData("--last-stage", "3")]
+    [InlineData("--workers", "2")]
+    [InlineData("--balance", "1", "--workers", "0")]
+    [InlineData("--balance", "1", "--stage", "5", "--last-stage", "3")]
     public void Bad_arguments_are_refused_with_a_one_line_reason(params string[] args)
     {
         var outcome = LaunchOptionsParser.Parse(args, out _, out var error);

@@ -26,6 +26,21 @@ public sealed class BalancePictureTests
         Assert.Equal([97.0, 51.0, 12.0], goal.Points.Select(p => p.Y));
     }
 
+    [Fact]
+    public void A_second_run_beside_adds_its_clear_share_by_level_and_its_median_goal_and_leaves_a_level_it_lacks_empty()
+    {
+        LevelLine[] perfect = [new(2, 4, 0, 300f, 25f, []), new(0, 4, 0, 120f, 12f, [])];
+        var model = BalancePicture.Build(Levels, seeds: 4, new BalancePicture.Beside(perfect, "person-like bot", "perfect bot"));
+
+        var beside = model.Series.OfType<OxyPlot.Series.BarSeries>().Single(c => c.StackGroup == "beside");
+        Assert.Equal([100.0, 0.0, 100.0], beside.Items.Select(i => i.Value));
+        Assert.Equal("cleared (person-like bot)", model.Series.OfType<OxyPlot.Series.BarSeries>().First().Title);
+        var dashed = model.Series.OfType<OxyPlot.Series.LineSeries>().Single(l => l.LineStyle == OxyPlot.LineStyle.Dash);
+        Assert.Equal(120.0, dashed.Points[0].Y);
+        Assert.True(double.IsNaN(dashed.Points[1].Y));
+        Assert.Equal(300.0, dashed.Points[2].Y);
+    }
+
     [Theory]
     [InlineData("balance.svg", "<svg")]
     [InlineData("balance.png", "\u0089PNG")]

@@ -10,7 +10,8 @@ using Cascade.Platform.Storage;
 /// <summary>
 /// The picture of a balance run: per stage level a column of the seeds' outcomes, the share
 /// cleared at the bottom and the failure kinds stacked on it, and the median goal count as a line
-/// against the 50 balls that clear. SVG through OxyPlot's own exporter (no native code);
+/// against the 50 balls that clear; given a second run (the other bot's) beside it, that run's
+/// share cleared as a second column per level and its median goal count as a dashed line. SVG through OxyPlot's own exporter (no native code);
 /// PNG through its SkiaSharp renderer.
 /// </summary>
 public static class BalancePicture
@@ -35,16 +36,16 @@ public static class BalancePicture
     public const long RoomBytes = 256 * 1024;
 
     /// <summary>Writes the picture, PNG or SVG by the extension; false with a one-line reason when it cannot.</summary>
-    public static bool TryWrite(string path, IReadOnlyList<LevelLine> levels, int seeds, out string error)
+    public static bool TryWrite(string path, IReadOnlyList<LevelLine> levels, int seeds, out string error, Beside? beside = null)
     {
         using var file = ReservedFile.TryReserve(path, RoomBytes, out var problem);
-        if (file is not null) return TryWrite(file, levels, seeds, out error);
+        if (file is not null) return TryWrite(file, levels, seeds, out error, beside);
         error = $"the picture {Path.GetFileName(path)} {problem}";
         return false;
     }
 
     /// <summary>Writes the picture into the file claimed for it; false with a one-line reason when it cannot.</summary>
-    public static bool TryWrite(ReservedFile file, IReadOnlyList<LevelLine> levels, int seeds, out string error)
+    public static bool TryWrite(ReservedFile file, IReadOnlyList<LevelLine> levels, int seeds, out string error, Beside? beside = null)
     {
         ArgumentNullException.ThrowIfNull(file);
         error = "";
@@ -53,7 +54,7 @@ public static class BalancePicture
             // Drawn in memory first: the PNG encoder writes from inside native code, where a
             // failing write (a full disk) cannot be caught and ends the process, and the SVG
             // writer turns it into a state error; a memory stream fails neither way.
-            var bytes = Render(Path.GetExtension(file.Path).Equals(".svg", StringComparison.OrdinalIgnoreCase), Build(levels, seeds));
+            var bytes = Render(Path.GetExtension(file.Path).Equals(".svg", StringComparison.OrdinalIgnoreCase), Build(levels, seeds, beside));
             file.Commit(bytes);
             return true;
         }
@@ -80,8 +81,12 @@ public static class BalancePicture
         return memory.ToArray();
     }
 
+    /// <summary>A second run drawn beside the first: its lines, matched to the first's by level, and the names of both bots.</summary>
+    public sealed record Beside(IReadOnlyList<LevelLine> Levels, string Name, string OtherName);
+
     /// <summary>The plot model: stacked outcome shares on the left axis, the median goal count on the right.</summary>
-    public static PlotModel Build(IReadOnlyList<LevelLine> levels, int seeds)
+
+    public static PlotModel Build(IReadOnlyList<LevelLine> levels, int seeds, Beside? beside = null)
     {
         var model = new PlotModel
         {
@@ -101,22 +106,18 @@ public static class BalancePicture
             Position = AxisPosition.Left, Title = "share of seeds (%)", Minimum = 0, Maximum = 100, Key = "share",
             MajorGridlineStyle = LineStyle.Dot, MajorGridlineColor = OxyColor.FromRgb(0xdd, 0xdd, 0xdd),
         });
-        var topGoal = Math.Max(60.0, levels.Count == 0 ? 0 : levels.Max(l => l.MedianGoal) * 1.1);
+        var topGoal = Math.Max(60.0, levels.Concat(beside?.Levels ?? []).Select(l => l.MedianGoal).DefaultIfEmpty(0f).Max() * 1.1);
         model.Axes.Add(new LinearAxis { Position = AxisPosition.Right, Title = "median goal count (balls)", Minimum = 0, Maximum = topGoal, Key = "goal", AxisTitleDistance = 8 });
 
-        AddShares(model, "cleared", Colours[0], levels, l => l.Clears);
+        var suffix = beside is null ? "" : $" ({beside.Name})";
+        AddShares(model, "cleared" + suffix, Colours[0], levels, l => l.Clears);
         for (var k = 0; k < LevelLine.FailureKinds.Length; k++)
         {
             var kind = LevelLine.FailureKinds[k];
             AddShares(model, $"failed: {kind}", Colours[k + 1], levels, l => l.FailuresOf(kind));
         }
-        var goal = new LineSeries
-        {
-            Title = "median goal count", YAxisKey = "goal", XAxisKey = "level", Color = OxyColor.FromRgb(0x1f, 0x3b, 0x73),
-            StrokeThickness = 2.5, MarkerType = MarkerType.Circle, MarkerSize = 4, MarkerFill = OxyColor.FromRgb(0x1f, 0x3b, 0x73),
-        };
-        for (var i = 0; i < levels.Count; i++) goal.Points.Add(new DataPoint(i, levels[i].MedianGoal));
-        model.Series.Add(goal);
+        model.Series.Add(GoalLine("median goal count" + suffix, levels, i => levels[i].MedianGoal, LineStyle.Solid));
+        if (beside is not null) AddBeside(model, levels, beside);
         model.Annotations.Add(new LineAnnotation
         {
             Type = LineAnnotationType.Horizontal, Y = 50, YAxisKey = "goal", XAxisKey = "level", Color = OxyColor.FromRgb(0x1f, 0x3b, 0x73),
@@ -125,11 +126,40 @@ public static class BalancePicture
         return model;
     }
 
-    static void AddShares(PlotModel model, string title, OxyColor colour, IReadOnlyList<LevelLine> levels, Func<LevelLine, int> count)
+    static void AddShares(PlotModel model, string title, OxyColor colour, IReadOnlyList<LevelLine> levels, Func<LevelLine, int> count, string group = "first")
     {
-        var series = new BarSeries { Title = title, IsStacked = true, FillColor = colour, XAxisKey = "share", YAxisKey = "level", StrokeThickness = 0 };
+        var series = new BarSeries { Title = title, IsStacked = true, StackGroup = group, FillColor = colour, XAxisKey = "share", YAxisKey = "level", StrokeThickness = 0 };
         foreach (var level in levels)
             series.Items.Add(new BarItem(level.Seeds == 0 ? 0 : 100.0 * count(level) / level.Seeds));
         model.Series.Add(series);
+    }
+
+    // The other run's clear share as a pale column beside each level's stack, and its median
+    // goal dashed; a level the other run did not play stays empty there.
+    static void AddBeside(PlotModel model, IReadOnlyList<LevelLine> levels, Beside beside)
+    {
+        var other = levels.Select(l => beside.Levels.FirstOrDefault(b => b.Level == l.Level)).ToArray();
+        var cleared = new BarSeries
+        {
+            Title = $"cleared ({beside.OtherName})", IsStacked = true, StackGroup = "beside", FillColor = OxyColor.FromRgb(0xa8, 0xd8, 0xb5),
+            XAxisKey = "share", YAxisKey = "level", StrokeThickness = 0,
+        };
+        foreach (var level in other)
+            cleared.Items.Add(new BarItem(level is null || level.Seeds == 0 ? 0 : 100.0 * level.Clears / level.Seeds));
+        model.Series.Add(cleared);
+        var line = GoalLine($"median goal count ({beside.OtherName})", levels, i => other[i]?.MedianGoal ?? double.NaN, LineStyle.Dash);
+        model.Series.Add(line);
+    }
+
+    static LineSeries GoalLine(string title, IReadOnlyList<LevelLine> levels, Func<int, double> goal, LineStyle style)
+    {
+        var colour = OxyColor.FromRgb(0x1f, 0x3b, 0x73);
+        var line = new LineSeries
+        {
+            Title = title, YAxisKey = "goal", XAxisKey = "level", Color = colour, LineStyle = style,
+            StrokeThickness = 2.5, MarkerType = MarkerType.Circle, MarkerSize = 4, MarkerFill = colour,
+        };
+        for (var i = 0; i < levels.Count; i++) line.Points.Add(new DataPoint(i, goal(i)));
+        return line;
     }
 }

@@ -27,12 +27,15 @@ public static class PlotCommand
     {
         var picture = new Argument<string>("PICTURE") { Description = "The picture to write: FILE.png or FILE.svg (vector graphics)" };
         var lines = new Argument<string?>("LINES") { Description = "The balance run's JSON lines; without it, or with -, standard input", Arity = ArgumentArity.ZeroOrOne };
+        var beside = new Option<string?>("--beside") { Description = "A second run's lines (the other bot's), drawn beside: its share cleared as a pale column per level, its median goal count dashed" };
+        var name = new Option<string>("--name") { Description = "With --beside: the bot of LINES", DefaultValueFactory = _ => "person-like bot" };
+        var otherName = new Option<string>("--beside-name") { Description = "With --beside: the bot of its lines", DefaultValueFactory = _ => "perfect bot" };
         var root = new RootCommand(
             "Draws the balance run's JSON lines (the app's --bot --balance N) as a picture: per stage level the share\n"
             + "of seeds cleared and the failures by kind, and the median goal count.\n\n"
             + "To refresh docs/balance.png, from the repository root (a couple of minutes for 8 seeds):\n  " + RefreshCommand)
         {
-            picture, lines,
+            picture, lines, beside, name, otherName,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0) return Refuse(errors, result.Errors[0].Message, 2);
@@ -49,7 +52,15 @@ public static class PlotCommand
         if (file is null) return Refuse(errors, $"the picture {LogText.Excerpt(target, 120)} {problem}", 2);
         var error = ReadLines(result.GetValue(lines), input, out var levels);
         if (error.Length > 0) return Refuse(errors, error, 2);
-        return BalancePicture.TryWrite(file, levels, levels[0].Seeds, out error) ? 0 : Refuse(errors, error, 1);
+        BalancePicture.Beside? second = null;
+        if (result.GetValue(beside) is { } besideFile)
+        {
+            if (besideFile == "-") return Refuse(errors, "--beside needs a file; standard input is for LINES", 2);
+            error = ReadLines(besideFile, null, out var other);
+            if (error.Length > 0) return Refuse(errors, error, 2);
+            second = new BalancePicture.Beside(other, result.GetValue(name)!, result.GetValue(otherName)!);
+        }
+        return BalancePicture.TryWrite(file, levels, levels[0].Seeds, out error, second) ? 0 : Refuse(errors, error, 1);
     }
 
     static string ReadLines(string? file, TextReader? input, out List<LevelLine> levels)

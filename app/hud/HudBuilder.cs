@@ -95,6 +95,11 @@ internal static class HudBuilder
         var bg = RectTransform.Create("Goal Bar", canvas, new Vector2(0f, 170f), new Vector2(760f, 70f));
         bg.SetAnchors(new Vector2(0.5f, 0f));
         bg.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.Rounded; i.Color = Panel; i.RaycastTarget = false; });
+        // The count stands over the goal cup, which wears the skin's colour (white with popcorn):
+        // a dark plate under it keeps it readable on any of them. A child of the bar, so it comes
+        // and goes with it.
+        var plate = RectTransform.Create("Goal Label Plate", bg.Transform, new Vector2(0f, 90f), new Vector2(380f, 84f));
+        plate.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.RoundedFor(380f, 84f, 42f); i.Color = Palette.Navy.WithAlpha(0.85f); i.RaycastTarget = false; });
         var fillRect = RectTransform.Create("Goal Fill", canvas, new Vector2(0f, 170f), new Vector2(740f, 50f));
         fillRect.SetAnchors(new Vector2(0.5f, 0f));
         var fill = fillRect.GameObject.AddComponent<Image>(i =>

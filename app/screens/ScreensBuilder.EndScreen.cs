@@ -72,14 +72,14 @@ internal static partial class ScreensBuilder
         return card.GameObject;
     }
 
-    // Gold, with the label in white over a dark shadow so it reads on the bright pill; it grows in from nothing.
+    // Gold, with the label and arrow in navy: white on the bright gold read at 1.4 : 1, navy reads
+    // at 12 : 1. It grows in from nothing.
     static GameObject NextButton(Transform screen, Parts parts)
     {
         var button = Panel(screen, "Next Button", new Vector2(0f, 170f), new Vector2(460f, 150f), Palette.Gold, 75f, new Vector2(0.5f, 0f));
         var t = button.Transform;
-        Label(t, "Next Shadow", new Vector2(-32f, -5f), new Vector2(260f, 150f), 70f, "Next", Palette.Navy.WithAlpha(0.35f));
-        Label(t, "Next Label", new Vector2(-36f, 0f), new Vector2(260f, 150f), 70f, "Next");
-        Icon(t, "Next Icon", new Vector2(132f, 0f), 72f, ScreensArt.NextArrow, Color.White);
+        Label(t, "Next Label", new Vector2(-36f, 0f), new Vector2(260f, 150f), 70f, "Next", Palette.Navy);
+        Icon(t, "Next Icon", new Vector2(132f, 0f), 72f, ScreensArt.NextArrow, Palette.Navy);
         parts.Next = button.GameObject.AddComponent<Button>();
         button.Transform.LocalScale = Vector3.Zero;
         button.GameObject.SetActive(false);

@@ -122,6 +122,31 @@ public sealed class ObstaclePiecesTests
     }
 
     [Fact]
+    public void A_count_wall_fits_between_the_side_walls_and_its_number_leaves_with_it_when_it_bursts()
+    {
+        var s = new GameSession(stage: 5, bot: false);
+        s.Step();
+        var wall = Assert.Single(Shown<CountWall>());
+        for (var i = 0; i < wall.PieceCount; i++)
+        {
+            var piece = wall.Transform.GetChild(i);
+            var halfWidth = piece.LossyScale.X / 2f;
+            Assert.InRange(piece.Position.X - halfWidth, -CourseContent.HalfWidth - 1e-3f, CourseContent.HalfWidth + 1e-3f);
+            Assert.InRange(piece.Position.X + halfWidth, -CourseContent.HalfWidth - 1e-3f, CourseContent.HalfWidth + 1e-3f);
+        }
+        var label = wall.myText!;
+        var lineHeight = label.WorldLineHeight;
+        var home = label.Transform.Position;
+        wall.isCrash = true;
+        wall.StartRoutine(wall.CrashWall());
+        s.Step(48); // the 0.2 s wait, then 0.6 of the 1 s shrink
+        Assert.True(label.WorldLineHeight < lineHeight * 0.6f, $"the number is {label.WorldLineHeight} high of {lineHeight}");
+        Assert.NotEqual(home, label.Transform.Position); // it flies with its piece
+        s.Step(40);
+        Assert.False(label.GameObject.ActiveInHierarchy && label.WorldLineHeight > 0.01f, "the number stays behind the burst wall");
+    }
+
+    [Fact]
     public void Wind_areas_blow_towards_the_middle_and_moving_bars_run()
     {
         new GameSession(stage: 7, bot: false).Step();

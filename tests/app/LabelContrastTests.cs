@@ -52,6 +52,20 @@ public sealed class LabelContrastTests
     }
 
     [Fact]
+    public void A_count_walls_number_reads_on_the_wall()
+    {
+        var s = new GameSession(stage: 5, bot: false);
+        s.Step();
+        var walls = s.Scene.RootObjects.SelectMany(r => r.GetComponentsInChildren<CountWall>()).ToList();
+        Assert.NotEmpty(walls);
+        foreach (var wall in walls)
+        {
+            var face = wall.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!.Material!.Color;
+            Assert.True(Contrast.Ratio(wall.myText!.Color, face) >= Contrast.LargeText, $"{Contrast.Ratio(wall.myText!.Color, face):F2}");
+        }
+    }
+
+    [Fact]
     public void The_goal_count_reads_on_its_plate_over_every_cup_colour()
     {
         var s = new GameSession(bot: false);

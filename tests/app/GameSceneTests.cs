@@ -83,6 +83,26 @@ public sealed class GameSceneTests
     }
 
     [Fact]
+    public void The_last_box_opens_with_gold_doors_a_burst_and_a_sound()
+    {
+        var s = new GameSession(bot: false);
+        s.Step();
+        var cup = GameObject.Find("Goal Cup")!.GetComponent<GoalCheck>()!;
+        var box = cup.lastBoxAnim!.GetComponent<LastBoxDoors>()!;
+        var burst = box.burst!;
+        Assert.False(burst.GameObject.ActiveSelf);
+        var doorAngle = box.left!.LocalEulerAngles.Z;
+        cup.lastBoxAnim.SetBool("IsOpen", true);
+        Assert.True(AudioManager.instance!.nextCupSound!.IsPlaying);
+        s.Step(20);
+        Assert.True(burst.GameObject.ActiveSelf);
+        Assert.All(Enumerable.Range(0, burst.ChildCount), i => Assert.True(burst.GetChild(i).LocalPosition.Length() > 1f));
+        Assert.NotEqual(doorAngle, box.left.LocalEulerAngles.Z);
+        cup.lastBoxAnim.SetBool("IsOpen", false); // a stage reset shuts the box and puts the burst away
+        Assert.False(burst.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_bot_clears_the_first_stage_and_the_next_one_starts()
     {
         var s = new GameSession();

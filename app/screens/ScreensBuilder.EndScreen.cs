@@ -22,7 +22,7 @@ internal static partial class ScreensBuilder
         Icon(t, "Retry Icon", new Vector2(-150f, 0f), 96f, ScreensArt.RetryArrow, Color.White);
         Label(t, "Retry Label", new Vector2(40f, 0f), new Vector2(300f, 170f), 72f, "Retry");
         Label(t, "Retry Heading", new Vector2(0f, 330f), new Vector2(900f, 130f), 96f, "Stage failed");
-        Label(t, "Retry Note", new Vector2(0f, 220f), new Vector2(900f, 70f), 44f, "Every ball counts: give it another go", Palette.Soft);
+        parts.FailReason = Label(t, "Retry Note", new Vector2(0f, 220f), new Vector2(900f, 70f), 48f, UIManager.GenericFailWords, Palette.Gold);
         parts.Retry = button.GameObject.AddComponent<Button>();
         button.GameObject.SetActive(false);
         parts.RetryBtn = button.GameObject;

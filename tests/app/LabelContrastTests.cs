@@ -110,7 +110,14 @@ public sealed class LabelContrastTests
         Assert.Equal(expected, Contrast.Ratio(Color.FromHex(a), Color.FromHex(b)), 0.02f);
 
     // WCAG's large text: 24 px, or 18.7 px bold.
-    static bool IsLarge(Text t) => t.FontSize * PixelsPerCanvasUnit >= (t.Bold ? 18.7f : 24f);
+    // A label is judged at the size it is shown: the ranking's rows are drawn at 0.8, and a button
+    // that grows in from nothing (Next) at its full size.
+    static bool IsLarge(Text t)
+    {
+        var scale = t.Transform.LossyScale.Y;
+        var pixels = t.FontSize * PixelsPerCanvasUnit * (scale > 0f ? scale : 1f);
+        return pixels >= (t.Bold ? 18.7f : 24f);
+    }
 
     // The nearest panel the label stands on: a flat, mostly opaque image on an ancestor that holds
     // the label's centre (a heading above its button stands on the scene, not on the button).

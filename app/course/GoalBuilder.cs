@@ -102,8 +102,9 @@ internal static class GoalBuilder
     }
 
     static readonly Material Spark = GameLook.Glowing("Open Spark", "#FFE066", "#B08000");
-    // The doors are gold, so that they read as the box's doors and their opening is seen.
-    static readonly Material DoorLook = GameLook.Glowing("Last Box Door", "#FFC94A", "#6B4A00");
+    // The doors glow a pale lilac: lighter than the course's ledges, so that they read as the box's
+    // doors and their opening is seen, and far from every skin's gate colours (gold doors read as gates).
+    static readonly Material DoorLook = GameLook.Glowing("Last Box Door", "#D9DDFF", "#4A4F8F");
 
     static Transform Door(Transform box, float side)
     {

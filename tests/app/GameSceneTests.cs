@@ -83,7 +83,7 @@ public sealed class GameSceneTests
     }
 
     [Fact]
-    public void The_last_box_opens_with_gold_doors_a_burst_and_a_sound()
+    public void The_last_box_opens_with_a_swing_of_its_doors_a_burst_and_a_sound()
     {
         var s = new GameSession(bot: false);
         s.Step();

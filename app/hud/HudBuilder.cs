@@ -83,11 +83,12 @@ internal static class HudBuilder
         return (label, iconHolder.GameObject);
     }
 
-    // A small word on the pill's upper edge (after the icon and the label, which the interface finds by index).
+    // A small word on the pill's upper edge (after the icon and the label, which the interface finds by index),
+    // in white: the soft blue read at 4.2 : 1 on the violet stage pill, under the 4.5 small text needs.
     static void Caption(Transform pill, string text, float pillHeight)
     {
         var rect = RectTransform.Create("Caption", pill, new Vector2(0f, pillHeight / 2f + 4f), new Vector2(260f, 34f));
-        rect.GameObject.AddComponent<Text>(t => { t.FontSize = 28f; t.Bold = true; t.Color = Palette.Soft; t.Value = text; });
+        rect.GameObject.AddComponent<Text>(t => { t.FontSize = 28f; t.Bold = true; t.Color = Color.White; t.Value = text; });
     }
 
     static (Image Fill, GameObject Background, Text Label) GoalBar(Transform canvas)

@@ -83,20 +83,31 @@ public sealed class LabelContrastTests
     }
 
     [Fact]
-    public void Every_label_on_a_panel_or_button_reads_on_it()
+    public void Every_label_reads_on_its_panel_or_button_and_on_the_scene_around_it()
     {
         var s = new GameSession(bot: false);
         s.Step();
         var failures = new List<string>();
-        foreach (var text in UIManager.instance!.GameObject.GetComponentsInChildren<Text>(includeInactive: true))
+        var ui = UIManager.instance!;
+        ui.nextBtn!.Transform.LocalScale = System.Numerics.Vector3.One; // as it is once grown in
+        foreach (var text in ui.GameObject.GetComponentsInChildren<Text>(includeInactive: true))
         {
-            var panel = PanelUnder(text);
-            if (panel is null || text.Value.Length == 0 || text.Color.A < 0.9f) continue;
+            if (text.Value.Length == 0 || text.Color.A < 0.9f) continue;
             var required = IsLarge(text) ? Contrast.LargeText : Contrast.SmallText;
+            var (panel, inside, painted) = PanelUnder(text);
+            if (painted) continue;
+            // A label inside a panel stands on the panel; one beside it, or across its edge (a
+            // pill's caption), on the scene, and on the panel too where it overlaps.
+            var backings = new List<(string Name, Color Colour)>();
             foreach (var under in Scenery())
             {
-                var ratio = Contrast.Ratio(text.Color, Contrast.Over(panel.Color, under));
-                if (ratio < required) failures.Add($"\"{text.Value}\" ({text.GameObject.Name}) on {panel.GameObject.Name}: {ratio:F2} < {required}");
+                if (panel is not null) backings.Add((panel.GameObject.Name, Contrast.Over(panel.Color, under)));
+                if (!inside) backings.Add(("the scene", under));
+            }
+            foreach (var (name, colour) in backings)
+            {
+                var ratio = Contrast.Ratio(text.Color, colour);
+                if (ratio < required) failures.Add($"\"{text.Value}\" ({text.GameObject.Name}) on {name}: {ratio:F2} < {required}");
             }
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures.Distinct()));
@@ -119,18 +130,23 @@ public sealed class LabelContrastTests
         return pixels >= (t.Bold ? 18.7f : 24f);
     }
 
-    // The nearest panel the label stands on: a flat, mostly opaque image on an ancestor that holds
-    // the label's centre (a heading above its button stands on the scene, not on the button).
-    static Image? PanelUnder(Text text)
+    // The nearest mostly opaque picture on an ancestor that the label's rectangle overlaps:
+    // whether it holds the label's centre (a heading above its button stands on the scene, a
+    // pill's caption across the pill's edge on both), and whether it is painted (a tab, a dial
+    // face: many colours, not judged here) rather than a flat panel.
+    static (Image? Panel, bool Inside, bool Painted) PanelUnder(Text text)
     {
-        var centre = text.RectTransform.GetCanvasRect().Center;
+        var label = text.RectTransform.GetCanvasRect();
         for (var t = text.Transform.Parent; t is not null; t = t.Parent)
         {
             var image = t.GameObject.GetComponent<Image>();
-            if (image is null || image.Color.A < 0.5f || !IsFlat(image.Sprite)) continue;
-            return image.RectTransform.GetCanvasRect().Contains(centre) ? image : null;
+            if (image is null || image.Color.A < 0.5f || image.Sprite is null) continue;
+            var panel = image.RectTransform.GetCanvasRect();
+            var overlaps = label.X < panel.X + panel.Width && panel.X < label.X + label.Width && label.Y < panel.Y + panel.Height && panel.Y < label.Y + label.Height;
+            if (!overlaps) continue;
+            return IsFlat(image.Sprite) ? (image, panel.Contains(label.Center), false) : (null, false, true);
         }
-        return null;
+        return (null, false, false);
     }
 
     // Rounded panels and plain discs are one colour, the image's; painted pictures are not judged here.

@@ -12,7 +12,18 @@ using Cascade.Platform.Render;
 /// <summary>Builds the pieces of a segment variant: calc bricks, ledges, pegs and the camera trigger.</summary>
 internal static class CoursePieces
 {
-    const float BrickThickness = 0.45f;
+    // Tall enough that a whole ring of the colour-blind mark fits on the gate's face (the slab is
+    // only seen: the gate's trigger is its own box).
+    const float BrickThickness = 0.65f;
+
+    /// <summary>World units of a gate's ring-mark cell: larger than a ball's, so the rings read at arm's length.</summary>
+    public const float GateRingCell = 0.95f;
+
+    /// <summary>Half-width, world units, across the gate's middle where its value stands and no ring is drawn.</summary>
+    public const float GateLabelClear = 0.5f;
+
+    /// <summary>World units of line height per point of a gate label: "X2" at rest stays inside the ring-free middle cell and its neighbours' inner edges.</summary>
+    public const float GateLabelCharacterSize = 0.04f;
     const float TriggerHeight = 1.2f;
     const float ConeSpacing = 0.75f;
 
@@ -25,7 +36,7 @@ internal static class CoursePieces
         {
             l.Color = Color.White;
             l.FontSize = CalcBrick.NormalFontSize;
-            l.CharacterSize = 0.045f;
+            l.CharacterSize = GateLabelCharacterSize;
         });
         var isDefault = content.Colour == BrickColour.Default;
         GameLook.Visual("Slab", go.Transform, GameLook.Box, Vector3.Zero,

@@ -87,14 +87,31 @@ internal static class GoalBuilder
         animator = box.AddComponent<Animator>();
         var left = Door(box.Transform, -1f);
         var right = Door(box.Transform, 1f);
-        box.AddComponent<LastBoxDoors>(d => { d.left = left; d.right = right; });
+        var burst = Burst(box.Transform);
+        box.AddComponent<LastBoxDoors>(d => { d.left = left; d.right = right; d.burst = burst; });
     }
+
+    // Gold sparks at the mouth between the doors, shown when they open.
+    static Transform Burst(Transform box)
+    {
+        var burst = new GameObject("Open Burst", box);
+        burst.Transform.LocalPosition = new Vector3(0f, 7.5f, -SegmentGeometry.Depth / 2f - 0.5f);
+        for (var i = 0; i < 14; i++)
+            GameLook.Visual("Spark", burst.Transform, GameLook.Box, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.1f), Spark).Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        burst.SetActive(false);
+        return burst.Transform;
+    }
+
+    static readonly Material Spark = GameLook.Glowing("Open Spark", "#FFE066", "#B08000");
+    // The doors glow a pale lilac: lighter than the course's ledges, so that they read as the box's
+    // doors and their opening is seen, and far from every skin's gate colours (gold doors read as gates).
+    static readonly Material DoorLook = GameLook.Glowing("Last Box Door", "#D9DDFF", "#4A4F8F");
 
     static Transform Door(Transform box, float side)
     {
         var hinge = new GameObject(side < 0f ? "Door L" : "Door R", box);
         hinge.Transform.LocalPosition = new Vector3(side * (CourseContent.HalfWidth - 0.1f), 7.5f, 0f);
-        GameLook.Block("Board", hinge.Transform, new Vector3(-side * 2.4f, 0f, 0f), new Vector3(4.8f, 0.4f, SegmentGeometry.Depth), 0f, GameLook.Ledge);
+        GameLook.Block("Board", hinge.Transform, new Vector3(-side * 2.4f, 0f, 0f), new Vector3(4.8f, 0.4f, SegmentGeometry.Depth), 0f, DoorLook);
         hinge.Transform.LocalEulerAngles = new Vector3(0f, 0f, side * LastBoxDoors.ClosedAngle);
         return hinge.Transform;
     }

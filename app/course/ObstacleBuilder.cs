@@ -13,11 +13,14 @@ using Cascade.Platform.Tween;
 /// <summary>Builds count walls, moving bars and wind areas into a segment variant's pieces.</summary>
 internal static class ObstacleBuilder
 {
-    // Pieces of a wall from the middle outwards, so that piece 0, which carries the label, is central;
-    // pieces 0 to 2 are 2 units wide, the others 2.8 (the wall sets those scales itself).
+    // Pieces of a wall from the middle outwards, so that piece 0, which carries the label, is
+    // central; seven pieces 2 units wide fill the 14 between the side walls exactly (wider outer
+    // pieces overhung both walls by 1.6 units). The wall puts these scales back at each set-up.
     const float BarSlope = 22f;
 
-    static readonly float[] PieceX = [0f, -2f, 2f, -4.4f, 4.4f, -7.2f, 7.2f];
+    static readonly float[] PieceX = [0f, -2f, 2f, -4f, 4f, -6f, 6f];
+
+    static readonly Vector3 PieceScale = new(CourseContent.HalfWidth * 2f / 7f, 1f, 3.5f);
 
     static readonly Material WallPiece = Looks.Glowing("Wall Piece", "#FF8A3D", "#5A2200", 0.5f);
     static readonly Material WallCrack = Looks.Glowing("Wall Crack", "#FFE0B0", "#806040");
@@ -41,6 +44,7 @@ internal static class ObstacleBuilder
         return wall.AddComponent<CountWall>(w =>
         {
             w.myAnim = animator;
+            w.brickScaleSet = [PieceScale, PieceScale];
             w.isFixed = content.Fixed && content.Target > 0;
             if (content.Target > 0) w.targetWeight = content.Target;
         });
@@ -50,7 +54,7 @@ internal static class ObstacleBuilder
     {
         var piece = new GameObject($"Piece {index}", wall);
         piece.Transform.LocalPosition = new Vector3(PieceX[index], 0f, 0f);
-        piece.Transform.LocalScale = index < CountWall.WidePieceIndex ? new Vector3(2f, 1f, 3.5f) : new Vector3(2.8f, 1f, 3.5f);
+        piece.Transform.LocalScale = PieceScale;
         piece.AddComponent<MeshFilter>(f => f.Mesh = GameLook.Box);
         piece.AddComponent<MeshRenderer>(r => r.Material = WallPiece);
         piece.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
@@ -61,7 +65,8 @@ internal static class ObstacleBuilder
         if (index != 0) return;
         var label = new GameObject("Target Label", piece.Transform);
         label.Transform.LocalPosition = new Vector3(0f, 0f, -0.6f);
-        label.AddComponent<TextLabel3D>(l => { l.Color = Color.White; l.FontSize = 30f; l.CharacterSize = 0.05f; });
+        // It rides on piece 0 and shrinks with it when the wall bursts.
+        label.AddComponent<TextLabel3D>(l => { l.Color = Contrast.Ink(WallPiece.Color, Color.White, Palette.Navy); l.FontSize = 30f; l.CharacterSize = 0.05f; l.FollowsScale = true; });
     }
 
     public static WindArea WindArea(Transform parent, WindContent content)

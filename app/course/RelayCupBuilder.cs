@@ -2,7 +2,6 @@ namespace Cascade.App.Course;
 
 using System.Numerics;
 using Cascade.App.Look;
-using Cascade.App.Screens;
 using Cascade.Content;
 using Cascade.Game.Balls;
 using Cascade.Game.Flow;
@@ -27,7 +26,6 @@ internal static class RelayCupBuilder
 
     static readonly Material Rim = Looks.Glowing("Cup Rim", "#FFFFFF", "#8090FF");
     static readonly Material Marker = Looks.Glowing("Merge Marker", "#FF5FA2", "#6B1040");
-    static readonly Material Spray = Looks.Glowing("Pour Spray", "#FFFFFF", "#A0A0A0");
     static readonly Material Sign = Looks.Glowing("Drag Sign", "#FFE066", "#6B5A00");
     static readonly Material Glass = Looks.Transparent("Cup Glass", "#BFD4FF", 0.06f);
 
@@ -69,13 +67,14 @@ internal static class RelayCupBuilder
         OpenBox.Lid(cup.GameObject, model.Transform, InnerHalf, Wall, Height, Depth + 0.2f, hideWhenOpen: true);
         var marker = GameLook.Visual("Merge Marker", cup, GameLook.Cone, new Vector3(0f, Height / 2f + 1.2f, -Depth / 2f - 0.3f), new Vector3(0.6f, -0.6f, 0.6f), Marker);
         marker.SetActive(false);
+        // Part 3 the cup shows while it pours. It draws nothing: the pouring balls are the spray, and
+        // five still white sticks at the mouth read as marks nobody could explain.
         var spray = new GameObject("Pour Spray", cup);
-        for (var i = 0; i < 5; i++)
-            GameLook.Visual("Drop", spray.Transform, GameLook.Box, new Vector3(-1.2f + i * 0.6f, Height / 2f + 0.4f, -Depth / 2f - 0.3f), new Vector3(0.12f, 0.5f, 0.12f), Spray);
         spray.SetActive(false);
     }
 
-    // Arrows either side of the full cup: drag it, then let go.
+    // Arrows either side of the full cup, its one sign: drag it, then let go. (A second, white
+    // double arrow under the cup said the same and read as an unexplained mark; it is gone.)
     static void SignBeside(Transform holder)
     {
         var sign = new GameObject("Drag Sign", holder);
@@ -84,7 +83,6 @@ internal static class RelayCupBuilder
             var arrow = GameLook.Visual("Arrow", sign.Transform, GameLook.Cone, new Vector3(s * (InnerHalf + 1.3f), 0.3f, -Depth / 2f - 0.3f), new Vector3(0.7f, 0.9f, 0.7f), Sign);
             arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f * s);
         }
-        TutorialBuilder.CupGuide(sign.Transform, -Height / 2f - BaseThickness - NextCup.SinkDepth - 0.8f, -Depth / 2f - 0.3f, InnerHalf + 1.3f);
         sign.SetActive(false);
     }
 

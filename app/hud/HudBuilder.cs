@@ -97,12 +97,13 @@ internal static class HudBuilder
     }
 
     // A word just above the pill (after the icon and the label, which the interface finds by
-    // index); regular weight, so that it reads large and still fits the margin.
+    // index); regular weight, so that it reads large and still fits the margin, in white: the soft
+    // blue read at 4.2 : 1 on the violet stage pill, under the 4.5 small text needs.
     static void Caption(Transform pill, string text)
     {
         var height = HudMargin.CaptionFontSize + 6f;
         var rect = RectTransform.Create("Caption", pill, new Vector2(0f, HudMargin.PillSize.Y / 2f + height / 2f), new Vector2(HudMargin.Width, height));
-        rect.GameObject.AddComponent<Text>(t => { t.FontSize = HudMargin.CaptionFontSize; t.Color = Palette.Soft; t.Value = text; });
+        rect.GameObject.AddComponent<Text>(t => { t.FontSize = HudMargin.CaptionFontSize; t.Color = Color.White; t.Value = text; });
     }
 
     static (Image Fill, GameObject Background, Text Label) GoalBar(Transform canvas)
@@ -110,6 +111,11 @@ internal static class HudBuilder
         var bg = RectTransform.Create("Goal Bar", canvas, new Vector2(0f, 170f), new Vector2(760f, 70f));
         bg.SetAnchors(new Vector2(0.5f, 0f));
         bg.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.Rounded; i.Color = Panel; i.RaycastTarget = false; });
+        // The count stands over the goal cup, which wears the skin's colour (white with popcorn):
+        // a dark plate under it keeps it readable on any of them. A child of the bar, so it comes
+        // and goes with it.
+        var plate = RectTransform.Create("Goal Label Plate", bg.Transform, new Vector2(0f, 90f), new Vector2(380f, 84f));
+        plate.GameObject.AddComponent<Image>(i => { i.Sprite = HudSprites.RoundedFor(380f, 84f, 42f); i.Color = Palette.Navy.WithAlpha(0.85f); i.RaycastTarget = false; });
         var fillRect = RectTransform.Create("Goal Fill", canvas, new Vector2(0f, 170f), new Vector2(740f, 50f));
         fillRect.SetAnchors(new Vector2(0.5f, 0f));
         var fill = fillRect.GameObject.AddComponent<Image>(i =>

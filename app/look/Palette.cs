@@ -23,8 +23,11 @@ internal static class Palette
     /// <summary>Coins and rewards: the ×5 sector, the burst, the coin counters.</summary>
     public static readonly Color Gold = Color.FromHex("#FFD23F");
 
-    /// <summary>Warm calls to act and warnings: Retry, Reset progress, the store badge, the needle tip.</summary>
-    public static readonly Color Coral = Color.FromHex("#FF6B6B");
+    /// <summary>
+    /// Warm calls to act and warnings: Retry, Reset progress, the store badge, the needle tip. Deep
+    /// enough that their white labels read on it (3.4 : 1, large text).
+    /// </summary>
+    public static readonly Color Coral = Color.FromHex("#F25555");
 
     /// <summary>Quiet controls: a switch that is off, the settings close button.</summary>
     public static readonly Color Slate = Color.FromHex("#3A4066");

@@ -1,5 +1,6 @@
 namespace Cascade.App.Look;
 
+using Cascade.App.Course;
 using Cascade.Game.Balls;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Render;
@@ -109,6 +110,8 @@ internal static class SkinPalettes
             var m = GameLook.Glowing(name, hex, glow);
             m.Color = m.Color.WithAlpha(0.82f);
             m.Transparent = true;
+            m.SetFloat(Material.PatternCellName, CoursePieces.GateRingCell);
+            m.SetFloat(Material.PatternClearName, CoursePieces.GateLabelClear);
             return m;
         }
     }

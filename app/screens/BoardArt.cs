@@ -12,6 +12,9 @@ internal static class BoardArt
     public static readonly Color Window = Palette.Navy;
     public static readonly Color Row = Color.FromHex("#2A2F5E");
 
+    /// <summary>The player's row: the interface's violet, a shade deeper, so its white captions and gold total read on it.</summary>
+    public static readonly Color PlayerRow = Color.FromHex("#6A4BF0");
+
     static Texture? burst;
 
     /// <summary>A soft gold glow with twelve rays, brightest in the middle, fading to nothing at the edge.</summary>

@@ -56,11 +56,10 @@ internal static class RankingBoardBuilder
         ranking.Transform.LocalScale = new Vector3(RowScale, RowScale, 1f);
         var faces = FaceArt.Rivals;
         for (var i = 0; i < RankingManager.RowCount; i++) RivalRow(ranking.Transform, i, faces[i % faces.Length]);
-        PlayerRow(ranking.Transform);
+        var gain = PlayerRow(ranking.Transform);
         Cap(ranking.Transform, "Top Cap", 1f);
         Cap(ranking.Transform, "Bottom Cap", -1f);
         var bursts = new[] { Burst(ranking.Transform, -330f), Burst(ranking.Transform, 330f) };
-        var gain = GainLabel(ranking.Transform);
         ranking.GameObject.AddComponent<BoardRowFader>();
 
         var (current, best) = Header(root.Transform);
@@ -90,13 +89,18 @@ internal static class RankingBoardBuilder
         Label(row.Transform, "Name", new Vector2(160f, 0f), new Vector2(460f, 100f), 52f, Color.White, TextAnchor.MiddleLeft, "");
     }
 
-    static void PlayerRow(Transform ranking)
+    // Children: the rank, the face, the running total (the ranking reads these three by index),
+    // "YOU", the total's caption and the rank gain, so that the gain shows on the player's own row
+    // and the total never reads as the stage's score.
+    static Text PlayerRow(Transform ranking)
     {
-        var row = Row(ranking, "Player", 0f, Palette.Violet);
+        var row = Row(ranking, "Player", 0f, BoardArt.PlayerRow);
         Label(row.Transform, "Rank", new Vector2(-320f, 0f), new Vector2(240f, 100f), 52f, Color.White, TextAnchor.MiddleLeft, "#" + RankingManager.NewPlayerRank);
         Face(row.Transform, FaceArt.Player);
-        Label(row.Transform, "Total Score", new Vector2(290f, 0f), new Vector2(300f, 100f), 54f, Palette.Gold, TextAnchor.MiddleRight, "0");
+        Label(row.Transform, "Total Score", new Vector2(290f, -16f), new Vector2(300f, 64f), 50f, Palette.Gold, TextAnchor.MiddleRight, "0");
         Label(row.Transform, "You", new Vector2(20f, 0f), new Vector2(200f, 100f), 52f, Color.White, TextAnchor.MiddleLeft, "YOU");
+        Label(row.Transform, "Total Caption", new Vector2(290f, 32f), new Vector2(300f, 44f), 36f, Color.White, TextAnchor.MiddleRight, "TOTAL");
+        return Label(row.Transform, "Gain", new Vector2(130f, 0f), new Vector2(160f, 100f), 50f, Color.White, TextAnchor.MiddleLeft, "+0");
     }
 
     static void Face(Transform row, Texture face)
@@ -123,16 +127,10 @@ internal static class RankingBoardBuilder
         return rect.GameObject;
     }
 
-    static Text GainLabel(Transform ranking)
-    {
-        var text = Label(ranking, "Gain", new Vector2(300f, 90f), new Vector2(320f, 110f), 80f, Color.White, TextAnchor.MiddleCenter, "+0");
-        return text;
-    }
-
     static (Text Current, Text Best) Header(Transform root)
     {
         var y = Size.Y / 2f - 62f;
-        Label(root, "Score Caption", new Vector2(-300f, y + 22f), new Vector2(260f, 40f), 30f, Palette.Teal, TextAnchor.MiddleCenter, "SCORE");
+        Label(root, "Score Caption", new Vector2(-300f, y + 22f), new Vector2(260f, 40f), 30f, Palette.Teal, TextAnchor.MiddleCenter, "STAGE SCORE");
         var current = Label(root, "Score", new Vector2(-300f, y - 18f), new Vector2(300f, 70f), 58f, Color.White, TextAnchor.MiddleCenter, "0");
         Label(root, "Title", new Vector2(0f, y), new Vector2(300f, 80f), 50f, Color.White, TextAnchor.MiddleCenter, "RANKING");
         Label(root, "Best Caption", new Vector2(300f, y + 22f), new Vector2(260f, 40f), 30f, Palette.Gold, TextAnchor.MiddleCenter, "BEST");

@@ -22,7 +22,7 @@ internal static partial class ScreensBuilder
         Icon(t, "Retry Icon", new Vector2(-150f, 0f), 96f, ScreensArt.RetryArrow, Color.White);
         Label(t, "Retry Label", new Vector2(40f, 0f), new Vector2(300f, 170f), 72f, "Retry");
         Label(t, "Retry Heading", new Vector2(0f, 330f), new Vector2(900f, 130f), 96f, "Stage failed");
-        Label(t, "Retry Note", new Vector2(0f, 220f), new Vector2(900f, 70f), 44f, "Every ball counts: give it another go", Palette.Soft);
+        parts.FailReason = Label(t, "Retry Note", new Vector2(0f, 220f), new Vector2(900f, 70f), 48f, UIManager.GenericFailWords, Palette.Gold);
         parts.Retry = button.GameObject.AddComponent<Button>();
         button.GameObject.SetActive(false);
         parts.RetryBtn = button.GameObject;
@@ -72,14 +72,14 @@ internal static partial class ScreensBuilder
         return card.GameObject;
     }
 
-    // Gold, with the label in white over a dark shadow so it reads on the bright pill; it grows in from nothing.
+    // Gold, with the label and arrow in navy: white on the bright gold read at 1.4 : 1, navy reads
+    // at 12 : 1. It grows in from nothing.
     static GameObject NextButton(Transform screen, Parts parts)
     {
         var button = Panel(screen, "Next Button", new Vector2(0f, 170f), new Vector2(460f, 150f), Palette.Gold, 75f, new Vector2(0.5f, 0f));
         var t = button.Transform;
-        Label(t, "Next Shadow", new Vector2(-32f, -5f), new Vector2(260f, 150f), 70f, "Next", Palette.Navy.WithAlpha(0.35f));
-        Label(t, "Next Label", new Vector2(-36f, 0f), new Vector2(260f, 150f), 70f, "Next");
-        Icon(t, "Next Icon", new Vector2(132f, 0f), 72f, ScreensArt.NextArrow, Color.White);
+        Label(t, "Next Label", new Vector2(-36f, 0f), new Vector2(260f, 150f), 70f, "Next", Palette.Navy);
+        Icon(t, "Next Icon", new Vector2(132f, 0f), 72f, ScreensArt.NextArrow, Palette.Navy);
         parts.Next = button.GameObject.AddComponent<Button>();
         button.Transform.LocalScale = Vector3.Zero;
         button.GameObject.SetActive(false);

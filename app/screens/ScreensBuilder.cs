@@ -19,7 +19,7 @@ internal static partial class ScreensBuilder
     internal sealed class Parts
     {
         public GameObject? SettingBtn, StoreBtn, BlackBG, SettingPanel, ResetConfirm, RetryBtn, EndingSet, NextBtn, RvGetBtn, CpUI, StoreSet;
-        public Text? StoreCoin, Earned;
+        public Text? StoreCoin, Earned, FailReason;
         public readonly GameObject?[] Switches = new GameObject?[3];
         public Button? SettingsButton, CloseSettings, SoundSwitch, HapticSwitch, ColourBlindSwitch, ResetProgress, ConfirmReset, CancelReset, StoreButton, CloseStore, Retry, Next;
         public Image? Glow;
@@ -76,6 +76,7 @@ internal static partial class ScreensBuilder
         ui.rvGetBtn = parts.RvGetBtn;
         ui.cpUI = parts.CpUI;
         ui.earnedText = parts.Earned;
+        ui.failReasonText = parts.FailReason;
         ui.storeSet = parts.StoreSet;
         ui.storeCoin = parts.StoreCoin;
         ui.actionCoinLineEffect = parts.Glow;

@@ -83,26 +83,6 @@ internal static class TutorialBuilder
         return floor;
     }
 
-    /// <summary>
-    /// A double arrow under a full relay cup that fades in with the cup's drag sign (its parent):
-    /// drag it sideways. One material per guide, since the fade tweens the material's colour.
-    /// </summary>
-    public static void CupGuide(Transform sign, float y, float z, float halfWidth)
-    {
-        var look = Looks.Glowing("Cup Guide", "#FFFFFF", "#B09000");
-        look.Transparent = true;
-        look.Color = Color.White.WithAlpha(0f);
-        var guide = new GameObject("Cup Guide", sign);
-        guide.Transform.LocalPosition = new Vector3(0f, y, z);
-        var bar = GameLook.Visual("Bar", guide.Transform, GameLook.Box, Vector3.Zero, new Vector3(halfWidth * 2f - 1.2f, 0.18f, 0.05f), look);
-        for (var s = -1; s <= 1; s += 2)
-        {
-            var head = GameLook.Visual("Head", guide.Transform, GameLook.Cone, new Vector3(s * halfWidth, 0f, 0f), new Vector3(0.6f, 0.8f, 0.1f), look);
-            head.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f * s);
-        }
-        bar.AddComponent<OtherTweens>(t => t.myType = OtherTweens.Type.NextCupGuide);
-    }
-
     // Children: the trail (behind), then the hand; both start where the fingertip begins its slide.
     static GameObject DragHint(Transform canvas)
     {

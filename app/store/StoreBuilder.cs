@@ -44,6 +44,10 @@ internal static class StoreBuilder
             s.skinBtnImg = [StoreArt.ButtonPlain, StoreArt.ButtonChosen];
             s.purchaseSkinImage = screen.PurchasePicture;
             s.purchaseCostText = screen.PurchaseCost;
+            s.hintText = screen.Hint;
+            s.hintColor = Palette.Soft;
+            s.refusalColor = Palette.Coral;
+            s.purchaseBurst = screen.PurchaseBurst;
             s.skinPictures = [.. StoreArt.Skins];
             s.markedSkinPictures = [.. StoreArt.MarkedSkins];
             Bind(s, screen);

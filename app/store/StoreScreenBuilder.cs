@@ -6,6 +6,7 @@ using Cascade.App.Look;
 using Cascade.App.Screens;
 using Cascade.Game.Meta;
 using Cascade.Platform.Engine;
+using Cascade.Platform.Render;
 using Cascade.Platform.Ui;
 
 /// <summary>
@@ -29,8 +30,8 @@ internal static class StoreScreenBuilder
         public readonly Image?[] Tabs = new Image?[2];
         public readonly Button?[] TabButtons = new Button?[2];
         public GameObject? GoodPage, EpicPage, RedDot, PurchaseBG, PurchasePanel;
-        public Image? PurchasePicture;
-        public Text? PurchaseCost;
+        public Image? PurchasePicture, PurchaseBurst;
+        public Text? PurchaseCost, Hint;
         public Button? Confirm, Cancel;
     }
 
@@ -48,12 +49,26 @@ internal static class StoreScreenBuilder
         store.GoodPage = Page(screen, "Good Skins", 0, store);
         store.EpicPage = Page(screen, "Epic Skins", StoreLayout.SkinsPerPage, store);
         store.EpicPage.SetActive(false);
+        // The hint line: what a tap does on the tab shown, or why a purchase was refused.
         var hint = ScreensBuilder.Label(screen, "Store Hint", new Vector2(0f, 75f), new Vector2(900f, 60f), 40f, "Tap a skin to wear it", Palette.Soft);
         hint.RectTransform.SetAnchors(new Vector2(0.5f, 0f));
+        store.Hint = hint;
+        store.PurchaseBurst = Burst(screen);
         Confirmation(screen, store);
         rect.GameObject.SetActive(false);
         parts.StoreSet = rect.GameObject;
     }
+
+    // A gold glow the store bursts over a skin's button when it is bought; hidden until then.
+    static Image Burst(Transform screen)
+    {
+        var rect = RectTransform.Create("Purchase Burst", screen, Vector2.Zero, new Vector2(460f, 460f));
+        var image = rect.GameObject.AddComponent<Image>(i => { i.Sprite = BurstGlow; i.Color = Palette.Gold.WithAlpha(0f); i.RaycastTarget = false; });
+        rect.GameObject.SetActive(false);
+        return image;
+    }
+
+    static readonly Texture BurstGlow = HudSprites.Glow("Purchase Burst", 128);
 
     static void Band(Transform screen, string name, bool top, float height)
     {

@@ -25,6 +25,7 @@ public sealed partial class BallController
         SetColorAt(brickMats.Length > 0 ? brickMats[0] : null, Material.EmissionColorName, brickEmColSet, 2 * newSkinNum);
         SetColorAt(brickMats.Length > 1 ? brickMats[1] : null, Material.ColorName, brickColSet, 2 * newSkinNum + 1);
         SetColorAt(brickMats.Length > 1 ? brickMats[1] : null, Material.EmissionColorName, brickEmColSet, 2 * newSkinNum + 1);
+        ChooseGateInks();
         // The coin, jewelry and star balls shine; the others are matte.
         ShowBallCue(otherColour: false);
         ShowBrickCue();

@@ -138,7 +138,7 @@ public sealed partial class CalcBrick
         if (colorTwTemp is not null)
         {
             colorTwTemp.Kill();
-            myText.Color = Color.White;
+            myText.Color = Ink();
         }
         colorTwTemp = Tweens.To(getLabelColor, setLabelColor, FlashRed, FlashSeconds)
             .SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo).OnComplete(clearFlashHandler);
@@ -147,6 +147,15 @@ public sealed partial class CalcBrick
     void ClearFlash() => colorTwTemp = null;
 
     Color LabelColor() => myText?.Color ?? Color.White;
+
+    // The value's ink follows the gate's colour in the chosen skin: light on deep colours, dark on light ones.
+    Color Ink() => BallController.instance?.GateInk(isDefault) ?? Color.White;
+
+    // The skin can change while the gate shows (the store opens over a stage), so the ink is put back each frame a flash is not running.
+    protected override void LateUpdate()
+    {
+        if (colorTwTemp is null && myText is not null) myText.Color = Ink();
+    }
 
     void SetLabelColor(Color c)
     {

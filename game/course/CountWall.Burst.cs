@@ -86,7 +86,7 @@ public sealed partial class CountWall
             var stuck = currentWeight > 0 && stalled * FailCheckSeconds >= GoalCheck.StallSeconds;
             if (ui is not null && (currentWeight >= ui.GetBallCount() || stuck))
             {
-                ui.OnRetryBtn();
+                ui.OnRetryBtn(UIManager.WallStandingWords(currentWeight, targetWeight));
                 yield break;
             }
             yield return failWait;

@@ -77,7 +77,7 @@ public sealed partial class GoalCheck
         isClear = true;
         if (currentCnt < ClearCount)
         {
-            UIManager.instance?.OnRetryBtn();
+            UIManager.instance?.OnRetryBtn(UIManager.UnderGoalWords(currentCnt, ClearCount));
             return;
         }
         AudioManager.instance?.OnClearSound();

@@ -39,6 +39,9 @@ public sealed partial class NextCup
             TakeOut(ball);
         }
         SetPart(3, true);
+        // The drag is over: the sign and the full glow, which ask for it, go.
+        SetSibling(false);
+        fullEffect?.SetActive(false);
         pourRoutine = StartRoutine(FallingBall(Tally()));
     }
 

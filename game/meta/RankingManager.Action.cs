@@ -11,8 +11,8 @@ public sealed partial class RankingManager
     /// <summary>Most scroll steps a clear animates; a larger gain skips the rest.</summary>
     public const int MaxAnimatedSteps = 50;
 
-    /// <summary>Board units the "+" label rises while it fades.</summary>
-    public const float GainLabelRise = 120f;
+    /// <summary>Board units the "+" label rises while it fades: a little, so that it stays on the player's row it belongs to.</summary>
+    public const float GainLabelRise = 24f;
 
     const string RankActionName = nameof(RankAction);
     static readonly Color TransparentWhite = Color.White.WithAlpha(0f);

@@ -74,6 +74,15 @@ public sealed class StoreActionManager : Component
         if (instance == this) instance = null;
     }
 
+    /// <summary>The balls fall again from the top at once (a skin just bought shows off), and the loop starts over from now.</summary>
+    public void FallAgain()
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        StopAllRoutines();
+        PutBack();
+        StartRoutine(StoreActionLoop());
+    }
+
     /// <summary>Puts <paramref name="newMesh"/> on every showcase ball.</summary>
     public void ChangeActionBallMesh(Mesh newMesh)
     {

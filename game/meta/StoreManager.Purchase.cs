@@ -8,9 +8,32 @@ using Cascade.Platform.Storage;
 using Cascade.Platform.Tween;
 using Cascade.Platform.Ui;
 
-/// <summary>The offer of a skin not owned, its confirmation, and the refusal when the bank is short.</summary>
+/// <summary>
+/// The offer of a skin not owned, its confirmation, and the refusal when the bank is short, which
+/// says so on the store's hint line: "Not enough coins" and how many more are needed. The bank is
+/// compared with the price again at the confirmation: a bank that fell below it while the offer
+/// waited is refused the same way, so coins never go below 0 and no skin is sold short.
+/// </summary>
 public sealed partial class StoreManager
 {
+    /// <summary>Scaled seconds the refusal's words stay on the hint line.</summary>
+    public const float RefusalWordsSeconds = 2f;
+
+    /// <summary>Scaled seconds of the purchase's burst over the bought skin's button.</summary>
+    public const float BurstSeconds = 0.7f;
+
+    /// <summary>The store's hint line: what a tap does, or why a purchase was refused.</summary>
+    public Text? hintText;
+
+    /// <summary>The hint line's colour, and the colour of a refusal's words.</summary>
+    public Color hintColor = Color.White, refusalColor = Color.White;
+
+    /// <summary>A glow that bursts over the button of a skin just bought; hidden while idle.</summary>
+    public Image? purchaseBurst;
+
+    /// <summary>The refusal's words: how many more coins the skin needs.</summary>
+    public static string NotEnoughCoinsWords(int more) => $"Not enough coins: {Math.Max(1, more)} more needed";
+
     /// <summary>Scaled seconds for which a refused skin ignores further taps.</summary>
     public const float RefuseBlockSeconds = 0.5f;
 
@@ -36,6 +59,8 @@ public sealed partial class StoreManager
     public Texture?[] markedSkinPictures = new Texture?[SkinCount];
 
     readonly WaitForSeconds wait = new(RefuseBlockSeconds);
+    readonly WaitForSeconds refusalWordsWait = new(RefusalWordsSeconds);
+    Routine refusalWords;
 
     /// <summary>Times a refusal shook a button since this object was made.</summary>
     public int RefusalCount { get; private set; }
@@ -72,16 +97,25 @@ public sealed partial class StoreManager
         purchasePanel?.SetActive(true);
     }
 
-    /// <summary>Buys the skin on offer: the bank pays, the skin is stored as owned and chosen, all in one save.</summary>
+    /// <summary>
+    /// Buys the skin on offer: the bank pays, the skin is stored as owned and chosen, all in one
+    /// save, and the purchase is celebrated. A bank that no longer holds the price is refused instead.
+    /// </summary>
     public void PurchaseSkin()
     {
         var ui = UIManager.instance;
         if (!Registration.IsTaken(ui) || (uint)purSkinNum >= SkinCount) return;
+        if (ui!.GetCoinCnt() < purCost)
+        {
+            OffPurchasePanel();
+            Refuse(purSkinNum);
+            return;
+        }
         // The debit, the skin and the choice are one save: a crash between two of them must never
         // leave the coins paid and the skin not owned. In memory they are written in this order.
         Prefs.SaveTogether(() =>
         {
-            ui!.BuySkin(purCost);
+            ui.BuySkin(purCost);
             CoinsSpent += purCost;
             Prefs.SetInt(SkinKeys[purSkinNum], 1);
             Prefs.Save();
@@ -90,6 +124,45 @@ public sealed partial class StoreManager
             OffPurchasePanel();
             ChangeSkin(purSkinNum);
         });
+        Celebrate(purSkinNum);
+    }
+
+    // A burst over the button, the fanfare, and the new skin's balls falling in the showcase at once.
+    void Celebrate(int skinNum)
+    {
+        AudioManager.instance?.OnRandkingSound();
+        StoreActionManager.instance?.FallAgain();
+        ShowHint();
+        if (purchaseBurst is null || skinBtns[skinNum]?.GetComponent<RectTransform>() is not { } button) return;
+        var burst = purchaseBurst;
+        var rect = burst.RectTransform;
+        rect.SetScreenPosition(button.ScreenPosition);
+        burst.GameObject.SetActive(true);
+        Tweens.Kill(burst.Transform);
+        burst.Transform.LocalScale = new System.Numerics.Vector3(0.3f);
+        burst.Color = burst.Color.WithAlpha(0.95f);
+        burst.Transform.TweenScale(1.8f, BurstSeconds).SetEase(Ease.OutCubic);
+        Tweens.To(() => burst.Color, c => burst.Color = c, burst.Color.WithAlpha(0f), BurstSeconds).SetEase(Ease.InQuad)
+            .SetTarget(burst.Transform).OnComplete(() => burst.GameObject.SetActive(false));
+    }
+
+    /// <summary>
+    /// What the hint line says for the tab shown: how to wear a skin while the tab shows one owned
+    /// and not worn, how to buy one while it shows only locked ones (besides the one worn), and
+    /// nothing on a tab whose every skin is owned and the one worn.
+    /// </summary>
+    void ShowHint()
+    {
+        if (hintText is null || refusalWords.IsRunning) return;
+        var (wearable, locked) = (false, false);
+        var first = goodSkinSet is { ActiveSelf: false } ? SkinCount / 2 : 0;
+        for (var i = first; i < first + SkinCount / 2; i++)
+        {
+            if (!onSkin[i]) locked = true;
+            else if (i != ChosenSkin()) wearable = true;
+        }
+        hintText.Color = hintColor;
+        hintText.Value = wearable ? "Tap a skin to wear it" : locked ? "Tap a locked skin to buy it" : "";
     }
 
     /// <summary>Closes the purchase confirmation.</summary>
@@ -101,6 +174,7 @@ public sealed partial class StoreManager
 
     void Refuse(int skinNum)
     {
+        SayNotEnough(skinCost[skinNum] - Bank());
         if (isClick) return;
         isClick = true;
         StartRoutine(ClickDelay());
@@ -116,5 +190,21 @@ public sealed partial class StoreManager
     {
         yield return wait;
         isClick = false;
+    }
+
+    void SayNotEnough(int more)
+    {
+        if (hintText is null) return;
+        StopRoutine(refusalWords);
+        hintText.Color = refusalColor;
+        hintText.Value = NotEnoughCoinsWords(more);
+        refusalWords = StartRoutine(RefusalWordsDelay());
+    }
+
+    IEnumerator RefusalWordsDelay()
+    {
+        yield return refusalWordsWait;
+        refusalWords = default;
+        ShowHint();
     }
 }

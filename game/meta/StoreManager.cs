@@ -110,6 +110,7 @@ public sealed partial class StoreManager : Component
         CameraManager.instance?.OnStoreCam();
         SetAll(storeSet, true);
         ShowSkinPictures();
+        ShowHint();
     }
 
     /// <summary>Closes the store: the camera cuts back, its scene objects are hidden, and the good tab is up again.</summary>
@@ -134,6 +135,7 @@ public sealed partial class StoreManager : Component
         SetSprite(panelBtns, 1, panelBtnImg, good ? 1 : 0);
         (good ? epicSkinSet : goodSkinSet)?.SetActive(false);
         (good ? goodSkinSet : epicSkinSet)?.SetActive(true);
+        ShowHint();
     }
 
     /// <summary>

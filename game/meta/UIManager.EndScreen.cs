@@ -48,9 +48,29 @@ public sealed partial class UIManager
     readonly WaitForSeconds nextWait = new(NextDelaySeconds);
     Routine retryRoutine;
 
-    /// <summary>The stage failed: an interstitial from the third stage on, the balls stop, and the Retry button comes 1 s later.</summary>
-    public void OnRetryBtn()
+    /// <summary>The line under "Stage failed" that says why, in the player's words.</summary>
+    public Text? failReasonText;
+
+    /// <summary>What the fail screen says when nothing more is known of why.</summary>
+    public const string GenericFailWords = "Every ball counts: give it another go";
+
+    /// <summary>The fail screen's reason when the tally reached 0.</summary>
+    public const string AllBallsLostWords = "Every ball was lost";
+
+    /// <summary>The fail screen's reason when a count wall held: how many pressed on it of how many it needed.</summary>
+    public static string WallStandingWords(int pressed, int needed) =>
+        $"A count wall was left standing: {Math.Max(0, pressed)} of {needed} balls";
+
+    /// <summary>The fail screen's reason when the goal cup judged too few: "35 of 50 in the cup".</summary>
+    public static string UnderGoalWords(int counted, int needed) => $"{Math.Max(0, counted)} of {needed} in the cup";
+
+    /// <summary>The stage failed with no reason known (the generic line shows).</summary>
+    public void OnRetryBtn() => OnRetryBtn(GenericFailWords);
+
+    /// <summary>The stage failed: an interstitial from the third stage on, the balls stop, and the Retry button comes 1 s later, saying <paramref name="reason"/>.</summary>
+    public void OnRetryBtn(string reason)
     {
+        if (failReasonText is not null) failReasonText.Value = string.IsNullOrEmpty(reason) ? GenericFailWords : reason;
         RunCounters.StagesFailed++;
         if (StageLevel() >= InterstitialLevel) AdsManager.ShowInterstitial();
         BallController.instance?.StopBall();
@@ -79,11 +99,20 @@ public sealed partial class UIManager
         ShowBallCount();
         RankingManager.instance?.SetScore(fillCnt);
         coinUI?.SetActive(true);
-        if (earnedText is not null) earnedText.Value = EarnedWords(coinCnt);
+        ShowEarned(coinCnt, 1);
     }
 
-    /// <summary>What the end screen says the stage earned.</summary>
-    public static string EarnedWords(int coins) => coins == 1 ? "You earned 1 coin" : $"You earned {coins} coins";
+    /// <summary>What the end screen says the player gets: the stage's coins, times the dial's multiplier once the reward is won.</summary>
+    public static string EarnedWords(int coins, int multiplier = 1)
+    {
+        var words = coins == 1 ? "You earned 1 coin" : $"You earned {coins} coins";
+        return multiplier > 1 ? $"{words} (×{multiplier})" : words;
+    }
+
+    void ShowEarned(int coins, int multiplier)
+    {
+        if (earnedText is not null) earnedText.Value = EarnedWords(coins, multiplier);
+    }
 
     /// <summary>The ranking has finished: the cross-promotion slot and the dial come up, and the Next button 1.5 s later.</summary>
     public void NextDelay()
@@ -146,7 +175,10 @@ public sealed partial class UIManager
         if (isPayout || IsPayoutHeld) return;
         OffRVBtn();
         var multiplier = RVManager.instance?.GetCoinMulValue() ?? 1;
-        PayOrHold((int)Math.Min(int.MaxValue, (long)coinCnt * multiplier));
+        var coins = (int)Math.Min(int.MaxValue, (long)coinCnt * multiplier);
+        // The line says what flies to the bank, not the stage's coins before the reward.
+        ShowEarned(coins, multiplier);
+        PayOrHold(coins);
         RVManager.instance?.ResetRV();
     }
 

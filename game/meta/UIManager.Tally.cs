@@ -62,7 +62,7 @@ public sealed partial class UIManager
     {
         count += cnt;
         ShowBallCount();
-        if (count == 0) OnRetryBtn();
+        if (count == 0) OnRetryBtn(AllBallsLostWords);
     }
 
     /// <summary>Overwrites the tally; never fails the stage.</summary>

@@ -59,7 +59,7 @@ public sealed partial class Material
         return name is not null && otherTextures is not null && otherTextures.TryGetValue(name, out var t) ? t : null;
     }
 
-    /// <summary>Sets a float property by name; "_Metallic", "_Glossiness" and "_Pattern" are clamped to 0–1.</summary>
+    /// <summary>Sets a float property by name; "_Metallic", "_Glossiness" and "_Pattern" are clamped to 0–1; "_PatternClear" and "_PatternCell" to 0 or more.</summary>
     public void SetFloat(string name, float value)
     {
         if (!float.IsFinite(value))
@@ -72,6 +72,8 @@ public sealed partial class Material
             case MetallicName: metallic = Math.Clamp(value, 0f, 1f); break;
             case GlossinessName: glossiness = Math.Clamp(value, 0f, 1f); break;
             case PatternName: pattern = Math.Clamp(value, 0f, 1f); break;
+            case PatternClearName: patternClear = Math.Max(value, 0f); break;
+            case PatternCellName: patternCell = Math.Max(value, 0f); break;
             default:
                 if (name is null) { Log.Warning($"{this}: SetFloat with no property name"); return; }
                 (otherFloats ??= new())[name] = value;
@@ -87,6 +89,8 @@ public sealed partial class Material
             case MetallicName: return metallic;
             case GlossinessName: return glossiness;
             case PatternName: return pattern;
+            case PatternClearName: return patternClear;
+            case PatternCellName: return patternCell;
         }
         if (name is not null && otherFloats is not null && otherFloats.TryGetValue(name, out var f)) return f;
         Log.Warning($"{this} has no float property '{name}'");
@@ -96,7 +100,7 @@ public sealed partial class Material
     /// <summary>Whether a property of any kind exists under that name (the well-known ones always do).</summary>
     public bool HasProperty(string name) => name switch
     {
-        ColorName or EmissionColorName or TintColorName or MainTextureName or EmissionMapName or MetallicName or GlossinessName or PatternName => true,
+        ColorName or EmissionColorName or TintColorName or MainTextureName or EmissionMapName or MetallicName or GlossinessName or PatternName or PatternClearName or PatternCellName => true,
         null => false,
         _ => (otherColors?.ContainsKey(name) ?? false) || (otherTextures?.ContainsKey(name) ?? false) || (otherFloats?.ContainsKey(name) ?? false),
     };

@@ -30,6 +30,16 @@ public sealed partial class Material
     public const string GlossinessName = "_Glossiness";
     /// <summary>Ring-mark float property, 0 (none) to 1: a cue that does not depend on hue.</summary>
     public const string PatternName = "_Pattern";
+    /// <summary>
+    /// Ring-mark float property, world units from the object's centre, 0 or more: the rings of cells
+    /// centred closer than this across are left out, so a label standing on the middle stays clear.
+    /// </summary>
+    public const string PatternClearName = "_PatternClear";
+    /// <summary>
+    /// Ring-mark float property, world units: this material's cell, in place of
+    /// <see cref="RenderSettings.PatternCellSize"/> while above 0 (a gate shows larger rings than a ball).
+    /// </summary>
+    public const string PatternCellName = "_PatternCell";
 
     static int nextId;
 
@@ -41,6 +51,8 @@ public sealed partial class Material
     float metallic;
     float glossiness = 0.5f;
     float pattern;
+    float patternClear;
+    float patternCell;
     Dictionary<string, Color>? otherColors;
     Dictionary<string, Texture?>? otherTextures;
     Dictionary<string, float>? otherFloats;
@@ -64,6 +76,8 @@ public sealed partial class Material
         metallic = source.metallic;
         glossiness = source.glossiness;
         pattern = source.pattern;
+        patternClear = source.patternClear;
+        patternCell = source.patternCell;
         Transparent = source.Transparent;
         if (source.otherColors is not null) otherColors = new(source.otherColors);
         if (source.otherTextures is not null) otherTextures = new(source.otherTextures);
@@ -93,6 +107,8 @@ public sealed partial class Material
     internal float Metallic => metallic;
     internal float Glossiness => glossiness;
     internal float Pattern => pattern;
+    internal float PatternClear => patternClear;
+    internal float PatternCell => patternCell > 0f ? patternCell : RenderSettings.PatternCellSize;
 
     public override string ToString() => $"{Name} (Material)";
 }

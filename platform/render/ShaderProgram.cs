@@ -48,7 +48,6 @@ internal sealed unsafe class ShaderProgram : IDisposable
         SetVec3(Locs.FogColor, Rgb(RenderSettings.FogColor));
         SetFloat(Locs.FogStart, RenderSettings.FogStartDistance);
         SetFloat(Locs.FogEnd, RenderSettings.FogEndDistance);
-        SetFloat(Locs.PatternCell, RenderSettings.PatternCellSize);
     }
 
     public void SetMaterial(Material m, Texture2D mainTexture, Texture2D emissionMap)
@@ -59,6 +58,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
         SetFloat(Locs.Metallic, m.Metallic);
         SetFloat(Locs.Glossiness, m.Glossiness);
         SetFloat(Locs.Pattern, m.Pattern);
+        SetFloat(Locs.PatternClear, m.PatternClear);
+        SetFloat(Locs.PatternCell, m.PatternCell);
         SetInt(Locs.Unlit, m.Shading == MaterialShading.Unlit ? 1 : 0);
         SetInt(Locs.Textured, m.MainTexture is null && m.EmissionMap is null ? 0 : 1);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = mainTexture;
@@ -116,5 +117,6 @@ internal sealed unsafe class ShaderProgram : IDisposable
         public readonly int ShapeBounds = Raylib.GetShaderLocation(s, "shapeBounds");
         public readonly int Pattern = Raylib.GetShaderLocation(s, "pattern");
         public readonly int PatternCell = Raylib.GetShaderLocation(s, "patternCell");
+        public readonly int PatternClear = Raylib.GetShaderLocation(s, "patternClear");
     }
 }

@@ -35,8 +35,14 @@ public sealed class TextLabel3D : Component
     /// <summary>World units of line height per point of font size.</summary>
     public float CharacterSize { get; set; } = 0.02f;
 
-    /// <summary>Height of one line, world units.</summary>
-    public float WorldLineHeight => CharacterSize * FontSize;
+    /// <summary>
+    /// The line grows and shrinks with its object's world scale (its height): a label on a piece
+    /// that shrinks away goes with it instead of staying behind at full size. Off by default.
+    /// </summary>
+    public bool FollowsScale { get; set; }
+
+    /// <summary>Height of one line, world units (times the object's world height scale when it follows the scale).</summary>
+    public float WorldLineHeight => CharacterSize * FontSize * (FollowsScale ? MathF.Abs(Transform.LossyScale.Y) : 1f);
 
     /// <summary>The text as zero-terminated UTF-8, kept for the renderer so drawing allocates nothing.</summary>
     internal byte[] Utf8Text => utf8;

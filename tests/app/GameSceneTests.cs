@@ -83,6 +83,26 @@ public sealed class GameSceneTests
     }
 
     [Fact]
+    public void The_last_box_opens_with_a_swing_of_its_doors_a_burst_and_a_sound()
+    {
+        var s = new GameSession(bot: false);
+        s.Step();
+        var cup = GameObject.Find("Goal Cup")!.GetComponent<GoalCheck>()!;
+        var box = cup.lastBoxAnim!.GetComponent<LastBoxDoors>()!;
+        var burst = box.burst!;
+        Assert.False(burst.GameObject.ActiveSelf);
+        var doorAngle = box.left!.LocalEulerAngles.Z;
+        cup.lastBoxAnim.SetBool("IsOpen", true);
+        Assert.True(AudioManager.instance!.nextCupSound!.IsPlaying);
+        s.Step(20);
+        Assert.True(burst.GameObject.ActiveSelf);
+        Assert.All(Enumerable.Range(0, burst.ChildCount), i => Assert.True(burst.GetChild(i).LocalPosition.Length() > 1f));
+        Assert.NotEqual(doorAngle, box.left.LocalEulerAngles.Z);
+        cup.lastBoxAnim.SetBool("IsOpen", false); // a stage reset shuts the box and puts the burst away
+        Assert.False(burst.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_bot_clears_the_first_stage_and_the_next_one_starts()
     {
         var s = new GameSession();
@@ -119,6 +139,31 @@ public sealed class ObstaclePiecesTests
             Assert.Contains(wall.targetWeight, wall.Transform.Position.Y > CountWall.LowCourseY ? new[] { 10, 15 } : new[] { 20, 30 });
             Assert.Contains(wall.targetWeight.ToString(), wall.myText!.Text);
         }
+    }
+
+    [Fact]
+    public void A_count_wall_fits_between_the_side_walls_and_its_number_leaves_with_it_when_it_bursts()
+    {
+        var s = new GameSession(stage: 5, bot: false);
+        s.Step();
+        var wall = Assert.Single(Shown<CountWall>());
+        for (var i = 0; i < wall.PieceCount; i++)
+        {
+            var piece = wall.Transform.GetChild(i);
+            var halfWidth = piece.LossyScale.X / 2f;
+            Assert.InRange(piece.Position.X - halfWidth, -CourseContent.HalfWidth - 1e-3f, CourseContent.HalfWidth + 1e-3f);
+            Assert.InRange(piece.Position.X + halfWidth, -CourseContent.HalfWidth - 1e-3f, CourseContent.HalfWidth + 1e-3f);
+        }
+        var label = wall.myText!;
+        var lineHeight = label.WorldLineHeight;
+        var home = label.Transform.Position;
+        wall.isCrash = true;
+        wall.StartRoutine(wall.CrashWall());
+        s.Step(48); // the 0.2 s wait, then 0.6 of the 1 s shrink
+        Assert.True(label.WorldLineHeight < lineHeight * 0.6f, $"the number is {label.WorldLineHeight} high of {lineHeight}");
+        Assert.NotEqual(home, label.Transform.Position); // it flies with its piece
+        s.Step(40);
+        Assert.False(label.GameObject.ActiveInHierarchy && label.WorldLineHeight > 0.01f, "the number stays behind the burst wall");
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Cascade.App.Dev;
 using Cascade.App.Host;
 using Cascade.App.Scenes.SdkPanel;
 using Cascade.Game.Balls;
+using Cascade.Game.Course;
 using Cascade.Game.Flow;
 using Cascade.Game.Meta;
 using Cascade.Platform.Engine;
@@ -43,6 +44,59 @@ public sealed class ScreensSessionTests
         Assert.True(s.PlayUntil(() => StageManager.instance!.stageLevel == 3, 60 * 100));
         Assert.Equal(3, bot.NextPresses);
         Assert.Equal(1, bot.RetryPresses);
+    }
+
+    [Fact]
+    public void The_earned_line_says_what_the_reward_pays_after_the_multiplier()
+    {
+        var s = new GameSession(bot: false);
+        s.Step();
+        var ui = UIManager.instance!;
+        ui.OnCoinEffect();
+        ui.OnClearUI();
+        Assert.Equal("You earned 1 coin", ui.earnedText!.Value);
+        var bank = ui.GetCoinCnt();
+
+        RVManager.instance!.coinMulValue = 2;
+        ui.OnRVBtn();
+        Assert.Equal("You earned 2 coins (×2)", ui.earnedText.Value);
+        s.Step(60 * 3);
+        Assert.Equal(bank + 2, ui.GetCoinCnt()); // what the line said is what reached the bank
+    }
+
+    [Theory]
+    [InlineData("balls", "Every ball was lost")]
+    [InlineData("wall", "A count wall was left standing: 8 of 20 balls")]
+    [InlineData("cup", "35 of 50 in the cup")]
+    public void A_failed_stage_says_why_in_the_players_words(string cause, string words)
+    {
+        var s = new GameSession(stage: 5, bot: false);
+        s.Step();
+        var ui = UIManager.instance!;
+        switch (cause)
+        {
+            case "balls":
+                ui.SetBallCount(-ui.GetBallCount());
+                break;
+            case "wall":
+                // A wall that holds every ball left in play: nothing more can reach it.
+                var wall = StageManager.instance!.stageList.Select(l => l!.ShownVariant).OfType<GameObject>()
+                    .SelectMany(v => v.GetComponentsInChildren<CountWall>()).First();
+                wall.targetWeight = 20;
+                wall.currentWeight = 8;
+                ui.SetNewBallCount(8);
+                wall.StartRoutine(wall.FailCheckLoop());
+                break;
+            default:
+                var cup = GameObject.Find("Goal Cup")!.GetComponent<GoalCheck>()!;
+                cup.currentCnt = 35;
+                cup.ClearAction();
+                break;
+        }
+        s.Step(70);
+        Assert.True(ui.retryBtn!.ActiveSelf);
+        Assert.Equal(words, ui.failReasonText!.Value);
+        Assert.True(ui.failReasonText.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -137,6 +137,73 @@ public sealed class StoreSessionTests
         Assert.True(tutorial.firstTutoSet.ActiveInHierarchy, "the hint is neither stopped nor reset");
     }
 
+    [Fact]
+    public void A_refusal_says_how_many_more_coins_are_needed_and_the_hint_fits_the_tab()
+    {
+        var s = new GameSession(bot: false, stored: new Dictionary<string, int> { [UIManager.CoinCountKey] = 60 });
+        s.Step();
+        var store = StoreManager.instance!;
+        UIManager.instance!.OnStoreBtn();
+        var hint = store.hintText!;
+        Assert.Equal("Tap a locked skin to buy it", hint.Value); // only skin 0, worn, is owned: nothing to wear
+        store.skinBtns[2]!.GetComponent<Button>()!.Click(); // coin, 200
+        Assert.Equal("Not enough coins: 140 more needed", hint.Value);
+        Assert.Equal(Palette.Coral, hint.Color);
+        s.Step((int)(60 * StoreManager.RefusalWordsSeconds) + 5);
+        Assert.Equal("Tap a locked skin to buy it", hint.Value);
+
+        store.NewSkinRedDot(false); // skin 1 given: now there is one to wear on the good tab
+        store.OnEpicSkinPanel();
+        Assert.Equal("Tap a locked skin to buy it", hint.Value);
+        store.OnGoodSkinPanel();
+        Assert.Equal("Tap a skin to wear it", hint.Value);
+    }
+
+    [Fact]
+    public void A_bank_that_fell_below_the_price_while_the_offer_waited_is_refused_at_the_confirmation()
+    {
+        var s = new GameSession(bot: false, stored: new Dictionary<string, int> { [UIManager.CoinCountKey] = 150 });
+        s.Step();
+        var store = StoreManager.instance!;
+        var ui = UIManager.instance!;
+        ui.OnStoreBtn();
+        store.skinBtns[1]!.GetComponent<Button>()!.Click();
+        Assert.True(store.purchasePanel!.ActiveSelf);
+        ui.BuySkin(80); // the bank falls to 70 while "Buy this skin?" waits
+
+        store.PurchaseSkin();
+
+        Assert.Equal(70, ui.GetCoinCnt());
+        Assert.Equal(70, Prefs.GetInt(UIManager.CoinCountKey));
+        Assert.Equal(0, Prefs.GetInt(StoreManager.SkinKeys[1]));
+        Assert.False(store.onSkin[1]);
+        Assert.Equal(0, StoreManager.ChosenSkin());
+        Assert.False(store.purchasePanel.ActiveSelf);
+        Assert.Equal("Not enough coins: 30 more needed", store.hintText!.Value);
+    }
+
+    [Fact]
+    public void A_purchase_bursts_over_the_button_plays_the_fanfare_and_the_showcase_falls_in_the_new_skin_at_once()
+    {
+        var s = new GameSession(bot: false, stored: new Dictionary<string, int> { [UIManager.CoinCountKey] = 150 });
+        s.Step();
+        var store = StoreManager.instance!;
+        UIManager.instance!.OnStoreBtn();
+        s.Step(60);
+        var falls = StoreActionManager.instance!.FallCount;
+        store.skinBtns[1]!.GetComponent<Button>()!.Click();
+        store.PurchaseSkin();
+        Assert.Equal(1, StoreManager.ChosenSkin());
+        Assert.Equal(falls + 1, StoreActionManager.instance.FallCount);
+        Assert.True(AudioManager.instance!.rankingSound!.IsPlaying);
+        var burst = store.purchaseBurst!;
+        Assert.True(burst.GameObject.ActiveSelf);
+        var button = store.skinBtns[1]!.GetComponent<RectTransform>()!;
+        Assert.True(Vector2.Distance(button.ScreenPosition, burst.RectTransform.ScreenPosition) < 1f);
+        s.Step((int)(60 * StoreManager.BurstSeconds) + 5);
+        Assert.False(burst.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -96,15 +96,21 @@ public sealed class BodyTests
         for (var i = 0; i < 50; i++) balls.Add(GameObject.Instantiate(template));
         w.Step();
         Assert.Equal(0, w.Engine.Physics.LiveBodyCount);
+        // Jitter2's own null body is awake from the start.
+        var idle = w.Engine.Physics.AwakeBodyCount;
+        Assert.True(idle <= 1, $"{idle} bodies awake with every ball parked");
         var bodies = -1;
         for (var round = 0; round < 5; round++)
         {
             foreach (var b in balls) { b.Transform.Position = new Vector3(0, 5, 0); b.SetActive(true); }
             w.Step(3);
             Assert.Equal(50, w.Engine.Physics.LiveBodyCount);
+            Assert.Equal(idle + 50, w.Engine.Physics.AwakeBodyCount);
             foreach (var b in balls) b.SetActive(false);
             w.Step(3);
             Assert.Equal(0, w.Engine.Physics.LiveBodyCount);
+            // Parked, they cost Jitter2's step nothing.
+            Assert.Equal(idle, w.Engine.Physics.AwakeBodyCount);
             if (bodies < 0) bodies = w.Engine.Physics.WorldBodyCount;
         }
         Assert.Equal(bodies, w.Engine.Physics.WorldBodyCount);

@@ -3,6 +3,7 @@ namespace Cascade.Tests.Platform.Physics;
 using System.Numerics;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Physics;
+using Cascade.Tests.Support;
 
 /// <summary>Small scenes for the physics tests.</summary>
 internal static class PhysicsFixture
@@ -39,6 +40,20 @@ internal static class PhysicsFixture
         var go = new GameObject("wall", root.Transform);
         go.Transform.LocalPosition = position;
         go.AddComponent<BoxCollider>(b => b.Size = size);
+    }
+
+    /// <summary>
+    /// Steps once with <paramref name="bodies"/> out of each other's reach, then puts them back.
+    /// Jitter2 wakes a body switched on at the start of the next step, after that step's narrow
+    /// phase, which skips a pair of two bodies still asleep: a test that compares the first contact
+    /// of two new bodies with Jitter2's general search wakes them first.
+    /// </summary>
+    public static void Wake(TestWorld w, params Transform[] bodies)
+    {
+        var at = bodies.Select(b => b.Position).ToArray();
+        for (var i = 0; i < bodies.Length; i++) bodies[i].Position = at[i] + new Vector3(50f * (i + 1), 0f, 0f);
+        w.Engine.Physics.Step(1f / 50f);
+        for (var i = 0; i < bodies.Length; i++) bodies[i].Position = at[i];
     }
 
     public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

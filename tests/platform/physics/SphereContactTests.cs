@@ -31,6 +31,7 @@ public sealed class SphereContactTests
         var second = Ball(Vector3.Zero);
         // The first ball created has the lower shape id; which of them lies on top turns the pair.
         (lowerShapeOnTop ? first : second).Transform.Position = new Vector3(0.5f, 0.6f, 0.2f);
+        Wake(w, first.Transform, second.Transform);
         w.Engine.Physics.Step(Dt);
 
         var a = first.GetComponent<SphereCollider>()!.Inner!;
@@ -195,6 +196,7 @@ public sealed class SphereContactTests
         PhysicsApi.Gravity = Vector3.Zero;
         var left = Ball(new Vector3(-0.45f, 0, 0), zFrozen: true);
         var right = Ball(new Vector3(0.45f, 0, 0), zFrozen: true);
+        Wake(w, left.Transform, right.Transform);
         w.Engine.Physics.Step(Dt);
         var world = w.Engine.Physics.JitterWorld;
         var a = left.GetComponent<SphereCollider>()!.Inner!;

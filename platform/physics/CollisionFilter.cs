@@ -7,10 +7,10 @@ using Jitter2.LinearMath;
 /// <summary>
 /// The engine's hooks into Jitter2's collision pipeline: the tree keeps sphere pairs out of its
 /// pair table (the engine's own grid finds them, <see cref="SphereGrid"/>); the broad phase drops
-/// pairs with a switched-off collider, between layers that ignore each other, between two bodies
-/// that cannot be pushed, and spheres that cannot reach a box within a step; sphere pairs get
-/// their contact in closed form (CollisionFilter.Spheres.cs); the narrow phase turns trigger
-/// overlaps into trigger records instead of contacts.
+/// pairs with a switched-off collider, between layers that ignore each other and between two
+/// bodies that cannot be pushed; sphere pairs (CollisionFilter.Spheres.cs) and a ball against a
+/// box (CollisionFilter.Boxes.cs) get their contact or trigger touch in closed form; the narrow
+/// phase turns the trigger overlaps of other shapes into trigger records instead of contacts.
 /// </summary>
 internal sealed partial class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter, INarrowPhaseFilter
 {

@@ -118,6 +118,25 @@ public sealed class BodyTests
         Assert.Equal(RigidbodyConstraints.FreezePositionZ, balls[0].GetComponent<Rigidbody>()!.Constraints);
     }
 
+    /// <summary>A ball taken out of a resting pile sleeps alone: the pile it touched stays awake and keeps falling.</summary>
+    [Fact]
+    public void A_ball_switched_off_in_a_pile_leaves_the_rest_awake()
+    {
+        var w = new TestWorld();
+        Box(new Vector3(0, -0.5f, 0), new Vector3(6, 1, 2));
+        var balls = new List<Rigidbody>();
+        for (var i = 0; i < 10; i++) balls.Add(Ball(new Vector3(0, 0.3f + i * 0.59f, 0), radius: 0.3f, zFrozen: true));
+        w.Run(1f);
+        var awake = w.Engine.Physics.AwakeBodyCount;
+
+        balls[0].GameObject.SetActive(false);
+        w.Step();
+
+        Assert.Equal(awake - 1, w.Engine.Physics.AwakeBodyCount);
+        w.Run(1f);
+        Assert.True(balls[1].Transform.Position.Y < 0.4f, $"the ball above the one taken out stayed at {balls[1].Transform.Position.Y}");
+    }
+
     [Fact]
     public void Prewarmed_pooled_balls_switch_on_the_first_time_without_allocating_and_then_fall()
     {

@@ -45,18 +45,10 @@ public sealed class SphereBoxContactTests
         var sphere = body.GetComponent<SphereCollider>()!.Inner!;
         var solid = box.Shape!;
         var (low, high) = sphere.ShapeId < solid.ShapeId ? (sphere, solid) : (solid, sphere);
-        var world = w.Engine.Physics.JitterWorld;
-        Assert.False(world.GetArbiter(high.ShapeId, low.ShapeId, out _), "an arbiter keyed in the reverse order of Jitter2's own");
-        if (!world.GetArbiter(low.ShapeId, high.ShapeId, out var arbiter)) return null;
-        ref var data = ref arbiter.Handle.Data;
-        var c = data.Contact0;
-        var p1 = (arbiter.Body1.Position + c.RelativePosition1).ToV();
-        var p2 = (arbiter.Body2.Position + c.RelativePosition2).ToV();
-        var ballIsBody1 = arbiter.Body1 == sphere.RigidBody;
+        if (FirstContact(w, low.ShapeId, high.ShapeId) is not { } c) return null;
+        var ballIsBody1 = c.Body1 == sphere.RigidBody;
         // The normal pushes body 2: seen from the ball it points out of the box either way.
-        var normal = c.Normal.ToV() * (ballIsBody1 ? -1f : 1f);
-        return new Contact(System.Numerics.BitOperations.PopCount(data.UsageMask & 0xF), normal,
-            ballIsBody1 ? p1 : p2, ballIsBody1 ? p2 : p1, ballIsBody1);
+        return new Contact(c.Points, c.Normal * (ballIsBody1 ? -1f : 1f), ballIsBody1 ? c.Point1 : c.Point2, ballIsBody1 ? c.Point2 : c.Point1, ballIsBody1);
     }
 
     static BoxCollider MakeBox(Holder holder, Vector3 origin, Quaternion turn)

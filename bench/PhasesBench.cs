@@ -12,6 +12,9 @@ using JitterTimings = Jitter2.World.Timings;
 /// the engine's own parts (sync, the sphere grid's collection and sort, contact refresh, search,
 /// contact writes, write-back) and Jitter2's phases, as mean milliseconds a step, with the
 /// contacts and the 2,000-over-1,000 ratio of each part. The two thread modes alternate blocks.
+/// Then the game itself, headless and played by the bot at stages 0 and 15 as the bot run plays it
+/// (<see cref="BotFrames"/>): the physics step's share of a frame, with ball-against-box pairs in
+/// closed form and through Jitter2's general search.
 /// </summary>
 public sealed class PhasesBench : IBenchmark
 {
@@ -20,7 +23,7 @@ public sealed class PhasesBench : IBenchmark
     const int Blocks = 8;
     const int StepsPerBlock = 20;
 
-    static readonly (string Name, Func<PhysicsWorld, double> Read)[] Parts =
+    internal static readonly (string Name, Func<PhysicsWorld, double> Read)[] Parts =
     [
         ("sync", p => p.StepTimings[(int)PhysicsWorld.StepPhase.Sync]),
         ("collectAndSort", p => p.StepTimings[(int)PhysicsWorld.StepPhase.SphereCollect]),
@@ -35,6 +38,7 @@ public sealed class PhasesBench : IBenchmark
         ("updateContacts", p => Jitter(p, JitterTimings.UpdateContacts)),
         ("updateBodies", p => Jitter(p, JitterTimings.UpdateBodies)),
         ("writeBack", p => p.StepTimings[(int)PhysicsWorld.StepPhase.WriteBack]),
+        ("triggers", p => p.StepTimings[(int)PhysicsWorld.StepPhase.Triggers]),
         ("contacts", p => p.JitterWorld.RawData.ActiveContacts.Length),
         ("newSpherePairs", p => p.SpherePairsMet),
     ];
@@ -66,6 +70,8 @@ public sealed class PhasesBench : IBenchmark
                 var m = means[(stream, 2000, multi)];
                 Row(sb, stream, "\"2000/1000\"", multi, m.Select((v, i) => k[i] > 0 ? v / k[i] : 0).ToArray());
             }
+        sb.Append("],\"bot\":[");
+        BotFrames.Rows(sb);
         sb.Append("]}");
         return sb.ToString();
     }

@@ -51,7 +51,6 @@ internal sealed partial class CollisionFilter
         var bodyA = a.RigidBody;
         var bodyB = b.RigidBody;
         if (bodyA is null || bodyB is null) return;
-        if (!bodyA.IsActive && !bodyB.IsActive) return;
         var delta = bodyB.Position - bodyA.Position;
         var distanceSquared = delta.LengthSquared();
         var reach = a.Radius + b.Radius;

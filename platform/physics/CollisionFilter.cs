@@ -7,10 +7,10 @@ using Jitter2.LinearMath;
 /// <summary>
 /// The engine's hooks into Jitter2's collision pipeline: the tree keeps sphere pairs out of its
 /// pair table (the engine's own grid finds them, <see cref="SphereGrid"/>); the broad phase drops
-/// pairs with a switched-off collider, between layers that ignore each other, between two bodies
-/// that cannot be pushed, and spheres that cannot reach a box within a step; sphere pairs get
-/// their contact in closed form (CollisionFilter.Spheres.cs); the narrow phase turns trigger
-/// overlaps into trigger records instead of contacts.
+/// pairs with a switched-off collider, between layers that ignore each other and between two
+/// bodies that cannot be pushed; sphere pairs (CollisionFilter.Spheres.cs) and a ball against a
+/// box (CollisionFilter.Boxes.cs) get their contact or trigger touch in closed form; the narrow
+/// phase turns the trigger overlaps of other shapes into trigger records instead of contacts.
 /// </summary>
 internal sealed partial class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter, INarrowPhaseFilter
 {
@@ -41,9 +41,9 @@ internal sealed partial class CollisionFilter(PhysicsWorld world) : IBroadPhaseF
         // Neither can be pushed: a contact would change nothing (balls settled in a cup, touching).
         if (!a.IsTrigger && !b.IsTrigger && !IsDynamic(proxyA) && !IsDynamic(proxyB)) return false;
         if (proxyA is not SphereColliderShape sphere)
-            return proxyB is not SphereColliderShape other || SphereMayTouchBox(other, proxyA);
+            return proxyB is not SphereColliderShape other || SphereAgainstBox(other, proxyA);
         // Sphere pairs come this way only while the grid is off, for the general search.
-        return proxyB is not SphereColliderShape sphereB ? SphereMayTouchBox(sphere, proxyB) : SpheresMayTouch(sphere, sphereB);
+        return proxyB is not SphereColliderShape sphereB ? SphereAgainstBox(sphere, proxyB) : SpheresMayTouch(sphere, sphereB);
     }
 
     static bool IsDynamic(IDynamicTreeProxy proxy) =>
@@ -64,17 +64,11 @@ internal sealed partial class CollisionFilter(PhysicsWorld world) : IBroadPhaseF
     }
 
     /// <summary>
-    /// The same for a ball and a box (a wall, a board, a gate's volume): the exact distance from
-    /// the ball's centre to the box, in the box's own space.
+    /// The same for a ball and a box while the closed form is off: the exact distance from the
+    /// ball's centre to the box, in the box's own space.
     /// </summary>
-    static bool SphereMayTouchBox(SphereColliderShape sphere, IDynamicTreeProxy other)
+    static bool SphereMayTouchBox(SphereColliderShape sphere, BoxShape box, OffsetColliderShape? placed, Jitter2.Dynamics.RigidBody ball, Jitter2.Dynamics.RigidBody solid)
     {
-        // A box on its body's origin, or one placed off it (a part of a compound body).
-        var placed = other as OffsetColliderShape;
-        if ((placed?.OriginalShape ?? other) is not BoxShape box) return true;
-        var ball = sphere.RigidBody;
-        var solid = ((RigidBodyShape)other).RigidBody;
-        if (ball is null || solid is null) return true;
         var local = JVector.ConjugatedTransform(ball.Position - solid.Position, solid.Orientation);
         if (placed is not null) local = JVector.TransposedTransform(local - placed.Translation, placed.Transformation);
         var half = box.Size * 0.5f;

@@ -196,6 +196,11 @@ public sealed partial class PhysicsWorld
             j.AffectedByGravity = rb.UseGravity;
             ApplyConstraints(rb);
             ApplyDamping(rb);
+            // Jitter2 wakes the body at the start of the next step; its proxies wake now, so that
+            // the move below finds its pairs with the sleeping statics it lands among at once.
+            var shapes = j.Shapes;
+            for (var i = 0; i < shapes.Count; i++) world.DynamicTree.ActivateProxy(shapes[i]);
+            j.SetActivationState(true);
         }
         CheckScale(b);
         b.TeleportToTransform();
@@ -224,6 +229,7 @@ public sealed partial class PhysicsWorld
         b.Body.MotionType = MotionType.Static;
         b.Body.Position = ParkPosition(b);
         RefreshStaticBounds(b);
+        if (b.Owner is not null) Sleep(b.Body);
     }
 
     internal void ApplyMotionType(Rigidbody rb)

@@ -22,23 +22,31 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Steps of a band between retries of the mode measured slower, which keep its cost known as
-    /// the machine's load and the scene change: at first this many, doubling while retries find
-    /// the choice unchanged, up to <see cref="LongestRetryInterval"/>. A retry is a step at the
-    /// slower mode's price (twice the spread one for a big pile), so retrying often is a tax.
+    /// the machine's load and the scene change. A band on one thread retries spreading every this
+    /// many steps: a spread retry costs about what a step on one thread does, and one moment of
+    /// load must not keep a pile on one thread for the rest of the run. A band that spreads
+    /// retries one thread at first this often, the wait doubling while retries confirm the choice,
+    /// up to <see cref="LongestRetryInterval"/>: such a retry costs twice a spread step.
     /// </summary>
     const int FirstRetryInterval = 32;
 
     /// <summary>
-    /// The longest wait between retries: 128 steps are under three seconds of play. A longer wait
-    /// taxed a big pile less but kept a choice made under a moment's load for longer.
+    /// The longest wait between retries of one thread: 128 steps are under three seconds of play.
+    /// A longer wait taxed a big pile less but kept a choice made under a moment's load for longer.
     /// </summary>
     const int LongestRetryInterval = 128;
 
     /// <summary>
-    /// Steps of a retry: its first is not measured (see <see cref="RecordCost"/>), so a retry of
-    /// one step would never be measured at all.
+    /// Steps of a retry: its first is not measured (see <see cref="RecordCost"/>), and the median of
+    /// the others replaces the retried mode's cost, so that one step held up by other work on the
+    /// machine neither decides the retry nor leaves the old figure to fade out step by step.
     /// </summary>
-    const int RetrySteps = 3;
+    const int RetrySteps = 4;
+
+    // The retry step the last choice made (0 = its unmeasured first), or -1 for none; per band, the measured ones so far.
+    int retryStep = -1;
+    bool retrySpread;
+    readonly double[,] retrySamples = new double[Bands, RetrySteps - 1];
 
     // The mode of the last step recorded, measured or not.
     bool lastRecordedSpread;
@@ -72,6 +80,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal bool ChooseSpread(int moving)
     {
+        retryStep = -1;
         if (!MultiThreaded || Tasks <= 1) return false;
         if (AlwaysSpread) return true;
         if (moving < ParallelBodyMinimum) return false;
@@ -88,9 +97,16 @@ public sealed partial class PhysicsWorld
             if (spreadFaster != standing) Restart(band, spreadFaster, FirstRetryInterval);
             return spreadFaster;
         }
-        if (since < interval + RetrySteps) return !standing;
-        // The retry is over: a choice it confirmed is retried less often, one it changed soon again.
-        Restart(band, spreadFaster, spreadFaster == standing ? Math.Min(2 * interval, LongestRetryInterval) : FirstRetryInterval);
+        if (since < interval + RetrySteps)
+        {
+            retryStep = since - interval;
+            retrySpread = !standing;
+            return retrySpread;
+        }
+        // The retry is over: a spread choice it confirmed is retried less often; one thread, or a
+        // choice it changed, soon again.
+        var backOff = spreadFaster && standing;
+        Restart(band, spreadFaster, backOff ? Math.Min(2 * interval, LongestRetryInterval) : FirstRetryInterval);
         return spreadFaster;
     }
 
@@ -113,16 +129,33 @@ public sealed partial class PhysicsWorld
         var switched = spread != lastRecordedSpread;
         lastRecordedSpread = spread;
         if (switched || moving < ParallelBodyMinimum || AlwaysSpread || !MultiThreaded) return;
-        ref var cost = ref (spread ? spreadCost : singleCost)[BandOf(moving)];
+        var band = BandOf(moving);
+        ref var cost = ref (spread ? spreadCost : singleCost)[band];
         var perBody = ms / moving;
         if (cost == 0)
         {
             cost = perBody;
             return;
         }
+        if (retryStep > 0 && spread == retrySpread)
+        {
+            // What the retried mode costs now, whatever it cost when last measured.
+            retrySamples[band, retryStep - 1] = perBody;
+            if (retryStep == RetrySteps - 1) cost = MedianOfRetry(band);
+            return;
+        }
         // A spread step waits for its slowest worker, and one descheduled by other work on the
         // machine can take several times the usual: such a step says little about the next, and
         // counted in full it sent big piles to one thread for dozens of steps at twice the cost.
         cost += CostSmoothing * (Math.Min(perBody, SpikeLimit * cost) - cost);
+    }
+
+    /// <summary>The median of a band's three measured retry steps.</summary>
+    double MedianOfRetry(int band)
+    {
+        var a = retrySamples[band, 0];
+        var b = retrySamples[band, 1];
+        var c = retrySamples[band, 2];
+        return Math.Max(Math.Min(a, b), Math.Min(Math.Max(a, b), c));
     }
 }

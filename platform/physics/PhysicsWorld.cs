@@ -95,6 +95,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Jitter2 bodies that exist, parked ones included; constant while pooled objects are switched.</summary>
     internal int WorldBodyCount => world.RigidBodies.Count;
 
+    /// <summary>Jitter2 bodies in its active set: the live ones and static colliders; parked bodies sleep.</summary>
+    internal int AwakeBodyCount => world.RigidBodies.ActiveCount;
+
     internal World JitterWorld => world;
 
     internal SphereGrid SphereGrid => spheres;
@@ -117,6 +120,16 @@ public sealed partial class PhysicsWorld
                 foreach (var shape in body.Shapes)
                     if (shape is SphereColliderShape sphere) tree.Update(sphere);
         }
+    }
+
+    /// <summary>
+    /// Whether a ball against a box gets its contact or trigger touch in closed form (true) or from
+    /// Jitter2's general search (false); the two are compared in the benchmarks and tests.
+    /// </summary>
+    internal bool SolveBoxPairs
+    {
+        get => filter.SolveBoxPairs;
+        set => filter.SolveBoxPairs = value;
     }
 
     /// <summary>Makes layers <paramref name="a"/> and <paramref name="b"/> (0–31) pass through each other, or collide again.</summary>
@@ -154,9 +167,22 @@ public sealed partial class PhysicsWorld
         var pb = new PhysicsBody(body, transform, owner) { ParkSlot = nextParkSlot++ };
         body.MotionType = MotionType.Static;
         body.Position = ParkPosition(pb);
-        if (owner is not null) body.AffectedByGravity = owner.UseGravity;
+        if (owner is null) return pb;
+        body.AffectedByGravity = owner.UseGravity;
+        Sleep(body);
         return pb;
     }
+
+    /// <summary>
+    /// Takes a parked rigid body out of Jitter2's active set. With deactivation off, Jitter2 keeps
+    /// every body it ever had active, parked ones included, and walks them all in every step
+    /// (integration, bounds, the tree's scan for moved proxies): with a pool of 2,000 parked balls
+    /// and 100 live, a good share of a light step. Only bodies of rigid bodies sleep: Jitter2 wakes
+    /// a sleeping body at the next step, after that step's narrow phase, and skips pairs of two
+    /// sleeping bodies there, so a static collider (a wall) stays awake for a ball woken beside it,
+    /// and a static body once asleep cannot be woken by hand.
+    /// </summary>
+    void Sleep(RigidBody body) => world.ForceSleepIsland(body.Island);
 
     // Parked bodies sit apart from each other far below everything, so they never share a pair.
     static Jitter2.LinearMath.JVector ParkPosition(PhysicsBody b) =>

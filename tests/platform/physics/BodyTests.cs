@@ -96,20 +96,45 @@ public sealed class BodyTests
         for (var i = 0; i < 50; i++) balls.Add(GameObject.Instantiate(template));
         w.Step();
         Assert.Equal(0, w.Engine.Physics.LiveBodyCount);
+        // Jitter2's own null body is awake from the start.
+        var idle = w.Engine.Physics.AwakeBodyCount;
+        Assert.True(idle <= 1, $"{idle} bodies awake with every ball parked");
         var bodies = -1;
         for (var round = 0; round < 5; round++)
         {
             foreach (var b in balls) { b.Transform.Position = new Vector3(0, 5, 0); b.SetActive(true); }
             w.Step(3);
             Assert.Equal(50, w.Engine.Physics.LiveBodyCount);
+            Assert.Equal(idle + 50, w.Engine.Physics.AwakeBodyCount);
             foreach (var b in balls) b.SetActive(false);
             w.Step(3);
             Assert.Equal(0, w.Engine.Physics.LiveBodyCount);
+            // Parked, they cost Jitter2's step nothing.
+            Assert.Equal(idle, w.Engine.Physics.AwakeBodyCount);
             if (bodies < 0) bodies = w.Engine.Physics.WorldBodyCount;
         }
         Assert.Equal(bodies, w.Engine.Physics.WorldBodyCount);
         Assert.Equal(0.1f, balls[0].GetComponent<SphereCollider>()!.Radius);
         Assert.Equal(RigidbodyConstraints.FreezePositionZ, balls[0].GetComponent<Rigidbody>()!.Constraints);
+    }
+
+    /// <summary>A ball taken out of a resting pile sleeps alone: the pile it touched stays awake and keeps falling.</summary>
+    [Fact]
+    public void A_ball_switched_off_in_a_pile_leaves_the_rest_awake()
+    {
+        var w = new TestWorld();
+        Box(new Vector3(0, -0.5f, 0), new Vector3(6, 1, 2));
+        var balls = new List<Rigidbody>();
+        for (var i = 0; i < 10; i++) balls.Add(Ball(new Vector3(0, 0.3f + i * 0.59f, 0), radius: 0.3f, zFrozen: true));
+        w.Run(1f);
+        var awake = w.Engine.Physics.AwakeBodyCount;
+
+        balls[0].GameObject.SetActive(false);
+        w.Step();
+
+        Assert.Equal(awake - 1, w.Engine.Physics.AwakeBodyCount);
+        w.Run(1f);
+        Assert.True(balls[1].Transform.Position.Y < 0.4f, $"the ball above the one taken out stayed at {balls[1].Transform.Position.Y}");
     }
 
     [Fact]

@@ -1,8 +1,10 @@
 namespace Cascade.Tests.Platform.Physics;
 
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Physics;
+using Cascade.Tests.Support;
 
 /// <summary>Small scenes for the physics tests.</summary>
 internal static class PhysicsFixture
@@ -39,6 +41,38 @@ internal static class PhysicsFixture
         var go = new GameObject("wall", root.Transform);
         go.Transform.LocalPosition = position;
         go.AddComponent<BoxCollider>(b => b.Size = size);
+    }
+
+    /// <summary>
+    /// Steps once with <paramref name="bodies"/> out of each other's reach, then puts them back.
+    /// Jitter2 wakes a body switched on at the start of the next step, after that step's narrow
+    /// phase, which skips a pair of two bodies still asleep: a test that compares the first contact
+    /// of two new bodies with Jitter2's general search wakes them first.
+    /// </summary>
+    public static void Wake(TestWorld w, params Transform[] bodies)
+    {
+        var at = bodies.Select(b => b.Position).ToArray();
+        for (var i = 0; i < bodies.Length; i++) bodies[i].Position = at[i] + new Vector3(50f * (i + 1), 0f, 0f);
+        w.Engine.Physics.Step(1f / 50f);
+        for (var i = 0; i < bodies.Length; i++) bodies[i].Position = at[i];
+    }
+
+    /// <summary>
+    /// The first contact of the arbiter Jitter2 keys by the ordered shape ids <paramref name="low"/>
+    /// and <paramref name="high"/> (its used points, normal, point on each body), or null when the
+    /// pair has none; fails when an arbiter stands under the reverse order.
+    /// </summary>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = EngineLayer.ReadsJitter2)]
+    public static (int Points, Vector3 Normal, Vector3 Point1, Vector3 Point2, Jitter2.Dynamics.RigidBody Body1)? FirstContact(TestWorld w, ulong low, ulong high)
+    {
+        var world = w.Engine.Physics.JitterWorld;
+        Assert.False(world.GetArbiter(high, low, out _), "an arbiter keyed in the reverse order of Jitter2's own");
+        if (!world.GetArbiter(low, high, out var arbiter)) return null;
+        ref var data = ref arbiter.Handle.Data;
+        var c = data.Contact0;
+        var p1 = (arbiter.Body1.Position + c.RelativePosition1).ToV();
+        var p2 = (arbiter.Body2.Position + c.RelativePosition2).ToV();
+        return (System.Numerics.BitOperations.PopCount(data.UsageMask & 0xF), c.Normal.ToV(), p1, p2, arbiter.Body1);
     }
 
     public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -121,8 +121,9 @@ public sealed class PileRobustnessTests
 
     /// <summary>
     /// A step size is measured on one thread and spread, the first step after a change of mode
-    /// not counted, then the clearly faster is taken, with three steps in a row retrying the
-    /// other, rarer while retries confirm the choice, and one slow step is not taken for a trend;
+    /// not counted, then the clearly faster is taken, with four steps in a row retrying the
+    /// other (spreading as often as at first, one thread rarer while retries confirm spreading),
+    /// a retry's median replacing what its mode cost before, and one slow step is not taken for a trend;
     /// when the machine's load makes spreading
     /// slower, or only a little faster, the steps go back to one thread. Never spread while
     /// multithreading is switched off.
@@ -142,15 +143,34 @@ public sealed class PileRobustnessTests
         physics.RecordCost(1000, spread: true, ms: 40);
         Assert.True(physics.ChooseSpread(1000), "the cold first spread step was counted");
         physics.RecordCost(1000, spread: true, ms: 4);
-        Assert.Equal(32, SpreadOf(35));
+        Assert.Equal(32, SpreadOf(36));
         physics.RecordCost(1000, spread: true, ms: 40);
         Assert.True(physics.ChooseSpread(1000), "one descheduled spread step sent the band to one thread");
         var retried = 2000 - SpreadOf(2000);
-        Assert.InRange(retried, 1, 60);
+        Assert.InRange(retried, 1, 80);
 
-        // Changed, the choice is retried soon again, not after the long wait it had reached.
+        // Changed, the choice is retried soon again, not after the long wait it had reached, and
+        // on one thread spreading keeps being retried as often.
         for (var i = 0; i < 40; i++) physics.RecordCost(1000, spread: true, ms: 9);
-        Assert.InRange(SpreadOf(100), 3, 6);
+        Assert.Equal(8, SpreadOf(100));
+
+        // Stepped as the world does: a bad moment made spreading look slow, but the next retry
+        // measures it as it is now and takes it back at once, not after dozens of retries.
+        int Run(int steps, double singleMs, double spreadMs)
+        {
+            var spread = 0;
+            for (var i = 0; i < steps; i++)
+            {
+                var s = physics.ChooseSpread(1000);
+                physics.RecordCost(1000, s, s ? spreadMs : singleMs);
+                if (s) spread++;
+            }
+            return spread;
+        }
+        Run(200, singleMs: 10, spreadMs: 30);
+        Assert.False(physics.ChooseSpread(1000));
+        // Within one retry's wait and the retry it spreads, and then stays spread but for retries of one thread.
+        Assert.InRange(Run(80, singleMs: 10, spreadMs: 4), 36, 76);
 
         physics.MultiThreaded = false;
         Assert.Equal(0, SpreadOf(600));

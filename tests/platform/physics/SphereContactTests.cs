@@ -31,20 +31,14 @@ public sealed class SphereContactTests
         var second = Ball(Vector3.Zero);
         // The first ball created has the lower shape id; which of them lies on top turns the pair.
         (lowerShapeOnTop ? first : second).Transform.Position = new Vector3(0.5f, 0.6f, 0.2f);
+        Wake(w, first.Transform, second.Transform);
         w.Engine.Physics.Step(Dt);
 
         var a = first.GetComponent<SphereCollider>()!.Inner!;
         var b = second.GetComponent<SphereCollider>()!.Inner!;
         Assert.True(a.ShapeId < b.ShapeId);
-        var world = w.Engine.Physics.JitterWorld;
-        Assert.False(world.GetArbiter(b.ShapeId, a.ShapeId, out _), "an arbiter keyed in the reverse order of Jitter2's own");
-        if (!world.GetArbiter(a.ShapeId, b.ShapeId, out var arbiter)) return null;
-        ref var data = ref arbiter.Handle.Data;
-        var c = data.Contact0;
-        var p1 = arbiter.Body1.Position + c.RelativePosition1;
-        var p2 = arbiter.Body2.Position + c.RelativePosition2;
-        return new Contact(System.Numerics.BitOperations.PopCount(data.UsageMask & 0xF), new Vector3(c.Normal.X, c.Normal.Y, c.Normal.Z),
-            new Vector3(p1.X, p1.Y, p1.Z), new Vector3(p2.X, p2.Y, p2.Z), arbiter.Body1 == a.RigidBody);
+        if (FirstContact(w, a.ShapeId, b.ShapeId) is not { } c) return null;
+        return new Contact(c.Points, c.Normal, c.Point1, c.Point2, c.Body1 == a.RigidBody);
     }
 
     [Theory]
@@ -195,6 +189,7 @@ public sealed class SphereContactTests
         PhysicsApi.Gravity = Vector3.Zero;
         var left = Ball(new Vector3(-0.45f, 0, 0), zFrozen: true);
         var right = Ball(new Vector3(0.45f, 0, 0), zFrozen: true);
+        Wake(w, left.Transform, right.Transform);
         w.Engine.Physics.Step(Dt);
         var world = w.Engine.Physics.JitterWorld;
         var a = left.GetComponent<SphereCollider>()!.Inner!;

@@ -6,6 +6,7 @@ using Cascade.App.Screens;
 using Cascade.Content;
 using Cascade.Game.Flow;
 using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
 
 /// <summary>
 /// Builds the six segment controllers from the course content: the shared walls and backdrop as
@@ -21,6 +22,9 @@ internal static class CourseBuilder
         var root = new GameObject("Course");
         var segments = new StageListController[CourseContent.SegmentCount];
         for (var k = 0; k < segments.Length; k++) segments[k] = Segment(root.Transform, k, course.Segments[k], shared);
+        // Every variant is a pooled piece switched on and off stage after stage: its bodies are
+        // made now, so the world stops growing once the course is built.
+        Physics.PrewarmBodies(root);
         return segments;
     }
 

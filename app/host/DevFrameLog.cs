@@ -2,11 +2,12 @@ namespace Cascade.App.Host;
 
 using System.Globalization;
 using Cascade.Platform.Engine;
+using Cascade.Platform.Physics;
 
 /// <summary>
 /// The play-tester's stopwatch (--dev): a line for every frame after the first that takes over
 /// 50 ms, with its physics time, the collections that ran in it and the part of a scene it built
-/// behind the splash, and the process's memory (resident, managed heap, live objects) at frame
+/// behind the splash, and the process's memory (resident, managed heap, live objects, physics bodies) at frame
 /// 1,000 and every 50,000 frames after, so a hitch or a slow growth shows where it starts.
 /// </summary>
 public sealed class DevFrameLog(TextWriter output)
@@ -37,7 +38,8 @@ public sealed class DevFrameLog(TextWriter output)
     {
         var info = GC.GetGCMemoryInfo();
         var live = GC.GetTotalMemory(forceFullCollection: true);
+        var bodies = Engine.HasCurrent ? Physics.BodyCount : 0;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{Program.Name}: after {frames} frames rss {Environment.WorkingSet / MiB:0.0} MiB, managed heap {info.HeapSizeBytes / MiB:0.0} MiB, {live / MiB:0.0} MiB live, stage {RunCounters.StageLevel}"));
+            $"{Program.Name}: after {frames} frames rss {Environment.WorkingSet / MiB:0.0} MiB, managed heap {info.HeapSizeBytes / MiB:0.0} MiB, {live / MiB:0.0} MiB live, {bodies} bodies, stage {RunCounters.StageLevel}"));
     }
 }

@@ -15,6 +15,9 @@ public static class Physics
         set => World.Gravity = value;
     }
 
+    /// <summary>Bodies the physics world holds, parked ones included: flat while pooled objects are switched.</summary>
+    public static int BodyCount => World.WorldBodyCount;
+
     /// <summary>Makes the parked bodies of every rigid body below a root now; see <see cref="PhysicsWorld.PrewarmBodies"/>.</summary>
     public static void PrewarmBodies(GameObject root) => World.PrewarmBodies(root);
 

@@ -22,7 +22,8 @@ internal sealed class PhysicsBody
         body.Tag = this;
     }
 
-    public readonly RigidBody Body;
+    /// <summary>The Jitter2 body; replaced by a fresh one when a parked body's contact sets had grown (PhysicsWorld.Renew.cs).</summary>
+    public RigidBody Body;
     public readonly Transform Transform;
     /// <summary>The rigid body component; null for a static body.</summary>
     public readonly Rigidbody? Owner;
@@ -55,6 +56,9 @@ internal sealed class PhysicsBody
     // Pending continuous forces, as acceleration over the next step (world units / s²).
     public Vector3 PendingAcceleration;
     public bool HasPendingForce;
+
+    /// <summary>Most contacts Jitter2 held for the body at once since it was made; read after each step while live.</summary>
+    public int PeakContacts;
 
     public Vector3 LastScale = Vector3.One;
     public bool Destroyed;

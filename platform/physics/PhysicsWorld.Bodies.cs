@@ -228,6 +228,7 @@ public sealed partial class PhysicsWorld
         b.Owner?.KeepParkedVelocity(Vector3.Zero, Vector3.Zero);
         b.Body.MotionType = MotionType.Static;
         b.Body.Position = ParkPosition(b);
+        if (b.PeakContacts > RenewAboveContacts) Renew(b);
         RefreshStaticBounds(b);
         if (b.Owner is not null) Sleep(b.Body);
     }

@@ -8,10 +8,12 @@ public sealed partial class PhysicsWorld
     int prewarmedBodies;
 
     /// <summary>
-    /// Makes the bodies and shapes of every rigid body below <paramref name="root"/> now, parked,
-    /// inactive objects included, and sizes the world's bookkeeping for all of them being live at
-    /// once. A pool calls this once after making its objects, so that switching pooled objects on
-    /// and off during play, stage after stage, allocates nothing.
+    /// Makes the bodies and shapes of every rigid body and of every static collider below
+    /// <paramref name="root"/> now, parked, inactive objects included, and sizes the world's
+    /// bookkeeping for all of them being live at once. A pool calls this once after making its
+    /// objects, so that switching pooled objects on and off during play, stage after stage,
+    /// allocates nothing and the world's body count stays what it was after the build: made on
+    /// first switch-on instead, the course's pieces added bodies for a hundred stages and more.
     /// </summary>
     public void PrewarmBodies(GameObject root)
     {
@@ -29,8 +31,16 @@ public sealed partial class PhysicsWorld
             foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>(includeInactive: true))
                 if (c.Host is null && c.GetComponentInParent<Rigidbody>() == rb) Attach(c);
         }
+        PrewarmStatics(root);
         prewarmedBodies += made;
         ReserveFor(prewarmedBodies);
+    }
+
+    /// <summary>The static bodies of colliders with no rigid body above them, parked until switched on.</summary>
+    void PrewarmStatics(GameObject root)
+    {
+        foreach (var c in root.GetComponentsInChildren<Collider>(includeInactive: true))
+            if (c.Host is null && !c.GameObject.IsDestroyed && c.GetComponentInParent<Rigidbody>() is null) Attach(c);
     }
 
     /// <summary>

@@ -326,7 +326,11 @@ public sealed partial class PhysicsWorld
         for (var i = start; i < end; i++)
         {
             var b = bodies[i];
-            if (b.Owner is null || b.IsKinematic) continue;
+            if (b.Owner is null || b.IsKinematic)
+            {
+                NotePeakContacts(b);
+                continue;
+            }
             ref var d = ref b.Body.Data;
             var finite = JitterConvert.IsFinite(d.Position) && JitterConvert.IsFinite(d.Orientation)
                 && JitterConvert.IsFinite(d.Velocity) && JitterConvert.IsFinite(d.AngularVelocity);

@@ -128,17 +128,25 @@ public static class BalancePicture
         return model;
     }
 
+    static readonly OxyColor BandFill = OxyColor.FromAColor(70, OxyColor.FromRgb(0xf2, 0xc9, 0x4c));
+
     // Each level's target share of clears, shaded behind its column (levels are categories, so
     // level i spans i − 0.5 to i + 0.5 of the axis).
     static void AddBands(PlotModel model, IReadOnlyList<LevelLine> levels)
     {
+        // Annotations have no legend entry: an empty series with a square of the same fill names the shading.
+        model.Series.Add(new ScatterSeries
+        {
+            Title = "target share cleared (a person)", MarkerType = MarkerType.Square, MarkerFill = BandFill, MarkerSize = 6,
+            XAxisKey = "level", YAxisKey = "share",
+        });
         for (var i = 0; i < levels.Count; i++)
         {
             var band = TargetBand.For(levels[i].Level);
             model.Annotations.Add(new RectangleAnnotation
             {
                 MinimumX = i - 0.5, MaximumX = i + 0.5, MinimumY = band.Low, MaximumY = band.High, XAxisKey = "level", YAxisKey = "share",
-                Fill = OxyColor.FromAColor(70, OxyColor.FromRgb(0xf2, 0xc9, 0x4c)), Layer = AnnotationLayer.AboveSeries,
+                Fill = BandFill, Layer = AnnotationLayer.AboveSeries,
                 ToolTip = "target share cleared",
             });
         }

@@ -42,10 +42,10 @@ internal static class CoursePlan
                 Split(2, O), Funnel(2, O), Pins((2, 3, 2), (D, D, D))],
             // 3: a cup after a colour change, a field of posts below it.
             [TopDoors((2, D), (3, D, false)), WithCup(Funnel(3, O)), Pins((3, 4, 3), (D, D, D)),
-                Funnel(3, O), Funnel(3, D), Split(4, O)],
+                Funnel(3, O, D), Funnel(3, D), Split(4, O)],
             // 4: the mystery gate ("???" shows 7 or 8 at this level).
             [TopPair((0, D, true), (2, D, false)), WithCup(Funnel(3, O)), Split(3, D),
-                Funnel(3, O), Funnel(3, D), Pins((4, 4, 4), (O, O, O))],
+                Funnel(3, O, D), Funnel(3, D), Pins((4, 4, 4), (O, O, O))],
             // 5: the first count wall.
             [TopPair((3, D, false), (2, O, false)), WithWall(Funnel(3, D)), Funnel(3, O, D),
                 WithCup(Funnel(4, D)), Split(4, O), Funnel(4, D)],
@@ -68,7 +68,7 @@ internal static class CoursePlan
                 Funnel(2, D), TestTrap(2, O), TestTrap(2, D)],
             // 11: release after the test: mixed rows under a cup, where the player pours over the
             // richer colour, on rich values.
-            [TopPair((3, D, false), (4, O, false)), WithCup(Funnel(3, O)), Mixed((3, O), (2, D)),
+            [TopPair((3, D, false), (4, O, false)), WithCup(Funnel(3, O)), Mixed((4, O), (2, D)),
                 TestTrap(2, D), Mixed((2, D), (3, O)), WithWinds(Funnel(4, D))],
             // 12: a long course of traps and walls.
             [TopDoors((2, D), (4, O, false)), WithCup(Zigzag(2, O, 1)), WithWall(TrapRow(StreamAbove.Poured, 3, D)),

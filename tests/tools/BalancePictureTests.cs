@@ -27,6 +27,24 @@ public sealed class BalancePictureTests
     }
 
     [Fact]
+    public void Every_level_is_shaded_with_its_target_band_and_each_test_stage_is_followed_by_a_release()
+    {
+        var model = BalancePicture.Build(Levels, seeds: 4);
+        var bands = model.Annotations.OfType<OxyPlot.Annotations.RectangleAnnotation>().ToArray();
+
+        Assert.Equal(Levels.Length, bands.Length);
+        Assert.Equal([(98.0, 100.0), (95.0, 100.0), (95.0, 100.0)], bands.Select(b => (b.MinimumY, b.MaximumY)));
+        Assert.Equal([-0.5, 0.5, 1.5], bands.Select(b => b.MinimumX));
+        foreach (var test in TargetBand.TestLevels)
+        {
+            Assert.Equal(new TargetBand(65, 75), TargetBand.For(test));
+            Assert.Equal(new TargetBand(95, 100), TargetBand.For(test + 1));
+        }
+        Assert.Equal(new TargetBand(90, 95), TargetBand.For(9));
+        Assert.Equal(new TargetBand(85, 90), TargetBand.For(40));
+    }
+
+    [Fact]
     public void A_second_run_beside_adds_its_clear_share_by_level_and_its_median_goal_and_leaves_a_level_it_lacks_empty()
     {
         LevelLine[] perfect = [new(2, 4, 0, 300f, 25f, []), new(0, 4, 0, 120f, 12f, [])];

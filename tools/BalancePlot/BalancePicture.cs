@@ -11,7 +11,8 @@ using Cascade.Platform.Storage;
 /// The picture of a balance run: per stage level a column of the seeds' outcomes, the share
 /// cleared at the bottom and the failure kinds stacked on it, and the median goal count as a line
 /// against the 50 balls that clear; given a second run (the other bot's) beside it, that run's
-/// share cleared as a second column per level and its median goal count as a dashed line. SVG through OxyPlot's own exporter (no native code);
+/// share cleared as a second column per level and its median goal count as a dashed line; each
+/// level's target share of clears (<see cref="TargetBand"/>) is shaded over its column. SVG through OxyPlot's own exporter (no native code);
 /// PNG through its SkiaSharp renderer.
 /// </summary>
 public static class BalancePicture
@@ -109,6 +110,7 @@ public static class BalancePicture
         var topGoal = Math.Max(60.0, levels.Concat(beside?.Levels ?? []).Select(l => l.MedianGoal).DefaultIfEmpty(0f).Max() * 1.1);
         model.Axes.Add(new LinearAxis { Position = AxisPosition.Right, Title = "median goal count (balls)", Minimum = 0, Maximum = topGoal, Key = "goal", AxisTitleDistance = 8 });
 
+        AddBands(model, levels);
         var suffix = beside is null ? "" : $" ({beside.Name})";
         AddShares(model, "cleared" + suffix, Colours[0], levels, l => l.Clears);
         for (var k = 0; k < LevelLine.FailureKinds.Length; k++)
@@ -124,6 +126,30 @@ public static class BalancePicture
             LineStyle = LineStyle.Dash, StrokeThickness = 1.5, Text = "50 balls clear a stage", TextColor = OxyColor.FromRgb(0x1f, 0x3b, 0x73),
         });
         return model;
+    }
+
+    static readonly OxyColor BandFill = OxyColor.FromAColor(70, OxyColor.FromRgb(0xf2, 0xc9, 0x4c));
+
+    // Each level's target share of clears, shaded behind its column (levels are categories, so
+    // level i spans i − 0.5 to i + 0.5 of the axis).
+    static void AddBands(PlotModel model, IReadOnlyList<LevelLine> levels)
+    {
+        // Annotations have no legend entry: an empty series with a square of the same fill names the shading.
+        model.Series.Add(new ScatterSeries
+        {
+            Title = "target share cleared (a person)", MarkerType = MarkerType.Square, MarkerFill = BandFill, MarkerSize = 6,
+            XAxisKey = "level", YAxisKey = "share",
+        });
+        for (var i = 0; i < levels.Count; i++)
+        {
+            var band = TargetBand.For(levels[i].Level);
+            model.Annotations.Add(new RectangleAnnotation
+            {
+                MinimumX = i - 0.5, MaximumX = i + 0.5, MinimumY = band.Low, MaximumY = band.High, XAxisKey = "level", YAxisKey = "share",
+                Fill = BandFill, Layer = AnnotationLayer.AboveSeries,
+                ToolTip = "target share cleared",
+            });
+        }
     }
 
     static void AddShares(PlotModel model, string title, OxyColor colour, IReadOnlyList<LevelLine> levels, Func<LevelLine, int> count, string group = "first")

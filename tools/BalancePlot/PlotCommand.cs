@@ -16,8 +16,10 @@ public static class PlotCommand
 
     /// <summary>How the shipped picture is made, from the repository root; the README gives the same command.</summary>
     public const string RefreshCommand =
-        "dotnet build -c Release && dotnet run --project app -c Release --no-build -- --bot --balance 8 | tee balance.jsonl"
-        + " | dotnet run --project tools/BalancePlot -c Release --no-build -- docs/balance.png";
+        "dotnet build -c Release"
+        + " && dotnet run --project app -c Release --no-build -- --bot person --balance 40 --stage 0 --last-stage 40 > docs/balance-person.jsonl"
+        + " && dotnet run --project app -c Release --no-build -- --bot --balance 40 --stage 0 --last-stage 40 > docs/balance-perfect.jsonl"
+        + " && dotnet run --project tools/BalancePlot -c Release --no-build -- docs/balance.png docs/balance-person.jsonl --beside docs/balance-perfect.jsonl";
 
     /// <summary>
     /// Runs the command. <paramref name="input"/> is standard input, or null when it is a terminal
@@ -33,7 +35,7 @@ public static class PlotCommand
         var root = new RootCommand(
             "Draws the balance run's JSON lines (the app's --bot --balance N) as a picture: per stage level the share\n"
             + "of seeds cleared and the failures by kind, and the median goal count.\n\n"
-            + "To refresh docs/balance.png, from the repository root (a couple of minutes for 8 seeds):\n  " + RefreshCommand)
+            + "To refresh docs/balance.png, from the repository root (about a minute a balance run on 15 cores):\n  " + RefreshCommand)
         {
             picture, lines, beside, name, otherName,
         };

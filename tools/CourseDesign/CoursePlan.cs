@@ -12,8 +12,15 @@ using static Cascade.Tools.CourseDesign.Obstacles;
 /// that, traps and mixed rows later. Variant n of a segment is the layout of stage level n − 1.
 /// Entries below a set stage's length are never shown at that level, but variants 1 to 20 also
 /// serve the random stages, where any of them may come up in any stage length, so every entry is
-/// a complete, fair layout on its own. Relay cups stand only in the second and fourth segments:
-/// those are never the last of a set stage and seldom of a random one.
+/// a complete, fair layout on its own; the entries a set stage never shows carry the richest
+/// values (4 and 5), so that the random stages, which pay most of the coins after the first
+/// quarter hour, bring a skin within reach every ten minutes or so. Relay cups stand only in the second and fourth segments:
+/// those are never the last of a set stage and seldom of a random one. From level 10 the curve
+/// is a sawtooth, as a person plays it: a test stage every three levels (10, 13, 16, 19; about
+/// two clears in three at the first attempt), each followed by a release on rich values (nearly
+/// always cleared), so tension and relief alternate. A test stage bites by colour changes under
+/// a free stream (<see cref="Levers.TestTrap"/>) on plain values: the balls the late tap loses
+/// leave fewer than the 50 a clear needs.
 /// </summary>
 internal static class CoursePlan
 {
@@ -28,65 +35,67 @@ internal static class CoursePlan
             [TopPair((2, D, false), (3, D, false)), WithTutorial(Funnel(3, O)), WithTutorial(Funnel(2, D), second: true),
                 Pins((2, 3, 2), (D, D, D)), Split(2, D), Funnel(3, D)],
             // 1: the second colour: the middle row needs a tap.
-            [TopPair((3, D, false), (2, D, false)), Funnel(2, O), Funnel(3, D),
-                Pins((2, 3, 2), (O, O, O)), Split(2, D), Funnel(2, O)],
+            [TopPair((4, D, false), (3, D, false)), Funnel(3, O), Funnel(3, D),
+                Pins((4, 5, 4), (O, O, O)), Split(4, D), Funnel(4, O)],
             // 2: the first relay cup.
             [TopPair((2, O, false), (3, D, false)), WithCup(Funnel(2, D)), Funnel(3, O),
                 Split(2, O), Funnel(2, O), Pins((2, 3, 2), (D, D, D))],
             // 3: a cup after a colour change, a field of posts below it.
-            [TopDoors((2, D), (3, D, false)), WithCup(Funnel(2, O)), Pins((2, 3, 2), (D, D, D)),
-                Funnel(2, O), Funnel(3, D), Split(2, O)],
+            [TopDoors((2, D), (3, D, false)), WithCup(Funnel(3, O)), Pins((3, 4, 3), (D, D, D)),
+                Funnel(3, O, D), Funnel(3, D), Split(4, O)],
             // 4: the mystery gate ("???" shows 7 or 8 at this level).
-            [TopPair((0, D, true), (2, D, false)), WithCup(Funnel(2, O)), Split(2, D),
-                Funnel(2, O), Funnel(2, D), Pins((2, 2, 2), (O, O, O))],
+            [TopPair((0, D, true), (2, D, false)), WithCup(Funnel(3, O)), Split(3, D),
+                Funnel(3, O, D), Funnel(3, D), Pins((4, 4, 4), (O, O, O))],
             // 5: the first count wall.
-            [TopPair((3, D, false), (2, O, false)), WithWall(Funnel(3, D)), Funnel(3, O),
-                WithCup(Funnel(2, D)), Split(2, O), Funnel(3, D)],
+            [TopPair((3, D, false), (2, O, false)), WithWall(Funnel(3, D)), Funnel(3, O, D),
+                WithCup(Funnel(4, D)), Split(4, O), Funnel(4, D)],
             // 6: traps: the flanks take the other colour (low in the course; under the top row
             // only the slim gates by the walls do).
             [TopDoors((2, D), (3, O, false)), WithCup(TrapRow(StreamAbove.Free, 2, O)), Zigzag(2, D, -1),
-                WithWall(Funnel(2, O)), TestTrap(4, D), Split(2, O)],
+                WithWall(Funnel(3, O, D)), TestTrap(2, D), Split(4, O)],
             // 7: wind, in a long stage with two cups.
-            [TopPair((2, D, false), (3, D, false)), WithCup(Funnel(2, O)), WithWind(Funnel(2, D), 1),
-                WithCup(TestTrap(2, O)), WithWind(Funnel(2, D), -1), Funnel(2, O)],
+            [TopPair((2, D, false), (3, D, false)), WithCup(Funnel(3, O)), WithWind(Funnel(3, D, O), 1),
+                WithCup(TestTrap(2, O)), WithWind(Funnel(3, D), -1), TestTrap(3, O)],
             // 8: a short stage with a mystery gate and a wall.
-            [TopDoors((2, O), (0, D, true)), WithWall(Funnel(3, O)), Pins((2, 3, 2), (D, D, D)),
-                WithCup(Funnel(2, O)), Split(2, D), WithWind(Funnel(2, O), 1)],
+            [TopDoors((2, O), (0, D, true)), WithWall(Funnel(3, O)), Pins((3, 4, 3), (D, D, D)),
+                WithCup(Funnel(4, O)), Split(4, D), WithWind(Funnel(4, O), 1)],
             // 9: the moving bar.
-            [TopSteps((2, D), (3, D, false)), WithCup(Funnel(2, O)), WithBar(Split(2, D), 2.0f, false),
-                Funnel(3, O), Zigzag(2, D, 1), WithBar(Funnel(2, O))],
-            // 10: six segments: everything met so far.
-            [TopPair((3, O, false), (2, D, false)), WithCup(TrapRow(StreamAbove.Free, 2, D)), WithWall(Funnel(3, O)),
-                WithCup(Funnel(2, D)), WithBar(Split(2, O)), WithWind(Funnel(3, D), -1)],
-            // 11: mixed rows: under a cup the player pours over the richer colour.
-            [TopPair((2, D, false), (3, O, false)), WithCup(Funnel(3, O)), Mixed((3, O), (2, D)),
-                TestTrap(2, D), Mixed((2, D), (3, O)), WithWinds(Funnel(2, D))],
+            [TopSteps((2, D), (3, D, false)), WithCup(Funnel(3, O)), WithBar(Split(3, D), 2.0f, false),
+                Funnel(3, O), Zigzag(2, D, 1), WithBar(Funnel(4, O))],
+            // 10: the first test stage: two colour changes under a free stream at the bottom of six
+            // segments, on plain values, so the balls lost there leave fewer than 50.
+            [TopPair((2, O, false), (2, D, false)), WithCup(TrapRow(StreamAbove.Free, 2, D)), WithWall(Funnel(2, O)),
+                Funnel(2, D), TestTrap(2, O), TestTrap(2, D)],
+            // 11: release after the test: mixed rows under a cup, where the player pours over the
+            // richer colour, on rich values.
+            [TopPair((3, D, false), (4, O, false)), WithCup(Funnel(3, O)), Mixed((4, O), (2, D)),
+                TestTrap(2, D), Mixed((2, D), (3, O)), WithWinds(Funnel(4, D))],
             // 12: a long course of traps and walls.
             [TopDoors((2, D), (4, O, false)), WithCup(Zigzag(2, O, 1)), WithWall(TrapRow(StreamAbove.Poured, 3, D)),
-                WithCup(Funnel(2, O)), WithBar(TrapRow(StreamAbove.Poured, 2, D), 2.0f, false), Funnel(2, O)],
-            // 13: mysteries in the middle of the course.
-            [TopSteps((3, O), (2, D, false)), WithCup(Funnel(0, D, O, true)), Funnel(2, O),
-                WithWind(Pins((2, 3, 2), (D, D, D)), 1), Mixed((2, O), (3, D)), Funnel(3, D)],
-            // 14: a bar sweeps under a mystery gate; a wall, then wind from both walls.
-            [WithBar(TopPair((0, O, true), (2, D, false)), 2.0f), WithCup(Funnel(2, D)), WithWall(TrapRow(StreamAbove.Poured, 3, O)),
-                WithWinds(Funnel(2, D)), Mixed((2, O), (2, D)), WithBar(Funnel(2, D))],
+                WithCup(Funnel(3, O)), WithBar(TrapRow(StreamAbove.Poured, 2, D), 2.0f, false), Funnel(3, O)],
+            // 13: a test stage: a mystery under the cup, then spill that costs and a trap under the free stream.
+            [TopSteps((2, O), (2, D, false)), WithCup(Funnel(0, D, O, true)), Funnel(2, O, D),
+                TestTrap(2, D), Mixed((2, O), (3, D)), Funnel(4, D)],
+            // 14: release: a bar sweeps under a mystery gate; a wall, then wind from both walls.
+            [WithBar(TopPair((0, O, true), (2, D, false)), 2.0f), WithCup(Funnel(3, D)), WithWall(TrapRow(StreamAbove.Poured, 3, O)),
+                WithWinds(Funnel(3, D)), Mixed((2, O), (2, D)), WithBar(Funnel(4, D))],
             // 15: zigzags and bars.
             [TopDoors((2, O), (3, D, false)), WithCup(TrapRow(StreamAbove.Free, 2, O)), Zigzag(4, D, -1),
-                WithBar(Funnel(2, D), 1.8f, false), Split(2, O), Funnel(2, O)],
-            // 16: two cups and a wall.
-            [TopPair((2, D, false), (3, O, false)), WithCup(Funnel(3, O)), WithWall(Mixed((3, O), (2, D))),
-                WithCup(TestTrap(2, D)), WithWind(Funnel(2, O), -1), TestTrap(2, D)],
-            // 17: six segments, mystery gates low in the course.
-            [TopDoors((2, O), (0, D, true)), WithCup(TrapRow(StreamAbove.Free, 2, O)), WithBar(Funnel(2, D)),
-                WithCup(Funnel(0, O, D, true)), WithWall(Zigzag(2, D, 1)), Funnel(2, O)],
+                WithBar(Funnel(3, D), 1.8f, false), Split(4, O), Funnel(4, O)],
+            // 16: a test stage: three traps in a row under free streams, a change of colour at each.
+            [TopPair((2, D, false), (2, O, false)), WithCup(Funnel(3, O)), WithWall(Mixed((3, O), (2, D))),
+                TestTrap(2, D), TestTrap(2, O), TestTrap(2, D)],
+            // 17: release: six segments, mystery gates low in the course, two cups to aim.
+            [TopDoors((2, O), (0, D, true)), WithCup(TrapRow(StreamAbove.Free, 2, O)), WithBar(Funnel(3, D)),
+                WithCup(Funnel(0, O, D, true)), WithWall(Zigzag(2, D, 1)), Funnel(3, O)],
             // 18: six segments, everything at once.
             [TopSteps((2, D), (3, O, false)), WithCup(TrapRow(StreamAbove.Free, 2, D)), WithWind(Mixed((2, O), (3, D)), 1),
-                WithCup(Funnel(3, D)), WithWall(TrapRow(StreamAbove.Poured, 2, O)), WithWinds(Funnel(2, D))],
-            // 19: traps in a row, a last mystery.
-            [TopPair((3, O, false), (0, D, true)), WithCup(TrapRow(StreamAbove.Free, 2, O)), TrapRow(StreamAbove.Poured, 2, D),
-                WithWall(Funnel(2, O)), Funnel(0, D, O, true), Pins((2, 3, 2), (O, O, O))],
-            // 20: the last set stage; its length is drawn, so no cup below the second segment.
-            [TopDoors((2, D), (4, O, false)), WithCup(TestTrap(2, D)), WithWind(Mixed((3, O), (2, D)), 1),
-                WithWall(TestTrap(3, D)), Zigzag(2, O, -1), WithBar(Funnel(2, D), 1.8f, false)],
+                WithCup(Funnel(3, D)), WithWall(TrapRow(StreamAbove.Poured, 2, O)), WithWinds(Funnel(3, D))],
+            // 19: the last test stage: a mystery at the top, then three traps under free streams.
+            [TopPair((2, O, false), (0, D, true)), TrapRow(StreamAbove.Free, 2, O), TestTrap(2, D),
+                TestTrap(2, O), TestTrap(4, D), Pins((4, 5, 4), (O, O, O))],
+            // 20: release, the last set stage; its length is drawn, so no cup below the second segment.
+            [TopDoors((2, D), (4, O, false)), WithCup(Funnel(3, D)), WithWind(Mixed((3, O), (2, D)), 1),
+                WithWall(Funnel(3, D)), Zigzag(2, O, -1), WithBar(Funnel(3, D), 1.8f, false)],
         ];
 }

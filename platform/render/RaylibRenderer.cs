@@ -1,5 +1,6 @@
 namespace Cascade.Platform.Render;
 
+using System.Numerics;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Logging;
 using Cascade.Platform.Ui;
@@ -18,6 +19,9 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
 {
     readonly ShaderProgram lit;
     readonly ShaderProgram impostor;
+    // One program per cast shape, its numbers compiled in; kept for the renderer's life (a few skins).
+    readonly Dictionary<ImpostorShape, ShaderProgram> shapePrograms = new(ReferenceEqualityComparer.Instance);
+    Vector3 frameEye;
     readonly Texture2D white;
     readonly Material fallback = new("Default");
     readonly RenderBatches batches = new();
@@ -65,6 +69,8 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         var eye = camera.Transform.Position;
         lit.SetFrame(eye);
         impostor.SetFrame(eye);
+        foreach (var program in shapePrograms.Values) program.SetFrame(eye);
+        frameEye = eye;
         DrawCalls = 0;
         Instances = 0;
         ImpostorInstances = 0;
@@ -117,6 +123,9 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         foreach (var g in meshes.Values) Raylib.UnloadMesh(g.Mesh);
         meshes.Clear();
         lit.Dispose();
+        foreach (var program in shapePrograms.Values)
+            if (!ReferenceEquals(program, impostor)) program.Dispose();
+        shapePrograms.Clear();
         impostor.Dispose();
     }
 }

@@ -61,11 +61,13 @@ internal static class SphereImpostorShaderSource
     // a union of spheres, a union of convex pieces bounded by planes (n, offset), a cylinder, or
     // an outline extruded along z.
     const string Shapes = """
+        #ifndef SHAPE_BAKED
         uniform int shapeKind;
         uniform vec4 shapeData[48];
         uniform int shapeEnds[8];
         uniform int shapePieces;
         uniform vec4 shapeBounds[8];
+        #endif
         // Where the ray enters a sphere, or 1e30 when it misses it.
         float enterSphere(vec3 o, vec3 d, vec4 s)
         {
@@ -167,40 +169,51 @@ internal static class SphereImpostorShaderSource
         bool castPieces(vec3 o, vec3 d, out float tHit, out vec3 nHit)
         {
             tHit = 1e30;
-            nHit = vec3(0.0, 0.0, -1.0);
+            int hitPlane = 0;
             int first = 0;
             for (int k = 0; k < 8; k++)
             {
                 if (k >= shapePieces) break;
-                float tNear = -1e30;
-                float tFar = 1e30;
-                vec3 nNear = vec3(0.0, 0.0, -1.0);
                 int last = shapeEnds[k];
                 int from = first;
                 first = last;
-                // A piece whose bounds the ray misses, or enters behind a hit already found, is skipped.
-                if (enterSphere(o, d, shapeBounds[k]) >= tHit) continue;
-                for (int j = 0; j < 48; j++)
+                // A piece whose bounds the ray misses, or enters behind a hit already found, is
+                // skipped; a lone piece's bounds add nothing to the ball's own test.
+                if (shapePieces > 1 && enterSphere(o, d, shapeBounds[k]) >= tHit) continue;
+                float tNear = -1e30;
+                float tFar = 1e30;
+                int near = from;
+                for (int i = from; i < last; i++)
                 {
-                    int i = from + j;
-                    if (i >= last) break;
-                    vec3 n = shapeData[i].xyz;
-                    float den = dot(n, d);
-                    float dist = shapeData[i].w - dot(n, o);
-                    if (abs(den) < 1e-9) { if (dist < 0.0) tFar = -1e30; continue; }
+                    vec4 plane = shapeData[i];
+                    float den = dot(plane.xyz, d);
+                    float dist = plane.w - dot(plane.xyz, o);
+                    if (abs(den) < 1e-9) den = 1e-9;
                     float t = dist / den;
-                    if (den < 0.0) { if (t > tNear) { tNear = t; nNear = n; } }
-                    else tFar = min(tFar, t);
-                    if (tNear > tFar) break;
+                    if (den < 0.0 && t > tNear) { tNear = t; near = i; }
+                    if (den >= 0.0) tFar = min(tFar, t);
                 }
-                if (tNear <= tFar && tNear > 0.0 && tNear < tHit) { tHit = tNear; nHit = nNear; }
+                if (tNear <= tFar && tNear > 0.0 && tNear < tHit) { tHit = tNear; hitPlane = near; }
             }
+            nHit = shapeData[hitPlane].xyz;
             return tHit < 1e29;
         }
 
         """;
 
-    public const string Fragment = "#version 330\n" + ConservativeDepth + LitShaderSource.Shading + "\n" + PatternShaderSource.Cue + "\n" + Shapes + """
+    const string Header = "#version 330\n" + ConservativeDepth;
+
+    /// <summary>The fragment program that reads its shape from uniforms (see <see cref="ShaderProgram.SetShape"/>).</summary>
+    public const string Fragment = Header + Body;
+
+    /// <summary>
+    /// The fragment program of one shape, its numbers written in as constants: the compiler then
+    /// unrolls the loops over planes, spheres and edges and folds the numbers in, which under a
+    /// software rasteriser costs a fraction of reading the same numbers from uniform arrays.
+    /// </summary>
+    public static string FragmentFor(ImpostorShape shape) => Header + ImpostorShapeConstants.Glsl(shape) + Body;
+
+    const string Body = LitShaderSource.Shading + "\n" + PatternShaderSource.Cue + "\n" + Shapes + """
         in vec3 fragQuadPoint;
         flat in vec4 fragSphere;
         flat in mat3 fragAxes;

@@ -11,10 +11,14 @@ using System.Text;
 /// </summary>
 internal static class ImpostorShapeConstants
 {
+    /// <summary>A round ball's: no shape at all, so none of the casting code is compiled.</summary>
+    public const string Sphere = "#define SHAPE_BAKED\nconst int shapeKind = 0;\nconst vec4 shapeData[1] = vec4[](vec4(0.0));\n"
+        + "const int shapeEnds[1] = int[](0);\nconst int shapePieces = 0;\nconst vec4 shapeBounds[1] = vec4[](vec4(0.0));\n";
+
     /// <summary>The declarations, with <c>SHAPE_BAKED</c> defined so the uniforms drop out.</summary>
-    public static string Glsl(ImpostorShape shape)
+    public static string Glsl(ImpostorShape? shape)
     {
-        ArgumentNullException.ThrowIfNull(shape);
+        if (shape is null) return Sphere;
         var sb = new StringBuilder("#define SHAPE_BAKED\n");
         sb.Append(CultureInfo.InvariantCulture, $"const int shapeKind = {(int)shape.Kind};\n");
         Vectors(sb, "shapeData", shape.Elements);

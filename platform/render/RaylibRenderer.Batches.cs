@@ -58,7 +58,8 @@ internal sealed unsafe partial class RaylibRenderer
             else
             {
                 compiled.Dispose();
-                program = impostor;
+                anyShape ??= new ShaderProgram("any shape", SphereImpostorShaderSource.Vertex, SphereImpostorShaderSource.Fragment, white);
+                program = anyShape;
             }
             shapePrograms[shape] = program;
             program.SetFrame(frameEye);

@@ -131,38 +131,43 @@ internal static class SphereImpostorShaderSource
             tHit = 1e30;
             nHit = vec3(0.0, 0.0, -1.0);
             if (zOut <= 0.0) return false;
-            // A cap, where the ray enters the slab inside the outline: the corner pair of its turn decides.
+            // A cap, where the ray enters the slab inside the outline: inside the edge of the
+            // sector (between two corners, seen from the middle) that holds the entry point.
+            // Every sector is tested, without an angle, so the loop unrolls with its corners folded in.
             if (zIn > 0.0)
             {
                 vec2 p = o.xy + d.xy * zIn;
-                float turn = 6.2831853 / float(n);
-                int s = min(int(floor(mod(atan(p.y, p.x) - shapeData[0].z, 6.2831853) / turn)), n - 1);
-                int s1 = s + 1 == n ? 0 : s + 1;
-                vec2 a = shapeData[1 + 2 * s].xy;
-                vec2 b = shapeData[1 + 2 * s1].xy;
-                if (cross2(b - a, p - a) >= 0.0)
+                for (int i = 0; i < 16; i++)
                 {
-                    vec3 cap = shapeData[2 + 2 * s].xyz;
-                    tHit = zIn;
-                    nHit = d.z > 0.0 ? cap : vec3(cap.xy, -cap.z);
-                    return true;
+                    if (i >= n) break;
+                    vec2 a = shapeData[1 + 2 * i].xy;
+                    vec2 b = shapeData[1 + 2 * (i + 1 == n ? 0 : i + 1)].xy;
+                    if (cross2(a, p) >= 0.0 && cross2(p, b) >= 0.0 && cross2(b - a, p - a) >= 0.0)
+                    {
+                        vec3 cap = shapeData[2 + 2 * i].xyz;
+                        tHit = zIn;
+                        nHit = d.z > 0.0 ? cap : vec3(cap.xy, -cap.z);
+                    }
                 }
+                if (tHit < 1e29) return true;
             }
             // Else a side: the first edge that the ray's shadow crosses inwards within the slab.
+            // Crossing inwards means den < 0, so the edge's share u = un / den lies in [0, 1]
+            // where den <= un <= 0: one division an edge.
             for (int i = 0; i < 16; i++)
             {
                 if (i >= n) break;
                 vec2 a = shapeData[1 + 2 * i].xy;
                 vec2 e = shapeData[1 + 2 * (i + 1 == n ? 0 : i + 1)].xy - a;
-                vec2 outward = vec2(e.y, -e.x);
                 float den = cross2(d.xy, e);
-                if (dot(d.xy, outward) >= 0.0 || abs(den) < 1e-12) continue;
                 vec2 ao = a - o.xy;
+                float un = cross2(ao, d.xy);
                 float t = cross2(ao, e) / den;
-                float u = cross2(ao, d.xy) / den;
-                if (u < 0.0 || u > 1.0 || t < zIn || t > zOut || t <= 0.0 || t >= tHit) continue;
-                tHit = t;
-                nHit = vec3(normalize(outward), 0.0);
+                if (den < -1e-12 && un <= 0.0 && un >= den && t >= zIn && t <= zOut && t > 0.0 && t < tHit)
+                {
+                    tHit = t;
+                    nHit = vec3(normalize(vec2(e.y, -e.x)), 0.0);
+                }
             }
             return tHit < 1e29;
         }
@@ -207,11 +212,11 @@ internal static class SphereImpostorShaderSource
     public const string Fragment = Header + Body;
 
     /// <summary>
-    /// The fragment program of one shape, its numbers written in as constants: the compiler then
+    /// The fragment program of one shape (null: a round ball), its numbers written in as constants: the compiler then
     /// unrolls the loops over planes, spheres and edges and folds the numbers in, which under a
     /// software rasteriser costs a fraction of reading the same numbers from uniform arrays.
     /// </summary>
-    public static string FragmentFor(ImpostorShape shape) => Header + ImpostorShapeConstants.Glsl(shape) + Body;
+    public static string FragmentFor(ImpostorShape? shape) => Header + ImpostorShapeConstants.Glsl(shape) + Body;
 
     const string Body = LitShaderSource.Shading + "\n" + PatternShaderSource.Cue + "\n" + Shapes + """
         in vec3 fragQuadPoint;

@@ -131,23 +131,20 @@ internal static class SphereImpostorShaderSource
             tHit = 1e30;
             nHit = vec3(0.0, 0.0, -1.0);
             if (zOut <= 0.0) return false;
-            // A cap, where the ray enters the slab inside the outline: inside the edge of the
-            // sector (between two corners, seen from the middle) that holds the entry point.
-            // Every sector is tested, without an angle, so the loop unrolls with its corners folded in.
+            // A cap, where the ray enters the slab inside the outline: the corner pair of its turn decides.
             if (zIn > 0.0)
             {
                 vec2 p = o.xy + d.xy * zIn;
-                for (int i = 0; i < 16; i++)
+                float turn = 6.2831853 / float(n);
+                int s = min(int(floor(mod(atan(p.y, p.x) - shapeData[0].z, 6.2831853) / turn)), n - 1);
+                int s1 = s + 1 == n ? 0 : s + 1;
+                vec2 a = shapeData[1 + 2 * s].xy;
+                vec2 b = shapeData[1 + 2 * s1].xy;
+                if (cross2(b - a, p - a) >= 0.0)
                 {
-                    if (i >= n) break;
-                    vec2 a = shapeData[1 + 2 * i].xy;
-                    vec2 b = shapeData[1 + 2 * (i + 1 == n ? 0 : i + 1)].xy;
-                    if (cross2(a, p) >= 0.0 && cross2(p, b) >= 0.0 && cross2(b - a, p - a) >= 0.0)
-                    {
-                        vec3 cap = shapeData[2 + 2 * i].xyz;
-                        tHit = zIn;
-                        nHit = d.z > 0.0 ? cap : vec3(cap.xy, -cap.z);
-                    }
+                    vec3 cap = shapeData[2 + 2 * s].xyz;
+                    tHit = zIn;
+                    nHit = d.z > 0.0 ? cap : vec3(cap.xy, -cap.z);
                 }
                 if (tHit < 1e29) return true;
             }

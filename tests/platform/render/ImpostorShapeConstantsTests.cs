@@ -37,6 +37,15 @@ public sealed partial class ImpostorShapeConstantsTests
     }
 
     [Fact]
+    public void A_round_ball_compiles_no_shape()
+    {
+        var glsl = ImpostorShapeConstants.Glsl(null);
+        Assert.Contains("const int shapeKind = 0;", glsl, StringComparison.Ordinal);
+        Assert.Contains("const int shapePieces = 0;", glsl, StringComparison.Ordinal);
+        Assert.StartsWith("#define SHAPE_BAKED\n", glsl, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Whole_numbers_are_written_as_floats()
     {
         var glsl = ImpostorShapeConstants.Glsl(ImpostorShape.Spheres([new Vector4(0f, 0f, 0f, 0.5f)]));

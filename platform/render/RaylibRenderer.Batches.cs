@@ -28,7 +28,7 @@ internal sealed unsafe partial class RaylibRenderer
                 // The quad is turned to the eye in the shader; its winding carries no meaning.
                 Rlgl.DisableBackfaceCulling();
             }
-            DrawBalls(b, quad, impostor);
+            DrawBalls(b, quad, b.Shape is null ? impostor : ShapeProgram(b.Shape));
             ImpostorInstances += b.Count;
         }
         if (quad.VaoId != 0) Rlgl.EnableBackfaceCulling();
@@ -43,6 +43,28 @@ internal sealed unsafe partial class RaylibRenderer
     {
         if (b.IsImpostor) program.SetShape(b.Shape);
         Draw(b, gpu, program);
+    }
+
+    /// <summary>
+    /// The impostor program compiled for this shape, made on its first draw; where it does not
+    /// compile, the program that reads any shape from uniforms draws it instead.
+    /// </summary>
+    ShaderProgram ShapeProgram(ImpostorShape shape)
+    {
+        if (!shapePrograms.TryGetValue(shape, out var program))
+        {
+            var compiled = new ShaderProgram("cast shape", SphereImpostorShaderSource.Vertex, SphereImpostorShaderSource.FragmentFor(shape), white);
+            if (compiled.IsValid) program = compiled;
+            else
+            {
+                compiled.Dispose();
+                anyShape ??= new ShaderProgram("any shape", SphereImpostorShaderSource.Vertex, SphereImpostorShaderSource.Fragment, white);
+                program = anyShape;
+            }
+            shapePrograms[shape] = program;
+            program.SetFrame(frameEye);
+        }
+        return program;
     }
 
     void Draw(DrawBatch b, Raylib_cs.Mesh gpu, ShaderProgram program)

@@ -1,5 +1,6 @@
 namespace Cascade.Platform.Render;
 
+using System.Numerics;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Logging;
 using Cascade.Platform.Ui;
@@ -18,6 +19,11 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
 {
     readonly ShaderProgram lit;
     readonly ShaderProgram impostor;
+    // One program per cast shape, its numbers compiled in; kept for the renderer's life (a few skins).
+    // The program that reads its shape from uniforms is made only for a shape whose own did not compile.
+    ShaderProgram? anyShape;
+    readonly Dictionary<ImpostorShape, ShaderProgram> shapePrograms = new(ReferenceEqualityComparer.Instance);
+    Vector3 frameEye;
     readonly Texture2D white;
     readonly Material fallback = new("Default");
     readonly RenderBatches batches = new();
@@ -32,7 +38,7 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         lit = new ShaderProgram("lit", LitShaderSource.Vertex, LitShaderSource.Fragment, white);
         if (!lit.IsValid) Log.Error("meshes will draw with the default shader");
-        impostor = new ShaderProgram("sphere impostor", SphereImpostorShaderSource.Vertex, SphereImpostorShaderSource.Fragment, white);
+        impostor = new ShaderProgram("sphere impostor", SphereImpostorShaderSource.Vertex, SphereImpostorShaderSource.FragmentFor(null), white);
         if (!impostor.IsValid) Log.Error("spheres will draw as meshes");
         trails = new TrailStrips();
     }
@@ -65,6 +71,8 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         var eye = camera.Transform.Position;
         lit.SetFrame(eye);
         impostor.SetFrame(eye);
+        foreach (var program in shapePrograms.Values) program.SetFrame(eye);
+        frameEye = eye;
         DrawCalls = 0;
         Instances = 0;
         ImpostorInstances = 0;
@@ -117,6 +125,10 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         foreach (var g in meshes.Values) Raylib.UnloadMesh(g.Mesh);
         meshes.Clear();
         lit.Dispose();
+        foreach (var program in shapePrograms.Values)
+            if (!ReferenceEquals(program, anyShape)) program.Dispose();
+        shapePrograms.Clear();
+        anyShape?.Dispose();
         impostor.Dispose();
     }
 }

@@ -61,11 +61,13 @@ internal static class SphereImpostorShaderSource
     // a union of spheres, a union of convex pieces bounded by planes (n, offset), a cylinder, or
     // an outline extruded along z.
     const string Shapes = """
+        #ifndef SHAPE_BAKED
         uniform int shapeKind;
         uniform vec4 shapeData[48];
         uniform int shapeEnds[8];
         uniform int shapePieces;
         uniform vec4 shapeBounds[8];
+        #endif
         // Where the ray enters a sphere, or 1e30 when it misses it.
         float enterSphere(vec3 o, vec3 d, vec4 s)
         {
@@ -143,64 +145,77 @@ internal static class SphereImpostorShaderSource
                     vec3 cap = shapeData[2 + 2 * s].xyz;
                     tHit = zIn;
                     nHit = d.z > 0.0 ? cap : vec3(cap.xy, -cap.z);
-                    return true;
                 }
+                if (tHit < 1e29) return true;
             }
             // Else a side: the first edge that the ray's shadow crosses inwards within the slab.
+            // Crossing inwards means den < 0, so the edge's share u = un / den lies in [0, 1]
+            // where den <= un <= 0: one division an edge.
             for (int i = 0; i < 16; i++)
             {
                 if (i >= n) break;
                 vec2 a = shapeData[1 + 2 * i].xy;
                 vec2 e = shapeData[1 + 2 * (i + 1 == n ? 0 : i + 1)].xy - a;
-                vec2 outward = vec2(e.y, -e.x);
                 float den = cross2(d.xy, e);
-                if (dot(d.xy, outward) >= 0.0 || abs(den) < 1e-12) continue;
                 vec2 ao = a - o.xy;
+                float un = cross2(ao, d.xy);
                 float t = cross2(ao, e) / den;
-                float u = cross2(ao, d.xy) / den;
-                if (u < 0.0 || u > 1.0 || t < zIn || t > zOut || t <= 0.0 || t >= tHit) continue;
-                tHit = t;
-                nHit = vec3(normalize(outward), 0.0);
+                if (den < -1e-12 && un <= 0.0 && un >= den && t >= zIn && t <= zOut && t > 0.0 && t < tHit)
+                {
+                    tHit = t;
+                    nHit = vec3(normalize(vec2(e.y, -e.x)), 0.0);
+                }
             }
             return tHit < 1e29;
         }
         bool castPieces(vec3 o, vec3 d, out float tHit, out vec3 nHit)
         {
             tHit = 1e30;
-            nHit = vec3(0.0, 0.0, -1.0);
+            int hitPlane = 0;
             int first = 0;
             for (int k = 0; k < 8; k++)
             {
                 if (k >= shapePieces) break;
-                float tNear = -1e30;
-                float tFar = 1e30;
-                vec3 nNear = vec3(0.0, 0.0, -1.0);
                 int last = shapeEnds[k];
                 int from = first;
                 first = last;
-                // A piece whose bounds the ray misses, or enters behind a hit already found, is skipped.
-                if (enterSphere(o, d, shapeBounds[k]) >= tHit) continue;
-                for (int j = 0; j < 48; j++)
+                // A piece whose bounds the ray misses, or enters behind a hit already found, is
+                // skipped; a lone piece's bounds add nothing to the ball's own test.
+                if (shapePieces > 1 && enterSphere(o, d, shapeBounds[k]) >= tHit) continue;
+                float tNear = -1e30;
+                float tFar = 1e30;
+                int near = from;
+                for (int i = from; i < last; i++)
                 {
-                    int i = from + j;
-                    if (i >= last) break;
-                    vec3 n = shapeData[i].xyz;
-                    float den = dot(n, d);
-                    float dist = shapeData[i].w - dot(n, o);
-                    if (abs(den) < 1e-9) { if (dist < 0.0) tFar = -1e30; continue; }
+                    vec4 plane = shapeData[i];
+                    float den = dot(plane.xyz, d);
+                    float dist = plane.w - dot(plane.xyz, o);
+                    if (abs(den) < 1e-9) den = 1e-9;
                     float t = dist / den;
-                    if (den < 0.0) { if (t > tNear) { tNear = t; nNear = n; } }
-                    else tFar = min(tFar, t);
-                    if (tNear > tFar) break;
+                    if (den < 0.0 && t > tNear) { tNear = t; near = i; }
+                    if (den >= 0.0) tFar = min(tFar, t);
                 }
-                if (tNear <= tFar && tNear > 0.0 && tNear < tHit) { tHit = tNear; nHit = nNear; }
+                if (tNear <= tFar && tNear > 0.0 && tNear < tHit) { tHit = tNear; hitPlane = near; }
             }
+            nHit = shapeData[hitPlane].xyz;
             return tHit < 1e29;
         }
 
         """;
 
-    public const string Fragment = "#version 330\n" + ConservativeDepth + LitShaderSource.Shading + "\n" + PatternShaderSource.Cue + "\n" + Shapes + """
+    const string Header = "#version 330\n" + ConservativeDepth;
+
+    /// <summary>The fragment program that reads its shape from uniforms (see <see cref="ShaderProgram.SetShape"/>).</summary>
+    public const string Fragment = Header + Body;
+
+    /// <summary>
+    /// The fragment program of one shape (null: a round ball), its numbers written in as constants: the compiler then
+    /// unrolls the loops over planes, spheres and edges and folds the numbers in, which under a
+    /// software rasteriser costs a fraction of reading the same numbers from uniform arrays.
+    /// </summary>
+    public static string FragmentFor(ImpostorShape? shape) => Header + ImpostorShapeConstants.Glsl(shape) + Body;
+
+    const string Body = LitShaderSource.Shading + "\n" + PatternShaderSource.Cue + "\n" + Shapes + """
         in vec3 fragQuadPoint;
         flat in vec4 fragSphere;
         flat in mat3 fragAxes;

@@ -1,0 +1,52 @@
+namespace Cascade.Platform.Render;
+
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+
+/// <summary>
+/// Writes an <see cref="ImpostorShape"/> as GLSL constants under the names the impostor program's
+/// uniforms carry, so that one program text serves both the shape read from uniforms and the
+/// shape compiled in.
+/// </summary>
+internal static class ImpostorShapeConstants
+{
+    /// <summary>A round ball's: no shape at all, so none of the casting code is compiled.</summary>
+    public const string Sphere = "#define SHAPE_BAKED\nconst int shapeKind = 0;\nconst vec4 shapeData[1] = vec4[](vec4(0.0));\n"
+        + "const int shapeEnds[1] = int[](0);\nconst int shapePieces = 0;\nconst vec4 shapeBounds[1] = vec4[](vec4(0.0));\n";
+
+    /// <summary>The declarations, with <c>SHAPE_BAKED</c> defined so the uniforms drop out.</summary>
+    public static string Glsl(ImpostorShape? shape)
+    {
+        if (shape is null) return Sphere;
+        var sb = new StringBuilder("#define SHAPE_BAKED\n");
+        sb.Append(CultureInfo.InvariantCulture, $"const int shapeKind = {(int)shape.Kind};\n");
+        Vectors(sb, "shapeData", shape.Elements);
+        sb.Append(CultureInfo.InvariantCulture, $"const int shapeEnds[{shape.PieceEnds.Length}] = int[](");
+        sb.AppendJoin(", ", shape.PieceEnds.Select(e => e.ToString(CultureInfo.InvariantCulture)));
+        sb.Append(");\n");
+        sb.Append(CultureInfo.InvariantCulture, $"const int shapePieces = {shape.PieceEnds.Length};\n");
+        Vectors(sb, "shapeBounds", shape.PieceBounds);
+        return sb.ToString();
+    }
+
+    static void Vectors(StringBuilder sb, string name, Vector4[] values)
+    {
+        sb.Append(CultureInfo.InvariantCulture, $"const vec4 {name}[{values.Length}] = vec4[](");
+        for (var i = 0; i < values.Length; i++)
+        {
+            var v = values[i];
+            if (i > 0) sb.Append(", ");
+            sb.Append("vec4(").Append(Number(v.X)).Append(", ").Append(Number(v.Y)).Append(", ")
+                .Append(Number(v.Z)).Append(", ").Append(Number(v.W)).Append(')');
+        }
+        sb.Append(");\n");
+    }
+
+    // Round-trip digits, always with a point or an exponent, so GLSL reads a float.
+    static string Number(float f)
+    {
+        var text = f.ToString("R", CultureInfo.InvariantCulture);
+        return text.Contains('.', StringComparison.Ordinal) || text.Contains('E', StringComparison.Ordinal) ? text : text + ".0";
+    }
+}

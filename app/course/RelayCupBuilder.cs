@@ -67,7 +67,7 @@ internal static class RelayCupBuilder
         OpenBox.Lid(cup.GameObject, model.Transform, InnerHalf, Wall, Height, Depth + 0.2f, hideWhenOpen: true);
         var marker = GameLook.Visual("Merge Marker", cup, GameLook.Cone, new Vector3(0f, Height / 2f + 1.2f, -Depth / 2f - 0.3f), new Vector3(0.6f, -0.6f, 0.6f), Marker);
         marker.SetActive(false);
-        // Part 3 the cup shows while it pours. It draws nothing: the pouring balls are the spray, and
+        // The cup's child 3, shown while it pours. It draws nothing: the pouring balls are the spray, and
         // five still white sticks at the mouth read as marks nobody could explain.
         var spray = new GameObject("Pour Spray", cup);
         spray.SetActive(false);

@@ -26,26 +26,48 @@ public static partial class AtomicFile
     {
         var full = Path.GetFullPath(path);
         var temp = full + TempSuffix;
+        FileStream stream;
         try
         {
             // A stale temporary file, or a link planted under its name, is removed, and the new one
             // is made fresh (CreateNew fails rather than open what is there), so no write goes
             // through a link.
             TryDelete(temp);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                write(stream, state);
-                // The bytes reach the device before the rename makes them the real file.
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, full, overwrite: true);
+            stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         }
         catch
         {
             TryDelete(temp);
             throw;
         }
-        FlushDirectory(Path.GetDirectoryName(full) ?? full);
+        Complete(stream, temp, full, state, write);
+    }
+
+    /// <summary>
+    /// Fills a temporary file opened for <paramref name="target"/>, forces it to the device,
+    /// renames it over the target and flushes the folder, so the rename is durable. On any failure
+    /// the temporary file is removed, the target is left as it was, and the failure is rethrown.
+    /// </summary>
+    internal static void Complete<TState>(FileStream stream, string temp, string target, TState state, Action<Stream, TState> write)
+    {
+        try
+        {
+            using (stream)
+            {
+                write(stream, state);
+                // Room set aside beyond what was written is given back.
+                if (stream.Length > stream.Position) stream.SetLength(stream.Position);
+                // The bytes reach the device before the rename makes them the real file.
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, target, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+        FlushDirectory(Path.GetDirectoryName(target) ?? target);
     }
 
     internal static void TryDelete(string path)

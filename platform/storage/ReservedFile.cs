@@ -83,22 +83,7 @@ public sealed class ReservedFile : IDisposable
         ArgumentNullException.ThrowIfNull(write);
         var file = stream ?? throw new InvalidOperationException("the file was already committed or given up");
         stream = null;
-        try
-        {
-            using (file)
-            {
-                write(file, state);
-                file.SetLength(file.Position);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, target, overwrite: true);
-        }
-        catch
-        {
-            AtomicFile.TryDelete(temp);
-            throw;
-        }
-        AtomicFile.FlushDirectory(System.IO.Path.GetDirectoryName(target) ?? target);
+        AtomicFile.Complete(file, temp, target, state, write);
     }
 
     /// <summary>Writes <paramref name="bytes"/> as the file; see <see cref="Commit{TState}"/>.</summary>

@@ -14,6 +14,8 @@ internal static partial class UiPainter
         if (tint.A <= 0f || text.Value.Length == 0) return;
         TextLayout.Lay(text, fonts, item.Size, item.Pivot, lines);
         var s = text.Value;
+        // Read once: a label that shrinks to fit looks its size up through its rectangle.
+        var size = text.DrawnFontSize;
         for (var li = 0; li < lines.Count; li++)
         {
             var line = lines[li];
@@ -23,12 +25,12 @@ internal static partial class UiPainter
             {
                 var run = runs[ri];
                 var font = fonts.WindowFont(run.Face);
-                var glyphTop = pen.Y + fonts.AscentFraction(run.Face) * text.DrawnFontSize;
+                var glyphTop = pen.Y + fonts.AscentFraction(run.Face) * size;
                 for (var i = run.Start; i < run.Start + run.Length;)
                 {
                     var cp = FontSet.NextCodepoint(s, ref i);
-                    if (cp != ' ' && cp != '\t') Glyph(item.DrawToScreen, font, cp, new Vector2(pen.X, glyphTop), text.DrawnFontSize, tint);
-                    pen.X += fonts.Advance(run.Face, cp) * text.DrawnFontSize;
+                    if (cp != ' ' && cp != '\t') Glyph(item.DrawToScreen, font, cp, new Vector2(pen.X, glyphTop), size, tint);
+                    pen.X += fonts.Advance(run.Face, cp) * size;
                 }
             }
         }

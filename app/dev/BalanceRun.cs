@@ -24,7 +24,8 @@ public static class BalanceRun
     /// <summary>An attempt still undecided after this many simulated minutes counts as a failure ("timeout").</summary>
     const int MaxFrames = 60 * 60 * 3;
 
-    public readonly record struct Attempt(bool Cleared, int Goal, float Seconds, string Reason);
+    /// <summary>One attempt's outcome; <paramref name="Variants"/> is the variant number shown in each segment, the top one first.</summary>
+    public readonly record struct Attempt(bool Cleared, int Goal, float Seconds, string Reason, IReadOnlyList<int> Variants);
 
     /// <summary>
     /// The levels a balance run plays: from <paramref name="stage"/> (default 0) to
@@ -45,6 +46,7 @@ public static class BalanceRun
             for (var seed = 1; seed <= seeds; seed++) jobs.Add((level, seed));
         var byLevel = new SortedDictionary<int, List<(int Seed, Attempt Attempt)>>();
         var next = levels.First;
+        var pool = new VariantPool();
         BalanceWorkers.Play(jobs, kind, workers, command, (level, seed, attempt) =>
         {
             // One callback at a time: the workers' results are handed over under a lock.
@@ -56,7 +58,10 @@ public static class BalanceRun
                 output.Flush();
                 byLevel.Remove(next++);
             }
+            pool.Add(level, attempt);
         });
+        foreach (var line in pool.Lines()) output.WriteLine(line.ToJson());
+        output.Flush();
     }
 
     /// <summary>Plays the first attempt of <paramref name="level"/> to its judgement.</summary>
@@ -71,20 +76,34 @@ public static class BalanceRun
     static Attempt Judge(HeadlessGame game, int level, int seed)
     {
         var goal = GameObject.Find("Goal Cup")?.GetComponent<GoalCheck>();
+        IReadOnlyList<int> variants = [];
         for (var frame = 0; frame < MaxFrames; frame++)
         {
             game.Step();
+            // The stage is built in the first frame; what it shows is read before any retry could draw again.
+            if (frame == 0) variants = ShownVariants();
             var seconds = (frame + 1) * HeadlessDriver.FrameSeconds;
             if (RunCounters.StagesFailed > 0)
             {
-                var failed = new Attempt(false, goal?.currentCnt ?? 0, seconds, FailureReason(goal));
+                var failed = new Attempt(false, goal?.currentCnt ?? 0, seconds, FailureReason(goal), variants);
                 Log.Info($"stage level {level}, seed {seed}: failed ({failed.Reason}) after {seconds:0.0} s with {failed.Goal} in the goal cup and a tally of {UIManager.instance?.GetBallCount() ?? 0}");
                 return failed;
             }
-            if (goal is { isClear: true } && goal.currentCnt >= GoalCheck.ClearCount) return new Attempt(true, goal.currentCnt, seconds, "");
+            if (goal is { isClear: true } && goal.currentCnt >= GoalCheck.ClearCount) return new Attempt(true, goal.currentCnt, seconds, "", variants);
         }
         Log.Warning($"stage level {level}, seed {seed}: undecided after {MaxFrames / 3600} minutes; {DescribeBalls()}");
-        return new Attempt(false, goal?.currentCnt ?? 0, MaxFrames * HeadlessDriver.FrameSeconds, "timeout");
+        return new Attempt(false, goal?.currentCnt ?? 0, MaxFrames * HeadlessDriver.FrameSeconds, "timeout", variants);
+    }
+
+    /// <summary>The variant number (the set stage level it was made for, plus one) of each segment of the stage, top first.</summary>
+    static int[] ShownVariants()
+    {
+        var stages = StageManager.instance;
+        if (stages is null) return [];
+        var shown = new int[Math.Min(stages.StageLength, stages.stageList.Length)];
+        for (var k = 0; k < shown.Length; k++)
+            shown[k] = stages.stageList[k] is { } segment ? segment.currentLevel - StageListController.FirstVariant + 1 : 0;
+        return shown;
     }
 
     /// <summary>Where the balls in play rest, by segment, so an undecided attempt can be looked into.</summary>

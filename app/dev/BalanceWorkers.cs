@@ -27,7 +27,7 @@ public static class BalanceWorkers
                 || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out var seed)) continue;
             var a = BalanceRun.Play(level, seed, kind);
             output.WriteLine(string.Join('\t', Marker, level, seed, a.Cleared ? 1 : 0, a.Goal,
-                a.Seconds.ToString("R", CultureInfo.InvariantCulture), a.Reason));
+                a.Seconds.ToString("R", CultureInfo.InvariantCulture), a.Reason, string.Join(',', a.Variants)));
             output.Flush();
         }
     }
@@ -102,14 +102,17 @@ public static class BalanceWorkers
     static string[] WorkerArguments(BotKind kind) =>
         kind == BotKind.Person ? ["--balance", "1", "--balance-worker", "--bot", "person"] : ["--balance", "1", "--balance-worker", "--bot"];
 
+    static int[] Variants(string field) =>
+        field.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+
     static BalanceRun.Attempt? ReadAttempt(StreamReader output)
     {
         while (output.ReadLine() is { } line)
         {
             var parts = line.Split('\t');
-            if (parts.Length != 7 || parts[0] != Marker) continue;
+            if (parts.Length != 8 || parts[0] != Marker) continue;
             return new BalanceRun.Attempt(parts[3] == "1", int.Parse(parts[4], CultureInfo.InvariantCulture),
-                float.Parse(parts[5], CultureInfo.InvariantCulture), parts[6]);
+                float.Parse(parts[5], CultureInfo.InvariantCulture), parts[6], Variants(parts[7]));
         }
         return null;
     }

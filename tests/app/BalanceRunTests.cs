@@ -58,6 +58,24 @@ public sealed class BalanceRunTests
         Assert.Equal(one, Lines(2));
     }
 
+    // From level 21 every segment draws its variant, so the run adds a line per segment and variant
+    // drawn: each attempt is counted once in every segment it had.
+    [Fact]
+    public void A_random_level_adds_a_line_per_segment_and_variant_after_its_level_line()
+    {
+        var output = new StringWriter();
+        BalanceRun.Run(seeds: 3, (20, 21), BotKind.Perfect, workers: 3, output, new WorkerCommand("dotnet", [AppDll]));
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+        Assert.StartsWith("{\"level\":20,", lines[0]);
+        Assert.StartsWith("{\"level\":21,", lines[1]);
+        var pool = lines.Skip(2).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToArray();
+        Assert.NotEmpty(pool);
+        Assert.All(pool, p => Assert.InRange(p.GetProperty("variant").GetInt32(), 1, 20));
+        Assert.Equal(3, pool.Where(p => p.GetProperty("segment").GetInt32() == 1).Sum(p => p.GetProperty("attempts").GetInt32()));
+        Assert.Equal(pool.Length, pool.Select(p => (p.GetProperty("segment").GetInt32(), p.GetProperty("variant").GetInt32())).Distinct().Count());
+    }
+
     [Fact]
     public void A_worker_that_cannot_start_stops_the_run_with_a_reason()
     {

@@ -7,11 +7,12 @@ using Cascade.Tools.BalancePlot;
 /// <summary>The balance picture's command line: the app's balance lines in, a picture out, and bad input refused in one line.</summary>
 public sealed class PlotCommandTests
 {
-    // Two lines as the app's --bot --balance 2 prints them.
+    // Two level lines as the app's --bot --balance 2 prints them, and a random pool's line (drawn by no column).
     const string Lines =
         """
         {"level":0,"clears":2,"fails":0,"medianGoal":97,"medianSeconds":14.0,"failures":[]}
         {"level":1,"clears":1,"fails":1,"medianGoal":51.5,"medianSeconds":20.5,"failures":["wall"]}
+        {"segment":2,"variant":7,"attempts":2,"clears":1,"share":0.500}
 
         """;
 

@@ -2,7 +2,10 @@ namespace Cascade.Tools.BalancePlot;
 
 using System.Text.Json;
 
-/// <summary>Reads the balance run's output: one JSON object a stage level, one a line; blank lines are passed over.</summary>
+/// <summary>
+/// Reads the balance run's output: one JSON object a stage level, one a line; blank lines and the
+/// random pool's lines (one per segment and variant, after the levels) are passed over.
+/// </summary>
 public static class BalanceLines
 {
     static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web)
@@ -22,7 +25,7 @@ public static class BalanceLines
         while (input.ReadLine() is { } text)
         {
             number++;
-            if (string.IsNullOrWhiteSpace(text)) continue;
+            if (string.IsNullOrWhiteSpace(text) || IsPoolLine(text)) continue;
             error = Parse(text, out var level);
             if (error.Length > 0)
             {
@@ -35,6 +38,8 @@ public static class BalanceLines
         else if (read.Any(l => l.Seeds != read[0].Seeds)) error = "the lines come from runs with different numbers of seeds";
         return error.Length == 0;
     }
+
+    static bool IsPoolLine(string text) => text.TrimStart().StartsWith("{\"segment\":", StringComparison.Ordinal);
 
     static string Parse(string text, out LevelLine? level)
     {

@@ -6,7 +6,6 @@ using Cascade.Game.Balls;
 using Cascade.Game.Flow;
 using Cascade.Game.Meta;
 using Cascade.Platform.Engine;
-using Cascade.Platform.Logging;
 
 /// <summary>
 /// The balance run (--balance N [--stage L [--last-stage M]] [--bot person]): a bot plays the first
@@ -64,16 +63,19 @@ public static class BalanceRun
         output.Flush();
     }
 
-    /// <summary>Plays the first attempt of <paramref name="level"/> to its judgement.</summary>
-    public static Attempt Play(int level, int seed, BotKind kind = BotKind.Perfect)
+    /// <summary>
+    /// Plays the first attempt of <paramref name="level"/> to its judgement; a failed or undecided
+    /// attempt is described in one line on <paramref name="notes"/>, if given.
+    /// </summary>
+    public static Attempt Play(int level, int seed, BotKind kind = BotKind.Perfect, TextWriter? notes = null)
     {
         var game = new HeadlessGame(seed * 7919 + level, level, multiThreaded: false, kind: kind);
         // Each attempt is a game of its own: it ends with the attempt, and its memory with it.
-        try { return Judge(game, level, seed); }
+        try { return Judge(game, level, seed, notes ?? TextWriter.Null); }
         finally { game.End(); }
     }
 
-    static Attempt Judge(HeadlessGame game, int level, int seed)
+    static Attempt Judge(HeadlessGame game, int level, int seed, TextWriter notes)
     {
         var goal = GameObject.Find("Goal Cup")?.GetComponent<GoalCheck>();
         IReadOnlyList<int> variants = [];
@@ -86,12 +88,12 @@ public static class BalanceRun
             if (RunCounters.StagesFailed > 0)
             {
                 var failed = new Attempt(false, goal?.currentCnt ?? 0, seconds, FailureReason(goal), variants);
-                Log.Info($"stage level {level}, seed {seed}: failed ({failed.Reason}) after {seconds:0.0} s with {failed.Goal} in the goal cup and a tally of {UIManager.instance?.GetBallCount() ?? 0}");
+                notes.WriteLine($"stage level {level}, seed {seed}: failed ({failed.Reason}) after {seconds:0.0} s with {failed.Goal} in the goal cup and a tally of {UIManager.instance?.GetBallCount() ?? 0}");
                 return failed;
             }
             if (goal is { isClear: true } && goal.currentCnt >= GoalCheck.ClearCount) return new Attempt(true, goal.currentCnt, seconds, "", variants);
         }
-        Log.Warning($"stage level {level}, seed {seed}: undecided after {MaxFrames / 3600} minutes; {DescribeBalls()}");
+        notes.WriteLine($"stage level {level}, seed {seed}: undecided after {MaxFrames / 3600} minutes; {DescribeBalls()}");
         return new Attempt(false, goal?.currentCnt ?? 0, MaxFrames * HeadlessDriver.FrameSeconds, "timeout", variants);
     }
 

@@ -4,6 +4,7 @@ using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using Cascade.Platform.Logging;
 
 /// <summary>
 /// The balance run's attempts played side by side, each worker a process of its own: the engine
@@ -20,12 +21,13 @@ public static class BalanceWorkers
     /// <summary>The worker's side: plays each attempt asked for on <paramref name="input"/>, until it ends.</summary>
     public static void Serve(TextReader input, TextWriter output, BotKind kind)
     {
+        Log.Handler = new WarningsOnlyLogHandler(Log.Handler);
         while (input.ReadLine() is { } line)
         {
             var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length != 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out var level)
                 || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out var seed)) continue;
-            var a = BalanceRun.Play(level, seed, kind);
+            var a = BalanceRun.Play(level, seed, kind, Console.Error);
             output.WriteLine(string.Join('\t', Marker, level, seed, a.Cleared ? 1 : 0, a.Goal,
                 a.Seconds.ToString("R", CultureInfo.InvariantCulture), a.Reason, string.Join(',', a.Variants)));
             output.Flush();

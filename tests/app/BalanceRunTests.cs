@@ -76,6 +76,30 @@ public sealed class BalanceRunTests
         Assert.Equal(pool.Length, pool.Select(p => (p.GetProperty("segment").GetInt32(), p.GetProperty("variant").GetInt32())).Distinct().Count());
     }
 
+    // A worker plays without the splash, so the publisher SDK never starts and would say so on
+    // every ad call; the run's error stream keeps only each failed attempt's line.
+    [Fact]
+    public void A_worker_writes_only_its_failed_attempts_to_the_error_stream()
+    {
+        var info = new System.Diagnostics.ProcessStartInfo("dotnet")
+        {
+            RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true,
+        };
+        foreach (var a in new[] { AppDll, "--balance", "1", "--balance-worker", "--bot", "person" }) info.ArgumentList.Add(a);
+        using var worker = System.Diagnostics.Process.Start(info)!;
+        worker.StandardInput.WriteLine("8 19");
+        worker.StandardInput.Close();
+        var output = worker.StandardOutput.ReadToEnd();
+        var errors = worker.StandardError.ReadToEnd();
+        worker.WaitForExit();
+
+        Assert.StartsWith("attempt\t8\t19\t", output);
+        var failed = output.Split('\t')[3] == "0";
+        var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(failed ? 1 : 0, lines.Length);
+        Assert.All(lines, l => Assert.StartsWith("stage level 8, seed 19: failed (", l));
+    }
+
     [Fact]
     public void A_worker_that_cannot_start_stops_the_run_with_a_reason()
     {

@@ -162,7 +162,7 @@ public sealed partial class StoreManager
             else if (i != ChosenSkin()) wearable = true;
         }
         hintText.Color = hintColor;
-        hintText.Value = wearable ? "Tap a skin to wear it" : locked ? "Tap a locked skin to buy it" : "";
+        hintText.Value = AffordableHintFor(first) ?? (wearable ? "Tap a skin to wear it" : locked ? "Tap a locked skin to buy it" : "");
     }
 
     /// <summary>Closes the purchase confirmation.</summary>

@@ -94,6 +94,7 @@ public sealed partial class StoreManager : Component
             stored = 0;
         }
         ChangeSkin(stored);
+        AnnounceAffordable();
     }
 
     protected override void OnDestroy()
@@ -111,6 +112,7 @@ public sealed partial class StoreManager : Component
         SetAll(storeSet, true);
         ShowSkinPictures();
         ShowHint();
+        AffordableSeen();
     }
 
     /// <summary>Closes the store: the camera cuts back, its scene objects are hidden, and the good tab is up again.</summary>

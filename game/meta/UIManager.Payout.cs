@@ -161,6 +161,7 @@ public sealed partial class UIManager
         Prefs.SetInt(CoinCountKey, totalCoinCnt);
         CoinsBanked += payoutCoins;
         ShowCoinBank();
+        StoreManager.instance?.AnnounceAffordable();
         GameEventManager.instance?.OnNextStage();
     }
 

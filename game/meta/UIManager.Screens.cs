@@ -54,6 +54,8 @@ public sealed partial class UIManager
         FindCoinBankParts();
         ShowStageLabel();
         LoadCoinBank();
+        // The store may have started first, before the bank was read.
+        StoreManager.instance?.AnnounceAffordable();
         HideGoalBar();
         ShowFillLabel();
         ShowBallCount();

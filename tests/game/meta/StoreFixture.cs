@@ -19,7 +19,7 @@ internal sealed class StoreFixture
     public readonly GameObject[] Buttons = new GameObject[StoreManager.SkinCount];
     public readonly Image[] Tabs = new Image[2];
     public readonly GameObject Good, Epic, RedDot, PurchaseBG, PurchasePanel, Room, Showcase;
-    public readonly Text StoreCoin;
+    public readonly Text StoreCoin, Hint;
     public readonly Texture Plain = new("plain", 2, 2), Chosen = new("chosen", 2, 2), TabOn = new("tab on", 2, 2), TabOff = new("tab off", 2, 2);
     public readonly Mesh[] Meshes = [.. Enumerable.Range(0, StoreManager.SkinCount).Select(i => Mesh.Sphere(4 + i, 3))];
 
@@ -29,6 +29,7 @@ internal sealed class StoreFixture
         var canvas = Screens.StoreSet.Transform;
         StoreCoin = RectTransform.Create("store coin", canvas, Vector2.Zero, new Vector2(100f, 50f)).GameObject.AddComponent<Text>();
         Screens.Ui.storeCoin = StoreCoin;
+        Hint = RectTransform.Create("store hint", canvas, Vector2.Zero, new Vector2(300f, 50f)).GameObject.AddComponent<Text>();
         Good = Widget(canvas, "good");
         Epic = Widget(canvas, "epic", active: false);
         for (var i = 0; i < 2; i++) Tabs[i] = Widget(canvas, "tab " + i).AddComponent<Image>();
@@ -59,6 +60,7 @@ internal sealed class StoreFixture
             s.goodSkinSet = parts.Good;
             s.epicSkinSet = parts.Epic;
             s.redDot = parts.RedDot;
+            s.hintText = parts.Hint;
             s.panelBtnImg = [parts.TabOn, parts.TabOff];
             s.skinBtnImg = [parts.Plain, parts.Chosen];
         });

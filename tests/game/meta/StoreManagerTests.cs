@@ -163,6 +163,50 @@ public sealed class StoreManagerTests
         Assert.Equal(0, f.Screens.Ui.GetCoinCnt());
     }
 
+    // A reward in sight: the store button's badge comes up when a payout brings a skin within
+    // reach, goes when the store is opened, and comes back only for the next skin.
+    [Fact]
+    public void A_bank_that_reaches_a_skins_price_badges_the_store_button_once_per_skin()
+    {
+        var f = new StoreFixture(bank: 90, level: 5);
+        var badge = f.Screens.StoreBtn.Transform.GetChild(0).GameObject;
+        Assert.False(badge.ActiveSelf);
+
+        f.Screens.Ui.CoinGetAction(40);
+        f.Store.AnnounceAffordable();
+        Assert.Equal(1, f.Store.AffordableSkin());
+        Assert.True(badge.ActiveSelf);
+
+        f.Screens.Ui.OnStoreBtn();
+        Assert.False(badge.ActiveSelf);
+        Assert.Equal("Enough coins: tap a locked skin to buy it", f.Hint.Value);
+        f.Screens.Ui.OffStoreBtn();
+        f.Store.AnnounceAffordable();
+        Assert.False(badge.ActiveSelf);
+
+        f.Store.ChangeSkin(1);
+        f.Store.PurchaseSkin();
+        Assert.Equal(-1, f.Store.AffordableSkin());
+        f.Screens.Ui.CoinGetAction(230);
+        f.Store.AnnounceAffordable();
+        Assert.Equal(2, f.Store.AffordableSkin());
+        Assert.True(badge.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(50, 0, "Tap a locked skin to buy it")]
+    [InlineData(200, 0, "Enough coins: tap a locked skin to buy it")]
+    [InlineData(300, 1, "Enough coins: tap a locked skin to buy it")]
+    [InlineData(250, 1, "Enough coins for a skin on the other tab")]
+    public void The_store_hint_says_when_the_bank_pays_for_a_locked_skin_and_on_which_tab(int bank, int tab, string hint)
+    {
+        var f = new StoreFixture(bank: bank);
+        f.Screens.Ui.OnStoreBtn();
+        if (tab == 1) f.Store.OnEpicSkinPanel();
+
+        Assert.Equal(hint, f.Hint.Value);
+    }
+
     [Fact]
     public void The_store_opens_with_its_objects_and_closing_on_the_epic_tab_comes_back_on_the_good_tab()
     {

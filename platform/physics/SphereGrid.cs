@@ -11,12 +11,12 @@ using Jitter2.LinearMath;
 /// neighbouring cells: a pair that overlaps always shares or borders a cell. The tree's pair filter
 /// keeps sphere pairs out of its table (<see cref="CollisionFilter.TreeFilter"/>), so the table
 /// holds only pairs with boxes and the walk costs what they cost. A sphere more than twice the
-/// smallest radius would crowd the cells: such large ones query the range of cells they reach
+/// mean radius would widen every cell: such large ones query the range of cells they reach
 /// instead of sitting in the grid, and meet each other directly.
 /// </summary>
 internal sealed partial class SphereGrid(CollisionFilter filter)
 {
-    /// <summary>A sphere wider than this many times the smallest radius is a large one.</summary>
+    /// <summary>A sphere wider than this many times the step's mean radius is a large one.</summary>
     const float LargeRadiusFactor = 2f;
 
     // Per sphere, in the order collected; then, after the sort, in cell order.
@@ -27,6 +27,8 @@ internal sealed partial class SphereGrid(CollisionFilter filter)
     SphereColliderShape[] shapes = new SphereColliderShape[256];
     JVector[] centres = new JVector[256];
     float[] radii = new float[256];
+    // Whether each slot's body is dynamic: a pair of two bodies that are not is never solved nor a trigger touch.
+    bool[] dynamic = new bool[256];
     int[] cellX = new int[256], cellY = new int[256], cellZ = new int[256];
     int count;
     int[] collectedHash = new int[256];
@@ -56,6 +58,7 @@ internal sealed partial class SphereGrid(CollisionFilter filter)
         shapes = new SphereColliderShape[n];
         centres = new JVector[n];
         radii = new float[n];
+        dynamic = new bool[n];
         cellX = new int[n];
         cellY = new int[n];
         cellZ = new int[n];
@@ -174,9 +177,12 @@ internal sealed partial class SphereGrid(CollisionFilter filter)
     {
         var n = collectedCount;
         if (n == 0) return;
-        var smallest = float.MaxValue;
-        for (var i = 0; i < n; i++) smallest = MathF.Min(smallest, collected[i].Radius);
-        var largeFrom = smallest * LargeRadiusFactor;
+        // Measured against the mean, not the smallest: a ball just made by a gate starts at a fifth
+        // of its full size, and against the smallest every grown ball of the stage was a large one
+        // (some 250 in a busy step), meeting the others pair by pair.
+        var sum = 0f;
+        for (var i = 0; i < n; i++) sum += collected[i].Radius;
+        var largeFrom = sum / n * LargeRadiusFactor;
         var widest = 0f;
         for (var i = 0; i < n; i++)
         {
@@ -231,6 +237,7 @@ internal sealed partial class SphereGrid(CollisionFilter filter)
             shapes[at] = collected[i];
             centres[at] = c;
             radii[at] = collected[i].Radius;
+            dynamic[at] = collected[i].RigidBody is { MotionType: Jitter2.Dynamics.MotionType.Dynamic };
             cellX[at] = CellOf(c.X);
             cellY[at] = CellOf(c.Y);
             var z = cellZ[at] = CellOf(c.Z);

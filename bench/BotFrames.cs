@@ -46,6 +46,9 @@ public sealed class BotFrames : IBenchmark
         double frameMs = 0, physicsMs = 0;
         var parts = new double[PhasesBench.Parts.Length];
         var steps = 0;
+        var spreadSteps = 0;
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        var wall = Stopwatch.StartNew();
         for (var i = 0; i < Frames; i++)
         {
             var before = physics.StepIndex;
@@ -56,12 +59,16 @@ public sealed class BotFrames : IBenchmark
             // Phase timings hold the last step only: counted in frames of exactly one step.
             if (physics.StepIndex - before != 1) continue;
             steps++;
+            if (physics.LastStepSpread) spreadSteps++;
             for (var p = 0; p < parts.Length; p++) parts[p] += PhasesBench.Parts[p].Read(physics);
         }
+        // Cores the process kept busy while the row ran: a spread step keeps every worker spinning
+        // until its last task ends, so a run that spreads steps that do not gain shows it here.
+        var cpuPerWall = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalSeconds / wall.Elapsed.TotalSeconds;
         var c = CultureInfo.InvariantCulture;
         if (sb[^1] != '[') sb.Append(',');
         sb.Append(c, $"{{\"stage\":{stage},\"boxes\":\"{(closedBoxes ? "closed form" : "general search")}\",\"frameMs\":{frameMs / Frames:F4},\"physicsMs\":{physicsMs / Frames:F4},");
-        sb.Append(c, $"\"physicsShare\":{physicsMs / frameMs:F3},\"perStep\":{{");
+        sb.Append(c, $"\"physicsShare\":{physicsMs / frameMs:F3},\"spreadShare\":{(double)spreadSteps / Math.Max(steps, 1):F3},\"cpuPerWall\":{cpuPerWall:F2},\"perStep\":{{");
         for (var p = 0; p < parts.Length; p++) sb.Append(c, $"{(p == 0 ? "" : ",")}\"{PhasesBench.Parts[p].Name}\":{parts[p] / Math.Max(steps, 1):F4}");
         sb.Append("}}");
     }

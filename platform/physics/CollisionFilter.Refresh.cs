@@ -38,28 +38,35 @@ internal sealed partial class CollisionFilter
         {
             ref var data = ref contacts[i];
             var key = data.Key;
-            if (!grid.TryGet(key.Key1, out var a, out var centreA, out var slotA) || !grid.TryGet(key.Key2, out var b, out var centreB, out var slotB)) continue;
-            if (!SolidPairPasses(a, b)) continue;
+            if (!grid.TryIndex(key.Key1, out var a) || !grid.TryIndex(key.Key2, out var b)) continue;
+            if (!SolidPairPasses(grid, a, b)) continue;
+            ref readonly var centreA = ref grid.CentreAt(a);
+            ref readonly var centreB = ref grid.CentreAt(b);
+            var radiusA = grid.RadiusAt(a);
+            var radiusB = grid.RadiusAt(b);
             var delta = centreB - centreA;
             var distanceSquared = delta.LengthSquared();
-            var reach = a.Radius + b.Radius;
+            var reach = radiusA + radiusB;
             if (distanceSquared > reach * reach) continue;
             var normal = NormalOf(delta, distanceSquared);
-            var pointA = centreA + normal * a.Radius;
-            var pointB = centreB - normal * b.Radius;
+            var pointA = centreA + normal * radiusA;
+            var pointB = centreB - normal * radiusB;
             data.ResetMode(ContactData.SolveMode.None);
             data.AddContact(in pointA, in pointB, in normal);
-            grid.MarkRefreshed(slotA, slotB);
+            grid.MarkRefreshed(grid.SlotAt(a), grid.SlotAt(b));
         }
     }
 
-    /// <summary>The rules of the broad phase for two solid spheres: both live, layers colliding, one body dynamic.</summary>
-    bool SolidPairPasses(SphereColliderShape sa, SphereColliderShape sb)
+    /// <summary>
+    /// The rules of the broad phase for two solid spheres of this step (both collected live):
+    /// neither a trigger, layers colliding, two bodies, one of them dynamic.
+    /// </summary>
+    bool SolidPairPasses(SphereGrid grid, int a, int b)
     {
-        var a = sa.Owner;
-        var b = sb.Owner;
-        return a.Live && b.Live && !a.IsTrigger && !b.IsTrigger && world.LayersCollide(a.LayerCache, b.LayerCache)
-            && sa.RigidBody != sb.RigidBody && (IsDynamic(sa) || IsDynamic(sb));
+        var ta = grid.TraitsAt(a);
+        var tb = grid.TraitsAt(b);
+        return ((ta | tb) & SphereGrid.TriggerTrait) == 0 && ((ta | tb) & SphereGrid.DynamicTrait) != 0
+            && world.LayersCollide(ta & SphereGrid.LayerTraits, tb & SphereGrid.LayerTraits) && grid.BodyAt(a) != grid.BodyAt(b);
     }
 
     /// <summary>The unit normal from one centre to the other; centres on top of each other have no line between them, and any direction pushes them apart.</summary>

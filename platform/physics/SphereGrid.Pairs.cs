@@ -104,9 +104,12 @@ internal sealed partial class SphereGrid
         runPairCount[run] = found;
     }
 
-    /// <summary>Whether slots <paramref name="i"/> and <paramref name="j"/> overlap and their contact was not refreshed in place this step.</summary>
+    /// <summary>Whether slots <paramref name="i"/> and <paramref name="j"/> overlap, one of them dynamic, and their contact was not refreshed in place this step.</summary>
     bool Touching(int i, int j)
     {
+        // Two static or kinematic spheres (balls held in the box, a parked row) never touch in a
+        // way that matters: the filter would drop the pair, after a lookup of both colliders.
+        if (!dynamic[i] && !dynamic[j]) return false;
         var reach = radii[i] + radii[j];
         return (centres[j] - centres[i]).LengthSquared() <= reach * reach && !WasRefreshed(i, j);
     }

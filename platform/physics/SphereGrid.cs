@@ -11,22 +11,29 @@ using Jitter2.LinearMath;
 /// neighbouring cells: a pair that overlaps always shares or borders a cell. The tree's pair filter
 /// keeps sphere pairs out of its table (<see cref="CollisionFilter.TreeFilter"/>), so the table
 /// holds only pairs with boxes and the walk costs what they cost. A sphere more than twice the
-/// smallest radius would crowd the cells: such large ones query the range of cells they reach
+/// mean radius would widen every cell: such large ones query the range of cells they reach
 /// instead of sitting in the grid, and meet each other directly.
 /// </summary>
 internal sealed partial class SphereGrid(CollisionFilter filter)
 {
-    /// <summary>A sphere wider than this many times the smallest radius is a large one.</summary>
+    /// <summary>A sphere wider than this many times the step's mean radius is a large one.</summary>
     const float LargeRadiusFactor = 2f;
 
     // Per sphere, in the order collected; then, after the sort, in cell order.
     SphereColliderShape[] collected = new SphereColliderShape[256];
     JVector[] collectedCentres = new JVector[256];
+    // What the contact refresh asks of each collected sphere, read once here: through the shape,
+    // its collider and its body it was three objects apart in memory for every contact it walked.
+    float[] collectedRadii = new float[256];
+    Jitter2.Dynamics.RigidBody?[] collectedBodies = new Jitter2.Dynamics.RigidBody?[256];
+    int[] collectedTraits = new int[256];
     int collectedCount;
 
     SphereColliderShape[] shapes = new SphereColliderShape[256];
     JVector[] centres = new JVector[256];
     float[] radii = new float[256];
+    // Whether each slot's body is dynamic: a pair of two bodies that are not is never solved nor a trigger touch.
+    bool[] dynamic = new bool[256];
     int[] cellX = new int[256], cellY = new int[256], cellZ = new int[256];
     int count;
     int[] collectedHash = new int[256];
@@ -53,9 +60,13 @@ internal sealed partial class SphereGrid(CollisionFilter filter)
         var n = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(spheres, 256));
         Array.Resize(ref collected, n);
         Array.Resize(ref collectedCentres, n);
+        Array.Resize(ref collectedRadii, n);
+        Array.Resize(ref collectedBodies, n);
+        Array.Resize(ref collectedTraits, n);
         shapes = new SphereColliderShape[n];
         centres = new JVector[n];
         radii = new float[n];
+        dynamic = new bool[n];
         cellX = new int[n];
         cellY = new int[n];
         cellZ = new int[n];
@@ -71,6 +82,7 @@ internal sealed partial class SphereGrid(CollisionFilter filter)
     {
         // Dropped references: a destroyed collider's shape must not stay reachable from here.
         Array.Clear(collected, 0, collectedCount);
+        Array.Clear(collectedBodies, 0, collectedCount);
         Array.Clear(shapes, 0, count);
         Array.Clear(large, 0, largeCount);
         stamp++;
@@ -88,8 +100,21 @@ internal sealed partial class SphereGrid(CollisionFilter filter)
         indexOfId[id] = collectedCount;
         stampOfId[id] = stamp;
         collected[collectedCount] = shape;
+        collectedRadii[collectedCount] = shape.Radius;
+        collectedBodies[collectedCount] = shape.RigidBody;
+        collectedTraits[collectedCount] = TraitsOf(shape);
         collectedCentres[collectedCount++] = centre;
     }
+
+    /// <summary>A sphere's collider layer (bits 0–4) and whether it is a trigger (<see cref="TriggerTrait"/>) and its body dynamic (<see cref="DynamicTrait"/>).</summary>
+    static int TraitsOf(SphereColliderShape shape) =>
+        shape.Owner.LayerCache
+        | (shape.Owner.IsTrigger ? TriggerTrait : 0)
+        | (shape.RigidBody is { MotionType: Jitter2.Dynamics.MotionType.Dynamic } ? DynamicTrait : 0);
+
+    internal const int LayerTraits = 31;
+    internal const int TriggerTrait = 32;
+    internal const int DynamicTrait = 64;
 
     // Shape id to this step's index of the sphere, valid where the stamp is this step's: Jitter2's
     // contacts name their shapes by id only.
@@ -104,25 +129,30 @@ internal sealed partial class SphereGrid(CollisionFilter filter)
         Array.Resize(ref stampOfId, n);
     }
 
-    /// <summary>
-    /// The sphere of this step with Jitter2's shape id <paramref name="id"/>, if any, and its slot
-    /// in the grid (−1 for a large one).
-    /// </summary>
-    internal bool TryGet(ulong id, out SphereColliderShape shape, out JVector centre, out int slot)
+    /// <summary>This step's index of the sphere with Jitter2's shape id <paramref name="id"/>, if any.</summary>
+    internal bool TryIndex(ulong id, out int index)
     {
         if (id < (ulong)stampOfId.Length && stampOfId[id] == stamp)
         {
-            var k = indexOfId[id];
-            shape = collected[k];
-            centre = collectedCentres[k];
-            slot = slotOf[k];
+            index = indexOfId[id];
             return true;
         }
-        shape = null!;
-        centre = default;
-        slot = -1;
+        index = -1;
         return false;
     }
+
+    /// <summary>The centre of the sphere at this step's <paramref name="index"/>: its body's position.</summary>
+    internal ref readonly JVector CentreAt(int index) => ref collectedCentres[index];
+
+    internal float RadiusAt(int index) => collectedRadii[index];
+
+    internal Jitter2.Dynamics.RigidBody? BodyAt(int index) => collectedBodies[index];
+
+    /// <summary>The sphere's layer and flags, see <see cref="TraitsOf"/>.</summary>
+    internal int TraitsAt(int index) => collectedTraits[index];
+
+    /// <summary>The sphere's slot in the grid, −1 for a large one.</summary>
+    internal int SlotAt(int index) => slotOf[index];
 
     // The pairs whose contact was refreshed this step, listed at the sphere of the lower shape id:
     // a sphere of one size touches at most twelve others, so a short list of slots is enough.
@@ -174,13 +204,16 @@ internal sealed partial class SphereGrid(CollisionFilter filter)
     {
         var n = collectedCount;
         if (n == 0) return;
-        var smallest = float.MaxValue;
-        for (var i = 0; i < n; i++) smallest = MathF.Min(smallest, collected[i].Radius);
-        var largeFrom = smallest * LargeRadiusFactor;
+        // Measured against the mean, not the smallest: a ball just made by a gate starts at a fifth
+        // of its full size, and against the smallest every grown ball of the stage was a large one
+        // (some 250 in a busy step), meeting the others pair by pair.
+        var sum = 0f;
+        for (var i = 0; i < n; i++) sum += collectedRadii[i];
+        var largeFrom = sum / n * LargeRadiusFactor;
         var widest = 0f;
         for (var i = 0; i < n; i++)
         {
-            var r = collected[i].Radius;
+            var r = collectedRadii[i];
             if (r > largeFrom) AddLarge(collected[i], collectedCentres[i]);
             else widest = MathF.Max(widest, r);
         }
@@ -193,7 +226,7 @@ internal sealed partial class SphereGrid(CollisionFilter filter)
         var small = 0;
         for (var i = 0; i < n; i++)
         {
-            if (collected[i].Radius > largeFrom)
+            if (collectedRadii[i] > largeFrom)
             {
                 collectedHash[i] = -1;
                 continue;
@@ -230,7 +263,8 @@ internal sealed partial class SphereGrid(CollisionFilter filter)
             ref readonly var c = ref collectedCentres[i];
             shapes[at] = collected[i];
             centres[at] = c;
-            radii[at] = collected[i].Radius;
+            radii[at] = collectedRadii[i];
+            dynamic[at] = (collectedTraits[i] & DynamicTrait) != 0;
             cellX[at] = CellOf(c.X);
             cellY[at] = CellOf(c.Y);
             var z = cellZ[at] = CellOf(c.Z);

@@ -110,11 +110,26 @@ public sealed class SphereContactTests
     }
 
     /// <summary>
-    /// Enough trigger spheres of three sizes for a spread search, stepped once without gravity:
+    /// The game's mix: grown balls of 0.5 with a few just made by a gate at 0.1. Measured against
+    /// the smallest radius every grown ball was a large one, met pair by pair with every other;
+    /// they stay in the grid, and the grid still meets exactly the overlapping pairs.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Balls_just_made_among_grown_ones_keep_the_grown_ones_in_the_grid(bool spread)
+    {
+        var met = MeetOnce(0f, spread, grownMix: true);
+        Assert.NotEmpty(met);
+        Assert.Equal(MeetOnce(0f, !spread, grownMix: true), met);
+    }
+
+    /// <summary>
+    /// Enough trigger spheres of three sizes (or, with <paramref name="grownMix"/>, the game's two) for a spread search, stepped once without gravity:
     /// how many pairs overlap, and the pairs entered, in the order the step reported them.
     /// </summary>
     [SuppressMessage("ApiDesign", "RS0030", Justification = EngineLayer.OwnSeededData)]
-    static List<string> MeetOnce(float slabDepth, bool spread)
+    static List<string> MeetOnce(float slabDepth, bool spread, bool grownMix = false)
     {
         var w = new TestWorld();
         w.Engine.Physics.MultiThreaded = spread;
@@ -125,7 +140,7 @@ public sealed class SphereContactTests
         var met = new List<string>();
         for (var i = 0; i < 2 * SphereGrid.SpreadSearchMinimum; i++)
         {
-            var radius = i % 40 == 0 ? 1.1f : i % 10 == 0 ? 0.3f : 0.12f;
+            var radius = grownMix ? (i % 25 == 0 ? 0.1f : 0.5f) : i % 40 == 0 ? 1.1f : i % 10 == 0 ? 0.3f : 0.12f;
             var at = new Vector3(random.NextSingle() * 10f - 5f, random.NextSingle() * 10f - 5f, random.NextSingle() * slabDepth);
             balls.Add((at, radius));
             var go = GameObject.Create("ball" + i, at);
@@ -141,7 +156,8 @@ public sealed class SphereContactTests
         w.Engine.Physics.Step(Dt);
 
         Assert.Equal(spread, w.Engine.Physics.LastStepSpread);
-        Assert.True(w.Engine.Physics.SphereGrid.LargeCount > 0, "no sphere was large enough to leave the grid");
+        // Three sizes put the widest out of the grid; the game's mix keeps every ball in it.
+        Assert.Equal(!grownMix, w.Engine.Physics.SphereGrid.LargeCount > 0);
         Assert.Equal(expected, w.Engine.Physics.TriggerPairCount);
         return met;
     }

@@ -80,8 +80,10 @@ public sealed class GameEventManager : Component
         Time.FixedDeltaTime = StageFixedStep;
         resetStage.Invoke();
         RunCounters.StageChanges++;
-        // The old stage's objects are garbage now; collected beside the game, the frame that
-        // swaps the stage pays only for building the next one.
+        // The old stage's pile has left the physics with room for it; given back here, the
+        // collection below takes it with the old stage's objects. Collected beside the game,
+        // the frame that swaps the stage pays only for building the next one.
+        Physics.ReleaseSpareMemory();
         Application.CollectGarbageInBackground();
         Prefs.Save();
         var level = stage?.GetStageLevel() ?? Prefs.GetInt(StageManager.StageLevelKey);

@@ -25,7 +25,7 @@ public sealed class GameEventManager : Component
     /// Stages between two moments the physics gives back the room its piles left. Each pile
     /// leaves some (its islands keep the size of the largest part they held: about 40 KiB a stage
     /// over a long run), and every ball's contact set grows back as the next pile forms, about
-    /// 1 MB of allocation: every stage, that was 480 more bytes a frame; every eighth, 60.
+    /// 1 MB of allocation: every stage, that was about 480 more bytes a frame; every eighth, about 240.
     /// </summary>
     public const int SpareMemoryEveryStages = 8;
 

@@ -7,7 +7,7 @@ using Cascade.Platform.Physics;
 /// <summary>
 /// The play-tester's stopwatch (--dev): a line for every frame after the first that takes over
 /// 50 ms, with its physics time, the collections that ran in it and the part of a scene it built
-/// behind the splash, and the process's memory (resident, managed heap, live objects, physics bodies) at frame
+/// behind the splash, and the process's memory (resident, managed heap and the free gaps in it, live objects, physics bodies) at frame
 /// 1,000 and every 50,000 frames after, so a hitch or a slow growth shows where it starts.
 /// </summary>
 public sealed class DevFrameLog(TextWriter output)
@@ -40,6 +40,6 @@ public sealed class DevFrameLog(TextWriter output)
         var live = GC.GetTotalMemory(forceFullCollection: true);
         var bodies = Engine.HasCurrent ? Physics.BodyCount : 0;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{Program.Name}: after {frames} frames rss {Environment.WorkingSet / MiB:0.0} MiB, managed heap {info.HeapSizeBytes / MiB:0.0} MiB, {live / MiB:0.0} MiB live, {bodies} bodies, stage {RunCounters.StageLevel}"));
+            $"{Program.Name}: after {frames} frames rss {Environment.WorkingSet / MiB:0.0} MiB, managed heap {info.HeapSizeBytes / MiB:0.0} MiB ({info.FragmentedBytes / MiB:0.0} MiB free in it), {live / MiB:0.0} MiB live, {bodies} bodies, stage {RunCounters.StageLevel}"));
     }
 }

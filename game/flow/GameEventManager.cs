@@ -21,6 +21,14 @@ public sealed class GameEventManager : Component
     /// <summary>Physics step every next stage starts from, seconds.</summary>
     public const float StageFixedStep = 0.02f;
 
+    /// <summary>
+    /// Stages between two moments the physics gives back the room its piles left. Each pile
+    /// leaves some (its islands keep the size of the largest part they held: about 40 KiB a stage
+    /// over a long run), and every ball's contact set grows back as the next pile forms, about
+    /// 1 MB of allocation: every stage, that was about 480 more bytes a frame; every eighth, about 240.
+    /// </summary>
+    public const int SpareMemoryEveryStages = 8;
+
     /// <summary>Scaled seconds a retry locks out the next one.</summary>
     public const float RetryGuardSeconds = 2f;
 
@@ -80,11 +88,12 @@ public sealed class GameEventManager : Component
         Time.FixedDeltaTime = StageFixedStep;
         resetStage.Invoke();
         RunCounters.StageChanges++;
-        // The old stage's objects are garbage now; collected beside the game, the frame that
-        // swaps the stage pays only for building the next one.
+        var level = stage?.GetStageLevel() ?? Prefs.GetInt(StageManager.StageLevelKey);
+        if (level % SpareMemoryEveryStages == 0) Physics.ReleaseSpareMemory();
+        // The old stage's objects are garbage now (with the room the physics gave back);
+        // collected beside the game, the frame that swaps the stage pays only for building the next one.
         Application.CollectGarbageInBackground();
         Prefs.Save();
-        var level = stage?.GetStageLevel() ?? Prefs.GetInt(StageManager.StageLevelKey);
         if (level == 3) TutorialManager.instance?.FirstTutorialOff();
         if (level == 10) CustomReviewManager.instance?.StoreReview();
     }

@@ -21,6 +21,9 @@ public static class Physics
     /// <summary>Makes the parked bodies of every rigid body below a root now; see <see cref="PhysicsWorld.PrewarmBodies"/>.</summary>
     public static void PrewarmBodies(GameObject root) => World.PrewarmBodies(root);
 
+    /// <summary>Gives back the room the physics keeps past what it holds now; see <see cref="PhysicsWorld.ReleaseSpareMemory"/>.</summary>
+    public static void ReleaseSpareMemory() => World.ReleaseSpareMemory();
+
     /// <summary>Makes two layers (0–31) ignore each other in contacts and triggers, or collide again.</summary>
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => World.IgnoreLayerCollision(layerA, layerB, ignore);
 

@@ -18,7 +18,7 @@ public sealed class DevFrameLogTests
         Assert.Matches(@"^cascade: frame 2 took 61\.3 ms \(physics 3\.0 ms, \d+ collections, built interface\)$", Assert.Single(lines));
 
         for (var frame = 4; frame < 1_000; frame++) log.Record(frame, 1, 0.5, null);
-        Assert.Matches(@"^cascade: after 1000 frames rss [0-9.]+ MiB, managed heap [0-9.]+ MiB, [0-9.]+ MiB live, \d+ bodies, stage \d+$",
+        Assert.Matches(@"^cascade: after 1000 frames rss [0-9.]+ MiB, managed heap [0-9.]+ MiB \([0-9.]+ MiB free in it\), [0-9.]+ MiB live, \d+ bodies, stage \d+$",
             output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries)[^1]);
     }
 }

@@ -76,6 +76,23 @@ public sealed class StageProgressionTests
     }
 
     [Fact]
+    public void Every_eighth_next_stage_gives_the_physics_room_back_and_a_retry_never_does()
+    {
+        var f = new FlowFixture(level: 5);
+        var trims = new List<int>();
+        for (var i = 0; i < 12; i++)
+        {
+            f.Hub.OnNextStage();
+            trims.Add(f.World.Engine.Physics.Trims);
+        }
+        f.Hub.OnFailStage(null);
+        f.World.Run(2.1f);
+        // Levels 6 to 17: given back on reaching 8 and 16.
+        Assert.Equal(new[] { 0, 0, 1, 1, 1, 1, 1, 1, 1, 1, 2, 2 }, trims);
+        Assert.Equal(2, f.World.Engine.Physics.Trims);
+    }
+
+    [Fact]
     public void A_second_retry_within_2_s_is_ignored_and_leaves_its_control_on()
     {
         var f = new FlowFixture(4);

@@ -53,7 +53,7 @@ internal sealed unsafe partial class RaylibRenderer
     {
         if (!shapePrograms.TryGetValue(shape, out var program))
         {
-            var compiled = new ShaderProgram("cast shape", SphereImpostorShaderSource.Vertex, SphereImpostorShaderSource.FragmentFor(shape), white);
+            var compiled = new ShaderProgram("cast shape", SphereImpostorShaderSource.VertexFor(shape), SphereImpostorShaderSource.FragmentFor(shape), white);
             if (compiled.IsValid) program = compiled;
             else
             {

@@ -51,6 +51,7 @@ public static class Program
                 {
                     // Behind the start-up and the splash: the first frames then run compiled code
                     // and find the interface's pictures painted.
+                    _ = AppResources.StartReadingSettings();
                     _ = BuildWarmup.Start(options.CoursePath);
                     _ = CodeWarmup.Start([.. CodeWarmup.EngineAssemblies, .. GameHost.CodeAssemblies.Reverse().Where(a => !CodeWarmup.EngineAssemblies.Contains(a))]);
                     return new GameHost(options).Run();

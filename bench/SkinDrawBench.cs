@@ -57,6 +57,7 @@ public sealed class SkinDrawBench : IBenchmark
                 drawCalls[skin] = host.DrawCalls;
             }
         }
+        if (Environment.GetEnvironmentVariable(ShotsVariable) is { Length: > 0 } folder) Shots(host, controller, filters, folder);
         var baseline = Median(samples[0]);
         var sb = new StringBuilder();
         for (var s = 0; s < meshes.Length; s++)
@@ -67,6 +68,26 @@ public sealed class SkinDrawBench : IBenchmark
                 $"{{\"name\":\"skin-draw\",\"skin\":{s},\"mesh\":\"{meshes[s].Name}\",\"triangles\":{meshes[s].TriangleCount},\"balls\":{Balls},\"drawCalls\":{drawCalls[s]},\"frameMsP50\":{ms:F3},\"ratio\":{ms / baseline:F3}}}"));
         }
         return sb.ToString();
+    }
+
+    /// <summary>Names a folder for a picture of each skin, framed as timed and from close by, to compare a change pixel by pixel.</summary>
+    public const string ShotsVariable = "CASCADE_SKIN_SHOTS";
+
+    static void Shots(WindowHost host, BallController controller, List<MeshFilter> filters, string folder)
+    {
+        var camera = Camera.Main!.Transform;
+        var meshes = SkinMeshes.All;
+        foreach (var (view, z) in new[] { ("far", -32f), ("near", -7f) })
+        {
+            camera.Position = new Vector3(0f, -3f, z);
+            for (var skin = 0; skin < meshes.Length; skin++)
+            {
+                foreach (var f in filters) f.Mesh = meshes[skin];
+                controller.SetSkinNum(skin);
+                for (var i = 0; i < WarmupFrames; i++) Frame(host);
+                host.TakeScreenshot(Path.Combine(folder, $"skin{skin}-{view}.png"));
+            }
+        }
     }
 
     static double Frame(WindowHost host)

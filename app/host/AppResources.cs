@@ -31,7 +31,10 @@ internal static class AppResources
     public static void Register()
     {
         Application.Identifier = PackageIdentifier;
-        Resources.RegisterFactory("OrvellSettings/OrvellSettings", LoadSettings);
+        // The read started at launch serves this one registration; a later one (a test's) reads afresh.
+        var read = settingsRead ?? StartReadingSettings();
+        settingsRead = null;
+        Resources.RegisterFactory("OrvellSettings/OrvellSettings", () => Settings(read));
         Resources.RegisterFactory(GameAudioAdsSettings.AssetName, LoadGameAudioAds);
         // The clips take tens of milliseconds to decode: they decode beside the start-up and the
         // splash on a thread of their own (the pool is busy compiling then), so the frame that
@@ -59,17 +62,30 @@ internal static class AppResources
         return list;
     }
 
+    static Task<(OrvellSettings? Settings, string? Error)>? settingsRead;
+
+    /// <summary>
+    /// Starts reading the SDK's settings on a thread of its own, so that the first read's code is
+    /// compiled beside the start-up rather than in the SDK's first start-up hook (about a hundred
+    /// milliseconds before the first frame); <see cref="Register"/> starts it where nothing has.
+    /// </summary>
+    public static Task<(OrvellSettings? Settings, string? Error)> StartReadingSettings() => settingsRead = Task.Factory.StartNew(ReadSettings, CancellationToken.None,
+        TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
     // A missing or damaged file leaves the asset missing, which the SDK reports and replaces with its defaults.
-    static OrvellSettings? LoadSettings()
+    // Its message is written by the factory, on the thread that asks for the settings.
+    static OrvellSettings? Settings(Task<(OrvellSettings? Settings, string? Error)> read)
+    {
+        var (settings, error) = read.GetAwaiter().GetResult();
+        if (error is not null) Log.Error(error);
+        return settings;
+    }
+
+    static (OrvellSettings?, string?) ReadSettings()
     {
         var text = Resources.LoadText(SettingsFile);
-        if (text is null)
-        {
-            Log.Error($"the SDK settings file {SettingsFile} is missing");
-            return null;
-        }
+        if (text is null) return (null, $"the SDK settings file {SettingsFile} is missing");
         var settings = OrvellSettings.FromJson(text, out var error);
-        if (settings is null) Log.Error($"the SDK settings file {SettingsFile} is damaged: {error}");
-        return settings;
+        return settings is null ? (null, $"the SDK settings file {SettingsFile} is damaged: {error}") : (settings, null);
     }
 }

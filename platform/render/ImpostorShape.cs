@@ -24,6 +24,23 @@ public sealed class ImpostorShape
         Elements = elements;
         PieceEnds = pieceEnds;
         PieceBounds = pieceBounds;
+        (BoundsMin, BoundsMax) = ImpostorShapeBounds.Of(kind, elements, pieceEnds, pieceBounds);
+    }
+
+    /// <summary>The least corner of a box in the shape's own space (within the unit-diameter ball) that holds the whole shape.</summary>
+    public Vector3 BoundsMin { get; }
+
+    /// <summary>The greatest corner of that box.</summary>
+    public Vector3 BoundsMax { get; }
+
+    /// <summary>The box's thinnest axis (0 x, 1 y, 2 z): the impostor's quad lines up with it, where a flat shape's outline is tightest.</summary>
+    public int ThinAxis
+    {
+        get
+        {
+            var size = BoundsMax - BoundsMin;
+            return size.X <= size.Y && size.X <= size.Z ? 0 : size.Y <= size.Z ? 1 : 2;
+        }
     }
 
     /// <summary>What is cast: spheres, convex pieces or a cylinder.</summary>

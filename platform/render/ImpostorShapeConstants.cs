@@ -30,6 +30,16 @@ internal static class ImpostorShapeConstants
         return sb.ToString();
     }
 
+    /// <summary>The shape's bounds box and thin axis for the vertex program (<c>SHAPE_BOX</c>).</summary>
+    public static string Box(ImpostorShape shape)
+    {
+        ArgumentNullException.ThrowIfNull(shape);
+        var (min, max) = (shape.BoundsMin, shape.BoundsMax);
+        return string.Create(CultureInfo.InvariantCulture, $"#define SHAPE_BOX\nconst int shapeThinAxis = {shape.ThinAxis};\n")
+            + $"const vec3 shapeBoxMin = vec3({Number(min.X)}, {Number(min.Y)}, {Number(min.Z)});\n"
+            + $"const vec3 shapeBoxMax = vec3({Number(max.X)}, {Number(max.Y)}, {Number(max.Z)});\n";
+    }
+
     static void Vectors(StringBuilder sb, string name, Vector4[] values)
     {
         sb.Append(CultureInfo.InvariantCulture, $"const vec4 {name}[{values.Length}] = vec4[](");

@@ -5,17 +5,14 @@ using Raylib_cs;
 
 internal sealed unsafe partial class RaylibRenderer
 {
-    /// <summary>Draws this frame's opaque or transparent batches: meshes, then sphere impostors.</summary>
+    /// <summary>
+    /// Draws this frame's opaque or transparent batches: sphere impostors, then meshes. The balls
+    /// go first because they write their depth from the shader, which a software rasteriser tests
+    /// only after shading; the walls and boards behind a pile test theirs before, so the pixels the
+    /// balls already cover go unshaded (the sandbox's opaque pass 2–5 % faster under llvmpipe).
+    /// </summary>
     void DrawBatches(bool transparent)
     {
-        var meshBatches = batches.MeshBatches;
-        for (var i = 0; i < meshBatches.Count; i++)
-        {
-            var b = meshBatches[i];
-            if (b.Count == 0 || b.Material.Transparent != transparent) continue;
-            if (b.Mesh!.IsBall) DrawBalls(b, GpuMesh(b.Mesh), lit);
-            else Draw(b, GpuMesh(b.Mesh), lit);
-        }
         var balls = batches.ImpostorBatches;
         var quad = default(Raylib_cs.Mesh);
         for (var i = 0; i < balls.Count; i++)
@@ -32,6 +29,19 @@ internal sealed unsafe partial class RaylibRenderer
             ImpostorInstances += b.Count;
         }
         if (quad.VaoId != 0) Rlgl.EnableBackfaceCulling();
+        DrawMeshes(transparent);
+    }
+
+    void DrawMeshes(bool transparent)
+    {
+        var meshBatches = batches.MeshBatches;
+        for (var i = 0; i < meshBatches.Count; i++)
+        {
+            var b = meshBatches[i];
+            if (b.Count == 0 || b.Material.Transparent != transparent) continue;
+            if (b.Mesh!.IsBall) DrawBalls(b, GpuMesh(b.Mesh), lit);
+            else Draw(b, GpuMesh(b.Mesh), lit);
+        }
     }
 
     /// <summary>
@@ -53,7 +63,7 @@ internal sealed unsafe partial class RaylibRenderer
     {
         if (!shapePrograms.TryGetValue(shape, out var program))
         {
-            var compiled = new ShaderProgram("cast shape", SphereImpostorShaderSource.Vertex, SphereImpostorShaderSource.FragmentFor(shape), white);
+            var compiled = new ShaderProgram("cast shape", SphereImpostorShaderSource.VertexFor(shape), SphereImpostorShaderSource.FragmentFor(shape), white);
             if (compiled.IsValid) program = compiled;
             else
             {

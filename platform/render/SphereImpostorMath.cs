@@ -90,4 +90,49 @@ internal static class SphereImpostorMath
         corners[3] = middle + (-right + up) * half;
         return true;
     }
+
+    /// <summary>
+    /// The quad of a cast shape (mirrored by the vertex shader): in the plane of the round ball's
+    /// quad, turned so that its up follows the shape's thin axis as seen, and cut to the
+    /// projection of the shape's bounds box, so a coin or star seen edge on fills a narrow strip;
+    /// the round quad where the box reaches behind the eye. <paramref name="axes"/> are the
+    /// object's unit axes in world space (<see cref="PackInstance"/>'s columns 1–3).
+    /// </summary>
+    public static bool FittedQuadCorners(Vector3 eye, Vector3 cameraUp, Vector3 cameraRight, Vector3 centre, float radius,
+        (Vector3 X, Vector3 Y, Vector3 Z) axes, ImpostorShape shape, Span<Vector3> corners)
+    {
+        ArgumentNullException.ThrowIfNull(shape);
+        if (!QuadCorners(eye, cameraUp, cameraRight, centre, radius, corners)) return false;
+        var axis = centre - eye;
+        var d = axis.Length();
+        var f = axis / d;
+        var front = d - radius;
+        var half = QuadHalfSize(d, radius);
+        var thin = shape.ThinAxis switch { 0 => axes.X, 1 => axes.Y, _ => axes.Z };
+        var right = Vector3.Cross(f, thin);
+        if (right.LengthSquared() < 1e-6f) right = Vector3.Normalize(corners[1] - corners[0]);
+        else right = Vector3.Normalize(right);
+        var up = Vector3.Cross(right, f);
+        var (lo, hi) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        for (var i = 0; i < 8; i++)
+        {
+            var c = new Vector3((i & 1) == 0 ? shape.BoundsMin.X : shape.BoundsMax.X, (i & 2) == 0 ? shape.BoundsMin.Y : shape.BoundsMax.Y,
+                (i & 4) == 0 ? shape.BoundsMin.Z : shape.BoundsMax.Z) * (2f * radius);
+            var v = centre + axes.X * c.X + axes.Y * c.Y + axes.Z * c.Z - eye;
+            var z = Vector3.Dot(v, f);
+            if (z <= BehindEye * d) return true;
+            var p = new Vector2(Vector3.Dot(v, right), Vector3.Dot(v, up)) * (front / z);
+            (lo, hi) = (Vector2.Min(lo, p), Vector2.Max(hi, p));
+        }
+        (lo, hi) = (Vector2.Max(lo, new Vector2(-half)), Vector2.Min(hi, new Vector2(half)));
+        var middle = eye + f * front;
+        corners[0] = middle + right * lo.X + up * lo.Y;
+        corners[1] = middle + right * hi.X + up * lo.Y;
+        corners[2] = middle + right * hi.X + up * hi.Y;
+        corners[3] = middle + right * lo.X + up * hi.Y;
+        return true;
+    }
+
+    // A box corner nearer the eye's plane than this share of the distance projects too wide to help.
+    const float BehindEye = 1e-3f;
 }

@@ -18,8 +18,16 @@ internal static class SphereImpostorShaderSource
 
         """;
 
-    public const string Vertex = """
-        #version 330
+    /// <summary>The vertex program of a round ball (and of any shape read from uniforms): the quad round the whole ball.</summary>
+    public const string Vertex = "#version 330\n" + VertexBody;
+
+    /// <summary>
+    /// The vertex program of one shape (null: a round ball), its bounds box written in, so the quad
+    /// covers the box's projection only (<see cref="SphereImpostorMath.FittedQuadCorners"/>).
+    /// </summary>
+    public static string VertexFor(ImpostorShape? shape) => shape is null ? Vertex : "#version 330\n" + ImpostorShapeConstants.Box(shape) + VertexBody;
+
+    const string VertexBody = """
         in vec3 vertexPosition;
         // Column 0: centre and radius; columns 1-3: the object's unit axes in world space.
         in mat4 instanceTransform;
@@ -52,7 +60,41 @@ internal static class SphereImpostorShaderSource
             if (dot(right, right) < 1e-8) right = vec3(matView[0][0], matView[1][0], matView[2][0]);
             right = normalize(right);
             vec3 up = cross(right, f);
-            fragQuadPoint = viewPos + f * front + (right * vertexPosition.x + up * vertexPosition.y) * halfSize;
+            vec2 corner = vertexPosition.xy * halfSize;
+        #ifdef SHAPE_BOX
+            // Cut to the projection of the shape's box, turned so that up follows its thin axis:
+            // a flat coin or star then covers a strip, not the whole ball's square. Every pixel the
+            // shape can cover stays inside, so the picture is the same and fewer pixels are cast.
+            vec3 thin = fragAxes[shapeThinAxis];
+            vec3 r = cross(f, thin);
+            if (dot(r, r) >= 1e-6)
+            {
+                right = normalize(r);
+                up = cross(right, f);
+            }
+            vec2 lo = vec2(1e30);
+            vec2 hi = vec2(-1e30);
+            bool fits = true;
+            for (int i = 0; i < 8; i++)
+            {
+                vec3 c = vec3((i & 1) == 0 ? shapeBoxMin.x : shapeBoxMax.x, (i & 2) == 0 ? shapeBoxMin.y : shapeBoxMax.y,
+                    (i & 4) == 0 ? shapeBoxMin.z : shapeBoxMax.z) * (2.0 * radius);
+                vec3 v = centre + fragAxes * c - viewPos;
+                float z = dot(v, f);
+                // A corner near the eye's plane projects too wide to help: the ball's own square then.
+                if (z <= 1e-3 * d) fits = false;
+                vec2 p = vec2(dot(v, right), dot(v, up)) * (front / max(z, 1e-9));
+                lo = min(lo, p);
+                hi = max(hi, p);
+            }
+            if (fits)
+            {
+                lo = max(lo, vec2(-halfSize));
+                hi = min(hi, vec2(halfSize));
+                corner = mix(lo, hi, vertexPosition.xy * 0.5 + 0.5);
+            }
+        #endif
+            fragQuadPoint = viewPos + f * front + right * corner.x + up * corner.y;
             gl_Position = mvp * vec4(fragQuadPoint, 1.0);
         }
         """;
@@ -79,20 +121,23 @@ internal static class SphereImpostorShaderSource
         }
         bool castSpheres(vec3 o, vec3 d, out float tHit, out vec3 nHit)
         {
-            tHit = 1e30;
-            nHit = vec3(0.0, 0.0, -1.0);
+            // Every sphere shares a = d·d > 0, so the hits compare as a·t and one division at the
+            // end gives t; the normal is made once, from the nearest sphere's offset.
             float a = dot(d, d);
+            float best = 1e30;
+            vec4 nearest = vec4(0.0, 0.0, 0.0, 1.0);
             for (int i = 0; i < shapeEnds[0]; i++)
             {
                 vec3 oc = o - shapeData[i].xyz;
                 float r = shapeData[i].w;
                 float b = dot(oc, d);
                 float h = b * b - a * (dot(oc, oc) - r * r);
-                if (h < 0.0) continue;
-                float t = (-b - sqrt(h)) / a;
-                if (t > 0.0 && t < tHit) { tHit = t; nHit = (oc + d * t) / r; }
+                float ta = -b - sqrt(max(h, 0.0));
+                if (h >= 0.0 && ta > 0.0 && ta < best) { best = ta; nearest = shapeData[i]; }
             }
-            return tHit < 1e29;
+            tHit = best / a;
+            nHit = best < 1e29 ? (o + d * tHit - nearest.xyz) / nearest.w : vec3(0.0, 0.0, -1.0);
+            return best < 1e29;
         }
         bool castCylinder(vec3 o, vec3 d, out float tHit, out vec3 nHit)
         {
@@ -182,19 +227,26 @@ internal static class SphereImpostorShaderSource
                 // A piece whose bounds the ray misses, or enters behind a hit already found, is
                 // skipped; a lone piece's bounds add nothing to the ball's own test.
                 if (shapePieces > 1 && enterSphere(o, d, shapeBounds[k]) >= tHit) continue;
-                float tNear = -1e30;
-                float tFar = 1e30;
+                // The latest entry and the earliest exit kept as fractions (entering planes have
+                // den < 0, exiting ones den > 0) and compared crosswise: one division a piece, not one a plane.
+                float nearNum = 1e30;
+                float nearDen = -1.0;
+                float farNum = 1e30;
+                float farDen = 1.0;
                 int near = from;
                 for (int i = from; i < last; i++)
                 {
                     vec4 plane = shapeData[i];
                     float den = dot(plane.xyz, d);
                     float dist = plane.w - dot(plane.xyz, o);
-                    if (abs(den) < 1e-9) den = 1e-9;
-                    float t = dist / den;
-                    if (den < 0.0 && t > tNear) { tNear = t; near = i; }
-                    if (den >= 0.0) tFar = min(tFar, t);
+                    // A plane along the ray (den = 0) counts as an exit: behind it (dist < 0) its
+                    // fraction is -inf and the ray misses, in front of it it never takes the place.
+                    bool entering = den < 0.0;
+                    if (entering && dist * nearDen > nearNum * den) { nearNum = dist; nearDen = den; near = i; }
+                    if (!entering && dist * farDen < farNum * den) { farNum = dist; farDen = den; }
                 }
+                float tNear = nearNum / nearDen;
+                float tFar = farNum / farDen;
                 if (tNear <= tFar && tNear > 0.0 && tNear < tHit) { tHit = tNear; hitPlane = near; }
             }
             nHit = shapeData[hitPlane].xyz;

@@ -13,10 +13,24 @@ internal static class DisplayProbe
     const string X11Library = "libX11.so.6";
     const string GlLibrary = "libGL.so.1";
 
+    // A display that answered once is not asked again: the host asks before it writes anything and
+    // the window asks again as it opens, a few milliseconds later, and each asking loads the X11
+    // and GL libraries and opens a connection (tens of milliseconds of the start-up).
+    static string? answered;
+
     /// <summary>Null when a display can be reached, otherwise why not, worded for the player.</summary>
-    public static unsafe string? Problem()
+    public static string? Problem()
     {
         if (!OperatingSystem.IsLinux()) return null;
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (x is { Length: > 0 } && x == answered) return null;
+        var problem = Ask();
+        if (problem is null) answered = x;
+        return problem;
+    }
+
+    static unsafe string? Ask()
+    {
         var x = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(x)) return "no display is set (DISPLAY is empty)";
         if (!NativeLibrary.TryLoad(X11Library, out var lib)) return $"the X11 client library ({X11Library}) is not installed";

@@ -110,7 +110,10 @@ public sealed partial class WindowHost : IDisposable
     {
         if (open) return;
         if (DisplayProbe.Problem() is { } problem) throw new DisplayUnavailableException(problem);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // No multisampling: the scene is drawn into the picture's render target, so the window's own
+        // buffer only ever shows that picture; four samples there drew nothing smoother and cost a
+        // software rasteriser about 10 ms a frame (clear, picture and resolve at 540 × 960).
+        var flags = ConfigFlags.ResizableWindow;
         if (VSync) flags |= ConfigFlags.VSyncHint;
         // The library's own lines about a display it cannot open would say the same as the one
         // line the host prints, so they are held back until the window is up.
@@ -156,10 +159,12 @@ public sealed partial class WindowHost : IDisposable
         var barred = dest.Width < Raylib.GetScreenWidth() - 1 || dest.Height < Raylib.GetScreenHeight() - 1;
         if (barred) ShrinkIntoBackdrop();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        if (barred) DrawBackdrop();
         // The haptic nudge shifts the whole picture by a few pixels.
         var nudge = Engine.HasCurrent ? Engine.Current.Haptics.CurrentNudge : Vector2.Zero;
+        // Cleared even where the picture covers the window: the picture's alpha is below 1 under
+        // the trails, and it blends over what lies beneath.
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (barred) DrawBackdrop();
         var scale = dest.Height / PictureHeight;
         dest.X += nudge.X * scale;
         dest.Y -= nudge.Y * scale;

@@ -5,9 +5,14 @@ using Cascade.Game.Flow;
 using Cascade.Game.Meta;
 using Cascade.Platform.Engine;
 
-/// <summary>Feeds the run report from the game: the stage level, cleared stages, the balls in play and the coins earned and spent.</summary>
+/// <summary>
+/// Feeds the run report from the game: the stage level, cleared stages, the balls in play, the
+/// coins earned and spent, the skins owned, and every tenth stage cleared a snapshot of them.
+/// </summary>
 internal sealed class GameRunCounters : Component
 {
+    const double SecondsPerMinute = 60;
+
     Action? onClear;
 
     protected override void Start()
@@ -21,6 +26,19 @@ internal sealed class GameRunCounters : Component
         if (StageManager.instance is { } stage) RunCounters.StageLevel = stage.stageLevel;
         if (BallPoolingManager.instance is { } pool) RunCounters.LiveBalls = pool.poolSize - pool.FreeCount;
         if (UIManager.instance is { } ui) RunCounters.CoinsEarned = ui.CoinsBanked;
-        if (StoreManager.instance is { } store) RunCounters.CoinsPaid = store.CoinsSpent;
+        if (StoreManager.instance is { } store)
+        {
+            RunCounters.CoinsPaid = store.CoinsSpent;
+            RunCounters.SkinsOwned = OwnedCount(store.onSkin);
+        }
+        RunMilestones.Observe(Time.RealtimeSinceStartup / SecondsPerMinute);
+    }
+
+    static int OwnedCount(bool[] owned)
+    {
+        var count = 0;
+        foreach (var flag in owned)
+            if (flag) count++;
+        return count;
     }
 }

@@ -21,6 +21,7 @@ public static class RunReport
         Field(sb, "maxLiveBalls", maxLiveBalls);
         Field(sb, "coinsEarned", RunCounters.CoinsEarned);
         Field(sb, "coinsPaid", RunCounters.CoinsPaid);
+        Milestones(sb);
         Times(sb, "frameMs", stats.FrameMs);
         Times(sb, "physicsMs", stats.PhysicsMs);
         Field(sb, "stageChangeFrameMs", Math.Round(stats.StageChangeFrameMs, 3));
@@ -30,6 +31,25 @@ public static class RunReport
         Field(sb, "exceptions", exceptions, last: true);
         sb.Append('}');
         return sb.ToString();
+    }
+
+    // The economy's timeline: one entry each ten stages cleared, as the next stage begins.
+    static void Milestones(StringBuilder sb)
+    {
+        sb.Append("\"economy\":[");
+        for (var i = 0; i < RunMilestones.Count; i++)
+        {
+            var m = RunMilestones.At(i);
+            sb.Append('{');
+            Field(sb, "stagesCleared", m.StagesCleared);
+            Field(sb, "stagesFailed", m.StagesFailed);
+            Field(sb, "minutes", Math.Round(m.Minutes, 2));
+            Field(sb, "coinsEarned", m.CoinsEarned);
+            Field(sb, "coinsPaid", m.CoinsPaid);
+            Field(sb, "skinsOwned", m.SkinsOwned, last: true);
+            sb.Append(i + 1 < RunMilestones.Count ? "}," : "}");
+        }
+        sb.Append("],");
     }
 
     static void Ads(StringBuilder sb, AdWatch ads)

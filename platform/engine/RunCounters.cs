@@ -24,6 +24,9 @@ public static class RunCounters
     /// <summary>Coins paid for skins during this run.</summary>
     public static int CoinsPaid { get; set; }
 
+    /// <summary>Skins the player owns now, the free one included.</summary>
+    public static int SkinsOwned { get; set; }
+
     /// <summary>Times a next stage was built during this run; the host times the frames where it changes.</summary>
     public static int StageChanges { get; set; }
 
@@ -36,6 +39,8 @@ public static class RunCounters
         LiveBalls = 0;
         CoinsEarned = 0;
         CoinsPaid = 0;
+        SkinsOwned = 0;
         StageChanges = 0;
+        RunMilestones.Reset();
     }
 }

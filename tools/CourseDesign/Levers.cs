@@ -37,6 +37,13 @@ internal static class Levers
     /// test stage of the curve. The stream named is its set stage's; in a random stage the
     /// segment above is drawn, and it pours into this row only as often as that segment's
     /// variants hold a relay cup. Never in <see cref="SegmentUnderTopRow"/> of the random pool.
+    /// From the fourth segment down a random stage's stream always falls freely (cups stand only in
+    /// the second and fourth), so this is the lever of the random stages' difficulty: trap rows on
+    /// values 3 and 4 in the entries no set stage shows brought a person's first attempts at levels
+    /// 21 to 40 from 94.9 % to 89 to 90 %, no variant of the pool under 76 % of the stages that
+    /// drew it (120 seeds). On value 2 the same row costs far more: a test stage's last trap taken from
+    /// value 4 to 2 moved level 19 from 35 to 26 clears of 40. A count wall above a trap undoes it
+    /// (the wall holds the stream while the player taps), so a test stage has wind there instead.
     /// </summary>
     public static VariantContent TestTrap(int value, BrickColour colour) => Trap(value, colour);
 
@@ -70,6 +77,13 @@ internal static class Levers
     /// gates from 2 to 3 through levels 3 to 20 and to 4 or 5 in the entries only random stages
     /// show brought a person's first purchase (200 coins) from 14 to 17 minutes down to 10 to
     /// 12, and left the clear shares of those levels where they were (98 % before and after).
+    /// The traps and the spill of the other colour that gave levels 5 to 9 and the random stages
+    /// their tension cost a person a third of the coins of the first 20 stages (134 to 218 earned
+    /// by about 14 minutes); the broad gates of the stages whose median stays far above 50 (3, 4,
+    /// 7, 11, 12, 14, 17, 18, 20) at 4 brought it back to 206 to 294, the first skin at 12 to 14
+    /// minutes, and the random stages from 88.8 % to 90.4 % cleared (40 seeds).
+    /// Where the median is near 50 the value is the sharpest lever there is: level 19's free
+    /// funnel under the top row at 2 instead of 3 moved it from 35 to 25 clears of 40.
     /// </summary>
     public const int PlainGateValue = 2;
 }

@@ -69,7 +69,7 @@ internal static class CoursePlan
             // 10: the first test stage: two colour changes under a free stream at the bottom of six
             // segments, on plain values, so the balls lost there leave fewer than 50.
             [TopPair((2, O, false), (2, D, false)), WithCup(TrapRow(StreamAbove.Free, 2, D)), WithWall(Funnel(2, O)),
-                Funnel(2, D), TestTrap(2, O), TestTrap(2, D)],
+                Funnel(2, D), TestTrap(3, O), TestTrap(3, D)],
             // 11: release after the test: mixed rows under a cup, where the player pours over the
             // richer colour, on rich values.
             [TopPair((3, D, false), (4, O, false)), WithCup(Funnel(4, O, D)), Mixed((4, O), (2, D)),

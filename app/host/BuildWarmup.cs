@@ -35,6 +35,8 @@ internal static class BuildWarmup
         RankingBoardBuilder.PaintPanels();
         _ = ScreensArt.Gear;
         _ = HudSprites.Ball;
+        _ = StoreArt.Balls;
+        _ = StoreArt.MarkedBalls;
         for (var face = 0; face < 3; face++) _ = DialArt.Face(face);
         _ = DialArt.Needle;
         _ = DialArt.PlayBadge;

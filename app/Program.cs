@@ -4,6 +4,7 @@ using Cascade.App.Dev;
 using Cascade.App.Host;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Logging;
+using Cascade.Platform.Physics;
 
 /// <summary>The desktop entry point: read the command line, then hand over to the host.</summary>
 public static class Program
@@ -53,6 +54,7 @@ public static class Program
                     // and find the interface's pictures painted.
                     _ = AppResources.StartReadingSettings();
                     _ = BuildWarmup.Start(options.CoursePath);
+                    _ = PhysicsWarmup.Start();
                     _ = CodeWarmup.Start([.. CodeWarmup.EngineAssemblies, .. GameHost.CodeAssemblies.Reverse().Where(a => !CodeWarmup.EngineAssemblies.Contains(a))]);
                     return new GameHost(options).Run();
                 }

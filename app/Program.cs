@@ -55,7 +55,7 @@ public static class Program
                     _ = AppResources.StartReadingSettings();
                     _ = BuildWarmup.Start(options.CoursePath);
                     _ = PhysicsWarmup.Start();
-                    _ = CodeWarmup.Start([.. CodeWarmup.EngineAssemblies, .. GameHost.CodeAssemblies.Reverse().Where(a => !CodeWarmup.EngineAssemblies.Contains(a))]);
+                    _ = CodeWarmup.Start([.. CodeWarmup.EngineAssemblies, .. GameHost.WarmupOrder]);
                     return new GameHost(options).Run();
                 }
                 return Balance(options, seeds);

@@ -32,6 +32,14 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
 
     static readonly Assembly[] codeAssemblies = LoadCodeAssemblies();
 
+    /// <summary>
+    /// The SDK's, the app's and the game's assemblies in the order the start-up first runs them:
+    /// the SDK's start-up hooks before the first frame, the app's scene builders behind the splash,
+    /// the game's components once its scene is in.
+    /// </summary>
+    public static IReadOnlyList<Assembly> WarmupOrder =>
+        [.. codeAssemblies.Where(a => a.GetName().Name == "Sdk"), typeof(GameHost).Assembly, .. codeAssemblies.Where(a => a.GetName().Name == "Game")];
+
     /// <summary>Runs to the end and returns the process exit code.</summary>
     public int Run()
     {

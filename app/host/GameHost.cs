@@ -9,6 +9,7 @@ using Cascade.Platform.Engine;
 using Cascade.Platform.Input;
 using Cascade.Platform.Logging;
 using Cascade.Platform.Services;
+using Cascade.Platform.Services.Local;
 using Cascade.Platform.Storage;
 using Cascade.Platform.Window;
 using Tolvane;
@@ -58,8 +59,6 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
     {
         Rng.Seed(options.Seed);
         RunCounters.Reset();
-        // The engine ends last, once the window, the store and the services are done with.
-        using var engine = new Engine();
         // The display is asked first, opening nothing: without one nothing is written, not even the data directory.
         if (!options.Headless && DisplayProbe.Problem() is { } problem)
         {
@@ -83,7 +82,7 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
         // the rest of the start-up runs on another: neither needs the other until the first frame,
         // and the window library's opening is the start-up's longest wait.
         Application.IsHeadless = options.Headless;
-        var preparing = Task.Factory.StartNew(() => Prepare(dir, engine, replay), CancellationToken.None,
+        var preparing = Task.Factory.StartNew(() => Prepare(dir, replay), CancellationToken.None,
             TaskCreationOptions.LongRunning, TaskScheduler.Default);
         var opened = TryOpenDriver(out var driver);
         PreparedRun run;
@@ -93,6 +92,8 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
             if (opened) driver.Dispose();
             throw;
         }
+        // The engine ends last, once the window, the store and the services are done with.
+        using var engine = run.Engine;
         if (!opened)
         {
             run.Dispose();
@@ -124,15 +125,17 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
 
     static string NoWindow(string why) => $"{Program.Name}: no window could be opened: {why}; run with --headless, or under xvfb-run";
 
-    // Everything up to the first scene loaded, on a thread of its own: nothing here touches the
-    // window, and the engine runs no frame until it is done.
-    PreparedRun Prepare(string dir, Engine engine, ReplaySession? replay)
+    // Everything from the engine to the first scene loaded, on a thread of its own: nothing here
+    // touches the window, and the engine runs no frame until it is done.
+    PreparedRun Prepare(string dir, ReplaySession? replay)
     {
-        Prefs.Current = replay?.OpenStore(dir) ?? KeyValueStore.Open(dir);
-        replay = replay?.StartRecording(dir);
-        var services = OutsideServices.InstallLocal(dir, engine.MainLoop, options.Seed, replay?.AdSettings);
+        var engine = new Engine();
+        LocalServices? services = null;
         try
         {
+            Prefs.Current = replay?.OpenStore(dir) ?? KeyValueStore.Open(dir);
+            replay = replay?.StartRecording(dir);
+            services = OutsideServices.InstallLocal(dir, engine.MainLoop, options.Seed, replay?.AdSettings);
             // A replay is watched, not played: a link it taps goes nowhere.
             Application.OpensLinks = replay is not { IsReplay: true };
             AppResources.Register();
@@ -145,11 +148,12 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
             var scene = SceneCatalog.StartScene(options);
             var bot = options.Bot ? SceneCatalog.AutoplayFor(scene, services.Ads, services.Review, options.BotKind, options.Seed) : null;
             engine.Scenes.Load(scene);
-            return new PreparedRun(replay, services, bot);
+            return new PreparedRun(engine, replay, services, bot);
         }
         catch
         {
-            services.Dispose();
+            services?.Dispose();
+            engine.Dispose();
             throw;
         }
     }

@@ -39,6 +39,9 @@ public static class Program
     {
         // Before any physics world exists: a seeded run then plays the same in every process.
         HashSeed.Fix();
+        // Before the command line, which takes some 50 ms to read: the SDK's first start-up hook
+        // waits for these settings, and their first read compiles for a few hundred milliseconds.
+        _ = AppResources.StartReadingSettings();
         switch (LaunchOptionsParser.Parse(args, out var options, out var error))
         {
             case LaunchOptionsParser.Outcome.Invalid:
@@ -52,7 +55,6 @@ public static class Program
                 {
                     // Behind the start-up and the splash: the first frames then run compiled code
                     // and find the interface's pictures painted.
-                    _ = AppResources.StartReadingSettings();
                     _ = BuildWarmup.Start(options.CoursePath);
                     _ = PhysicsWarmup.Start();
                     _ = CodeWarmup.Start([.. CodeWarmup.EngineAssemblies, .. GameHost.WarmupOrder]);

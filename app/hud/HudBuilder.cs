@@ -21,9 +21,10 @@ internal static class HudBuilder
     static readonly Color StagePanel = Palette.Violet.WithAlpha(0.55f);
 
     /// <summary>
-    /// Builds the interface in three parts, each yielding its name: the play labels, the screens,
-    /// then the bank, the store screen and the manager, handed to <paramref name="built"/>. Behind
-    /// the splash each part has a frame of its own: in one frame the whole took 55–80 ms.
+    /// Builds the interface in four parts, each yielding its name: the play labels, the start
+    /// controls and the settings, the Retry and end screens, then the bank, the store screen and
+    /// the manager, handed to <paramref name="built"/>. Behind the splash each part has a frame of
+    /// its own: in one frame the whole took 55–80 ms, and the screens in one still over 50 at times.
     /// </summary>
     public static IEnumerable<string> BuildSteps(StoreScreenBuilder.StoreParts store, Action<UIManager> built)
     {
@@ -53,10 +54,11 @@ internal static class HudBuilder
         ScreensBuilder.StartControls(canvas, parts);
         ScreensBuilder.Backdrop(canvas, parts);
         ScreensBuilder.SettingsPanel(canvas, parts);
+        yield return "interface settings";
         ScreensBuilder.RetryButton(canvas, parts);
         ScreensBuilder.EndScreen(canvas, parts);
         ScreensBuilder.PayoutGlow(canvas, parts);
-        yield return "interface screens";
+        yield return "interface end screen";
         var (bank, _) = Pill(canvas, "Coin Bank", new Vector2(-HudMargin.PillCentreX, HudMargin.TopRowY), new Vector2(1f, 1f), HudSprites.Coin, Palette.Gold);
         Caption(bank.Transform.Parent!, "Bank");
         ScreensBuilder.PayoutCoins(canvas, parts);

@@ -4,6 +4,7 @@ using Cascade.App.Dev;
 using Cascade.App.Host;
 using Cascade.Platform.Engine;
 using Cascade.Platform.Logging;
+using Cascade.Platform.Physics;
 
 /// <summary>The desktop entry point: read the command line, then hand over to the host.</summary>
 public static class Program
@@ -38,6 +39,9 @@ public static class Program
     {
         // Before any physics world exists: a seeded run then plays the same in every process.
         HashSeed.Fix();
+        // Before the command line, which takes some 50 ms to read: the SDK's first start-up hook
+        // waits for these settings, and their first read compiles for a few hundred milliseconds.
+        _ = AppResources.StartReadingSettings();
         switch (LaunchOptionsParser.Parse(args, out var options, out var error))
         {
             case LaunchOptionsParser.Outcome.Invalid:
@@ -51,9 +55,9 @@ public static class Program
                 {
                     // Behind the start-up and the splash: the first frames then run compiled code
                     // and find the interface's pictures painted.
-                    _ = AppResources.StartReadingSettings();
                     _ = BuildWarmup.Start(options.CoursePath);
-                    _ = CodeWarmup.Start([.. CodeWarmup.EngineAssemblies, .. GameHost.CodeAssemblies.Reverse().Where(a => !CodeWarmup.EngineAssemblies.Contains(a))]);
+                    _ = PhysicsWarmup.Start();
+                    _ = CodeWarmup.Start([.. CodeWarmup.EngineAssemblies, .. GameHost.WarmupOrder]);
                     return new GameHost(options).Run();
                 }
                 return Balance(options, seeds);

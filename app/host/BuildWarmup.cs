@@ -28,13 +28,17 @@ internal static class BuildWarmup
 
     static void PaintAll()
     {
-        // In the order the build asks for them: the ranking board and the dial first, the store last.
+        // In the order the build asks for them: the ball counter's pictures first (the interface's
+        // first part, a frame after the course), the screens' own, the ranking board and the dial
+        // next, the store last.
+        _ = HudSprites.Ball;
+        _ = StoreArt.Balls;
+        _ = StoreArt.MarkedBalls;
+        _ = ScreensArt.Gear;
         _ = FaceArt.Rivals;
         _ = FaceArt.Player;
         _ = BoardArt.Burst;
         RankingBoardBuilder.PaintPanels();
-        _ = ScreensArt.Gear;
-        _ = HudSprites.Ball;
         for (var face = 0; face < 3; face++) _ = DialArt.Face(face);
         _ = DialArt.Needle;
         _ = DialArt.PlayBadge;

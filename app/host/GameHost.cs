@@ -9,6 +9,7 @@ using Cascade.Platform.Engine;
 using Cascade.Platform.Input;
 using Cascade.Platform.Logging;
 using Cascade.Platform.Services;
+using Cascade.Platform.Services.Local;
 using Cascade.Platform.Storage;
 using Cascade.Platform.Window;
 using Tolvane;
@@ -32,6 +33,14 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
 
     static readonly Assembly[] codeAssemblies = LoadCodeAssemblies();
 
+    /// <summary>
+    /// The SDK's, the app's and the game's assemblies in the order the start-up first runs them:
+    /// the SDK's start-up hooks before the first frame, the app's scene builders behind the splash,
+    /// the game's components once its scene is in.
+    /// </summary>
+    public static IReadOnlyList<Assembly> WarmupOrder =>
+        [.. codeAssemblies.Where(a => a.GetName().Name == "Sdk"), typeof(GameHost).Assembly, .. codeAssemblies.Where(a => a.GetName().Name == "Game")];
+
     /// <summary>Runs to the end and returns the process exit code.</summary>
     public int Run()
     {
@@ -50,8 +59,6 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
     {
         Rng.Seed(options.Seed);
         RunCounters.Reset();
-        // The engine ends last, once the window, the store and the services are done with.
-        using var engine = new Engine();
         // The display is asked first, opening nothing: without one nothing is written, not even the data directory.
         if (!options.Headless && DisplayProbe.Problem() is { } problem)
         {
@@ -71,11 +78,32 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
             err.WriteLine($"{Program.Name}: {error}");
             return 2;
         }
-        if (!TryOpenDriver(out var driver)) return 1;
+        // The window opens on this thread (the window library wants the thread that draws) while
+        // the rest of the start-up runs on another: neither needs the other until the first frame,
+        // and the window library's opening is the start-up's longest wait.
+        Application.IsHeadless = options.Headless;
+        var preparing = Task.Factory.StartNew(() => Prepare(dir, replay), CancellationToken.None,
+            TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var opened = TryOpenDriver(out var driver);
+        PreparedRun run;
+        try { run = preparing.GetAwaiter().GetResult(); }
+        catch
+        {
+            if (opened) driver.Dispose();
+            throw;
+        }
+        // The engine ends last, once the window, the store and the services are done with.
+        using var engine = run.Engine;
+        if (!opened)
+        {
+            run.Dispose();
+            return 1;
+        }
         using (driver)
         {
+            driver.Attach(engine);
             using var stop = new StopSignals();
-            return RunIn(dir, engine, driver, stop, replay);
+            using (run) return RunIn(engine, driver, stop, run);
         }
     }
 
@@ -97,28 +125,49 @@ public sealed class GameHost(LaunchOptions launch, TextWriter? errors = null)
 
     static string NoWindow(string why) => $"{Program.Name}: no window could be opened: {why}; run with --headless, or under xvfb-run";
 
-    int RunIn(string dir, Engine engine, IFrameDriver driver, StopSignals stop, ReplaySession? replay)
+    // Everything from the engine to the first scene loaded, on a thread of its own: nothing here
+    // touches the window, and the engine runs no frame until it is done.
+    PreparedRun Prepare(string dir, ReplaySession? replay)
     {
-        Prefs.Current = replay?.OpenStore(dir) ?? KeyValueStore.Open(dir);
-        replay = replay?.StartRecording(dir);
-        using var services = OutsideServices.InstallLocal(dir, engine.MainLoop, options.Seed, replay?.AdSettings);
-        // A replay is watched, not played: a link it taps goes nowhere.
-        Application.OpensLinks = replay is not { IsReplay: true };
-        AppResources.Register();
-        StartupHooks.RunAfterCodeLoad(codeAssemblies);
-        // The shipped settings keep the app quiet; play-testing wants every line of the SDK and the game.
-        if (options.Dev) Orvell.SetVerboseLogging(true);
-        SceneCatalog.Register(engine.Scenes, options);
-        StartupHooks.ScheduleAfterFirstSceneLoad(engine.Scenes, codeAssemblies);
+        var engine = new Engine();
+        LocalServices? services = null;
+        try
+        {
+            Prefs.Current = replay?.OpenStore(dir) ?? KeyValueStore.Open(dir);
+            replay = replay?.StartRecording(dir);
+            services = OutsideServices.InstallLocal(dir, engine.MainLoop, options.Seed, replay?.AdSettings);
+            // A replay is watched, not played: a link it taps goes nowhere.
+            Application.OpensLinks = replay is not { IsReplay: true };
+            AppResources.Register();
+            StartupHooks.RunAfterCodeLoad(codeAssemblies);
+            // The shipped settings keep the app quiet; play-testing wants every line of the SDK and the game.
+            if (options.Dev) Orvell.SetVerboseLogging(true);
+            SceneCatalog.Register(engine.Scenes, options);
+            StartupHooks.ScheduleAfterFirstSceneLoad(engine.Scenes, codeAssemblies);
 
-        var scene = SceneCatalog.StartScene(options);
-        var bot = options.Bot ? SceneCatalog.AutoplayFor(scene, services.Ads, services.Review, options.BotKind, options.Seed) : null;
+            var scene = SceneCatalog.StartScene(options);
+            var bot = options.Bot ? SceneCatalog.AutoplayFor(scene, services.Ads, services.Review, options.BotKind, options.Seed) : null;
+            engine.Scenes.Load(scene);
+            return new PreparedRun(engine, replay, services, bot);
+        }
+        catch
+        {
+            services?.Dispose();
+            engine.Dispose();
+            throw;
+        }
+    }
+
+    int RunIn(Engine engine, IFrameDriver driver, StopSignals stop, PreparedRun run)
+    {
+        var replay = run.Replay;
         var pointer = new ScriptedPointer();
-        if (bot is not null) engine.Input.Source = pointer;
+        // After the driver's own pointer: the bot's fingers replace the mouse.
+        if (run.Bot is not null) engine.Input.Source = pointer;
+        // Last: it records (or replaces) the sources the driver and the bot set.
         replay?.Attach(engine);
-        engine.Scenes.Load(scene);
-        var ads = new AdWatch(services.Ads);
-        var stats = Play(engine, driver, bot, pointer, ads, stop, replay, out var maxLive, out var frames);
+        var ads = new AdWatch(run.Services.Ads);
+        var stats = Play(engine, driver, run.Bot, pointer, ads, stop, replay, out var maxLive, out var frames);
 
         Prefs.Save();
         var code = replay?.Finish(engine, frames, err) ?? 0;

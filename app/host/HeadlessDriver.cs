@@ -14,6 +14,8 @@ internal sealed class HeadlessDriver : IFrameDriver
         Application.IsHeadless = true;
     }
 
+    public void Attach(Engine engine) { }
+
     public bool KeepRunning => true;
 
     public float BeginFrame(out HostFrame host)

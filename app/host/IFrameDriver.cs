@@ -2,6 +2,9 @@ namespace Cascade.App.Host;
 /// <summary>What drives frames: a window with a real clock, or the headless fixed clock.</summary>
 internal interface IFrameDriver : IDisposable
 {
+    /// <summary>Hands the engine its input sources and sound: once, before the first frame, on the frames' thread.</summary>
+    void Attach(Cascade.Platform.Engine.Engine engine);
+
     /// <summary>False once the window was closed.</summary>
     bool KeepRunning { get; }
 

@@ -12,12 +12,14 @@ internal sealed class WindowDriver : IFrameDriver
     const float LongestFrame = 0.1f;
 
     readonly WindowHost window;
+    readonly RaylibAudioBackend audio;
     // A screenshot run steps 1/60 s a frame whatever the window manages, so that frame N shows
     // the same moment of the game on every machine (and under a slow virtual display); a recorded
     // or replayed run does too, so that the record needs no frame times and replays exactly.
     readonly bool steadyClock;
     readonly Action drawInterface = UiPainter.DrawAll;
     bool first = true;
+    bool attached;
 
     public WindowDriver(LaunchOptions options)
     {
@@ -27,13 +29,18 @@ internal sealed class WindowDriver : IFrameDriver
         window.Open();
         window.TargetFps = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60;
         window.AddOverlay(drawInterface);
-        var engine = Engine.Current;
-        engine.Input.Source = window.Pointer;
-        engine.Keys.Source = window.Keys;
-        var audio = new RaylibAudioBackend();
+        audio = new RaylibAudioBackend();
         // Written past the log switch: a player should learn why the game is silent even when logging is off.
         if (!audio.IsDeviceReady) Console.Error.WriteLine($"{Program.Name}: {RaylibAudioBackend.NoDeviceMessage}");
+    }
+
+    // Apart from the opening, which runs while the host sets the engine up on another thread.
+    public void Attach(Engine engine)
+    {
+        engine.Input.Source = window.Pointer;
+        engine.Keys.Source = window.Keys;
         engine.Audio.Backend = audio;
+        attached = true;
     }
 
     public bool KeepRunning => !window.ShouldClose;
@@ -57,7 +64,9 @@ internal sealed class WindowDriver : IFrameDriver
     public void Dispose()
     {
         FontSet.Default.UnloadFromWindow();
-        Engine.Current.Audio.Dispose();
+        // The engine's sound system ends the device it was handed; one never handed over is ended here.
+        if (attached) Engine.Current.Audio.Dispose();
+        else audio.Dispose();
         window.Dispose();
     }
 }

@@ -20,7 +20,13 @@ internal static class HudBuilder
     static readonly Color Panel = new(0.05f, 0.06f, 0.16f, 0.55f);
     static readonly Color StagePanel = Palette.Violet.WithAlpha(0.55f);
 
-    public static UIManager Build(StoreScreenBuilder.StoreParts store)
+    /// <summary>
+    /// Builds the interface in four parts, each yielding its name: the play labels, the start
+    /// controls and the settings, the Retry and end screens, then the bank, the store screen and
+    /// the manager, handed to <paramref name="built"/>. Behind the splash each part has a frame of
+    /// its own: in one frame the whole took 55–80 ms, and the screens in one still over 50 at times.
+    /// </summary>
+    public static IEnumerable<string> BuildSteps(StoreScreenBuilder.StoreParts store, Action<UIManager> built)
     {
         var canvasObject = new GameObject("Interface");
         canvasObject.AddComponent<RectTransform>(r => r.Stretch());
@@ -40,6 +46,7 @@ internal static class HudBuilder
         var (stageCoins, coinIcon) = Pill(canvas, "Stage Coins", new Vector2(-HudMargin.PillCentreX, HudMargin.SecondRowY), new Vector2(1f, 1f), HudSprites.Coin, Palette.Gold, StagePanel);
         Caption(stageCoins.Transform.Parent!, "This stage");
         var (fill, fillBg, fillText) = GoalBar(canvas);
+        yield return "interface labels";
 
         // Drawing order: the screens over the play labels, the bank over the screens (the end
         // screen shows it and the payout flies into it), the coins over the bank, the store over all.
@@ -47,9 +54,11 @@ internal static class HudBuilder
         ScreensBuilder.StartControls(canvas, parts);
         ScreensBuilder.Backdrop(canvas, parts);
         ScreensBuilder.SettingsPanel(canvas, parts);
+        yield return "interface settings";
         ScreensBuilder.RetryButton(canvas, parts);
         ScreensBuilder.EndScreen(canvas, parts);
         ScreensBuilder.PayoutGlow(canvas, parts);
+        yield return "interface end screen";
         var (bank, _) = Pill(canvas, "Coin Bank", new Vector2(-HudMargin.PillCentreX, HudMargin.TopRowY), new Vector2(1f, 1f), HudSprites.Coin, Palette.Gold);
         Caption(bank.Transform.Parent!, "Bank");
         ScreensBuilder.PayoutCoins(canvas, parts);
@@ -68,7 +77,8 @@ internal static class HudBuilder
             u.countFillText = fillText;
             ScreensBuilder.Bind(u, parts);
         });
-        return ui;
+        built(ui);
+        yield return "interface store";
     }
 
     static Text Label(Transform parent, string name, Vector2 position, Vector2 size, float fontSize, Vector2 anchor)

@@ -48,8 +48,7 @@ public static class GameScene
         new GameObject(EventsName).AddComponent<GameEventManager>();
         new GameObject("Color Events").AddComponent<ColorEventManager>();
         var storeScreen = new StoreScreenBuilder.StoreParts();
-        HudBuilder.Build(storeScreen).isColourBlindForRun = colourBlind;
-        yield return "interface";
+        foreach (var part in HudBuilder.BuildSteps(storeScreen, ui => ui.isColourBlindForRun = colourBlind)) yield return part;
         AudioBuilder.Build();
         yield return "audio";
         TouchEffectBuilder.Build();

@@ -29,10 +29,10 @@ internal static class StoreArt
     public static Texture[] MarkedSkins => LazyInitializer.EnsureInitialized(ref markedSkins, () => [.. Enumerable.Range(0, StoreManager.SkinCount).Select(s => SkinPicture(s, marked: true))]);
 
     /// <summary>Each skin's ball alone, by skin × 2 + colour (0 the default one): the ball counter's icon.</summary>
-    public static Texture[] Balls => balls ??= BallPictures(marked: false);
+    public static Texture[] Balls => LazyInitializer.EnsureInitialized(ref balls, () => BallPictures(marked: false));
 
     /// <summary>The same, the ball of the other colour with the colour-blind ring mark.</summary>
-    public static Texture[] MarkedBalls => markedBalls ??= BallPictures(marked: true);
+    public static Texture[] MarkedBalls => LazyInitializer.EnsureInitialized(ref markedBalls, () => BallPictures(marked: true));
 
     public static readonly Texture TabActive = Plate("Tab Active", 420, 120, 54, Palette.Gold, Palette.Gold, 0f);
     public static readonly Texture TabInactive = Plate("Tab Inactive", 420, 120, 54, InactiveTab, InactiveTab, 0f);

@@ -68,7 +68,14 @@ public sealed partial class PhysicsWorld
     /// <summary>For the benches: every step spreads (when <see cref="MultiThreaded"/>), whatever it measured.</summary>
     internal bool AlwaysSpread { get; set; }
 
-    static int Tasks => Jitter2.Parallelization.ThreadPool.Instance.ThreadCount;
+    static int Tasks
+    {
+        get
+        {
+            PhysicsWarmup.WaitForWorkers();
+            return Jitter2.Parallelization.ThreadPool.Instance.ThreadCount;
+        }
+    }
 
     static int BandOf(int moving) => Math.Min(moving / BandBodies, Bands - 1);
 

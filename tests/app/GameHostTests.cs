@@ -54,6 +54,27 @@ public sealed class GameHostTests : IDisposable
     }
 
     [Fact]
+    public void A_window_that_fails_to_open_beside_the_start_up_ends_with_one_line_and_frees_the_data_directory()
+    {
+        // The store, the services and the first scene are set up on another thread while the
+        // window opens: when it fails, that set-up is ended and nothing holds the directory.
+        using var temp = new TempDirectory();
+        var err = new StringWriter();
+        var host = new GameHost(Headless(temp.Path), err)
+        {
+            OpenDriver = _ => throw new Cascade.Platform.Window.DisplayUnavailableException("no GLX"),
+        };
+
+        Assert.Equal(1, host.Run());
+
+        var lines = err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("no window could be opened: no GLX", lines[0]);
+        using var again = DataDirectoryLock.TryAcquire(temp.Path, out _);
+        Assert.NotNull(again);
+    }
+
+    [Fact]
     public void Garbage_in_the_store_starts_with_defaults_and_is_kept_aside()
     {
         using var temp = new TempDirectory();

@@ -40,6 +40,43 @@ internal static class ImpostorShapeConstants
             + $"const vec3 shapeBoxMax = vec3({Number(max.X)}, {Number(max.Y)}, {Number(max.Z)});\n";
     }
 
+    /// <summary>
+    /// Most planes a lone convex piece may have for its rates to go through the varyings: four
+    /// vectors each way, well inside the 64 components every GL 3.3 offers beside the ball's own.
+    /// </summary>
+    public const int MaxVaryingPlanes = 16;
+
+    /// <summary>
+    /// For a lone convex piece of few planes, <c>SHAPE_PLANES</c> (their count), <c>SHAPE_PLANE_VECS</c>
+    /// (the vectors that carry them), <c>SHAPE_PLANE_DISTS</c> (the vertex program's statements that
+    /// fill those vectors with <c>PLANE_DIST(i)</c>) and <c>SHAPE_PLANE_CAST</c> (the fragment's
+    /// <c>PLANE(i, distance)</c> for each plane); else nothing. Each plane is named by a constant
+    /// index and component: an input indexed in a loop is read lane by lane under llvmpipe, which
+    /// cost more than the planes it saved.
+    /// </summary>
+    public static string Planes(ImpostorShape? shape)
+    {
+        if (shape is not { Kind: ImpostorKind.ConvexPieces, PieceEnds.Length: 1 } || shape.Elements.Length > MaxVaryingPlanes) return "";
+        var count = shape.Elements.Length;
+        var vecs = (count + 3) / 4;
+        var sb = new StringBuilder();
+        sb.Append(CultureInfo.InvariantCulture, $"#define SHAPE_PLANES {count}\n#define SHAPE_PLANE_VECS {vecs}\n#define SHAPE_PLANE_DISTS");
+        for (var v = 0; v < vecs; v++)
+        {
+            sb.Append(CultureInfo.InvariantCulture, $" fragPlaneDist[{v}] = vec4(");
+            for (var j = 0; j < 4; j++)
+            {
+                var i = 4 * v + j;
+                if (j > 0) sb.Append(", ");
+                sb.Append(i < count ? string.Create(CultureInfo.InvariantCulture, $"PLANE_DIST({i})") : "0.0");
+            }
+            sb.Append(");");
+        }
+        sb.Append("\n#define SHAPE_PLANE_CAST");
+        for (var i = 0; i < count; i++) sb.Append(CultureInfo.InvariantCulture, $" PLANE({i}, fragPlaneDist[{i / 4}].{"xyzw"[i % 4]})");
+        return sb.Append('\n').ToString();
+    }
+
     static void Vectors(StringBuilder sb, string name, Vector4[] values)
     {
         sb.Append(CultureInfo.InvariantCulture, $"const vec4 {name}[{values.Length}] = vec4[](");

@@ -25,7 +25,12 @@ internal static class SphereImpostorShaderSource
     /// The vertex program of one shape (null: a round ball), its bounds box written in, so the quad
     /// covers the box's projection only (<see cref="SphereImpostorMath.FittedQuadCorners"/>).
     /// </summary>
-    public static string VertexFor(ImpostorShape? shape) => shape is null ? Vertex : "#version 330\n" + ImpostorShapeConstants.Box(shape) + VertexBody;
+    public static string VertexFor(ImpostorShape? shape) => shape is null ? Vertex
+        : "#version 330\n" + ImpostorShapeConstants.Box(shape) + PlanesFor(shape) + VertexBody;
+
+    // A lone convex piece's planes go to the vertex program too, which works out what every pixel of a ball shares.
+    static string PlanesFor(ImpostorShape shape) => ImpostorShapeConstants.Planes(shape) is { Length: > 0 } planes
+        ? planes + ImpostorShapeConstants.Glsl(shape) : "";
 
     const string VertexBody = """
         in vec3 vertexPosition;
@@ -37,6 +42,11 @@ internal static class SphereImpostorShaderSource
         out vec3 fragQuadPoint;
         flat out vec4 fragSphere;
         flat out mat3 fragAxes;
+        #ifdef SHAPE_PLANES
+        // Cast from the eye, a lone convex piece's plane is as far from it for every pixel of the
+        // ball: worked out once a corner, it leaves the fragment one dot product a plane, not two.
+        flat out vec4 fragPlaneDist[SHAPE_PLANE_VECS];
+        #endif
         void main()
         {
             vec3 centre = instanceTransform[0].xyz;
@@ -96,6 +106,11 @@ internal static class SphereImpostorShaderSource
         #endif
             fragQuadPoint = viewPos + f * front + right * corner.x + up * corner.y;
             gl_Position = mvp * vec4(fragQuadPoint, 1.0);
+        #ifdef SHAPE_PLANES
+            vec3 eyeLocal = ((viewPos - centre) * fragAxes) / (2.0 * radius);
+        #define PLANE_DIST(i) (shapeData[i].w - dot(shapeData[i].xyz, eyeLocal))
+            SHAPE_PLANE_DISTS
+        #endif
         }
         """;
 
@@ -253,6 +268,27 @@ internal static class SphereImpostorShaderSource
             return tHit < 1e29;
         }
 
+        #ifdef SHAPE_PLANES
+        flat in vec4 fragPlaneDist[SHAPE_PLANE_VECS];
+        // A lone convex piece cast from the eye along (quad point - eye), t in those units: the
+        // latest entering plane before the earliest exiting one. A plane along the ray (rate 0)
+        // counts as an exit: behind it (distance < 0) its t is -inf and the ray misses.
+        bool castPlanes(vec3 d, out float tHit, out int hitPlane)
+        {
+            float nearNum = 1e30;
+            float nearDen = -1.0;
+            float farNum = 1e30;
+            float farDen = 1.0;
+            hitPlane = 0;
+        #define PLANE(i, dist) { float den = dot(shapeData[i].xyz, d); bool entering = den < 0.0; \
+                if (entering && dist * nearDen > nearNum * den) { nearNum = dist; nearDen = den; hitPlane = i; } \
+                if (!entering && dist * farDen < farNum * den) { farNum = dist; farDen = den; } }
+            SHAPE_PLANE_CAST
+            tHit = nearNum / nearDen;
+            return tHit <= farNum / farDen && tHit > 0.0;
+        }
+        #endif
+
         """;
 
     const string Header = "#version 330\n" + ConservativeDepth;
@@ -265,7 +301,7 @@ internal static class SphereImpostorShaderSource
     /// unrolls the loops over planes, spheres and edges and folds the numbers in, which under a
     /// software rasteriser costs a fraction of reading the same numbers from uniform arrays.
     /// </summary>
-    public static string FragmentFor(ImpostorShape? shape) => Header + ImpostorShapeConstants.Glsl(shape) + Body;
+    public static string FragmentFor(ImpostorShape? shape) => Header + ImpostorShapeConstants.Planes(shape) + ImpostorShapeConstants.Glsl(shape) + Body;
 
     const string Body = LitShaderSource.Shading + "\n" + PatternShaderSource.Cue + "\n" + Shapes + """
         in vec3 fragQuadPoint;
@@ -287,6 +323,13 @@ internal static class SphereImpostorShaderSource
             vec3 hit = fragQuadPoint + dir * (-b - sqrt(h));
             vec3 n = (hit - centre) / radius;
             vec2 flatUv = vec2(0.0);
+        #ifdef SHAPE_PLANES
+            float tEye;
+            int plane;
+            if (!castPlanes(((fragQuadPoint - viewPos) * fragAxes) / (2.0 * radius), tEye, plane)) discard;
+            hit = viewPos + (fragQuadPoint - viewPos) * tEye;
+            n = fragAxes * shapeData[plane].xyz;
+        #else
             if (shapeKind != 0)
             {
                 // Into the ball's own axes, scaled so that its bounding sphere has diameter 1.
@@ -305,6 +348,7 @@ internal static class SphereImpostorShaderSource
                 vec3 local = o + d * t;
                 flatUv = vec2(local.x + 0.5, 1.0 - (local.y + 0.5));
             }
+        #endif
             vec4 clip = mvp * vec4(hit, 1.0);
             float z = clip.z / clip.w;
             // Cut by the near plane as a mesh would be (an open ball shows nothing inside).
@@ -315,6 +359,10 @@ internal static class SphereImpostorShaderSource
             if (textured == 1)
             {
                 vec2 uv = flatUv;
+        #ifdef SHAPE_PLANES
+                vec3 onShape = ((hit - centre) * fragAxes) / (2.0 * radius);
+                uv = vec2(onShape.x + 0.5, 1.0 - (onShape.y + 0.5));
+        #endif
                 if (shapeKind == 0)
                 {
                     // The mesh sphere's (u, v) at the normal turned back into the ball's own axes, so a

@@ -41,33 +41,31 @@ internal static class ImpostorShapeConstants
     }
 
     /// <summary>
-    /// Most eye terms a shape may hand on from the vertex program: nine vectors, which with the
-    /// ball's own 16 components stay inside the 64 every GL 3.3 offers.
+    /// Most spheres or planes a shape may have for the vertex program to hand each one's eye term
+    /// on: four vectors, well inside the 64 components every GL 3.3 offers beside the ball's own.
     /// </summary>
-    public const int MaxEyeTerms = 36;
+    public const int MaxEyeTerms = 16;
 
     /// <summary>
-    /// For a shape the fragment casts from the eye (a union of spheres, a lone convex piece, an
-    /// extrusion) whose terms fit in <see cref="MaxEyeTerms"/>: <c>SHAPE_EYE_SPHERES</c>,
-    /// <c>SHAPE_EYE_PLANES</c> or <c>SHAPE_EYE_EXTRUSION</c>, <c>SHAPE_EYE_VECS</c> (the vectors
-    /// that carry the terms), <c>SHAPE_EYE_FILL</c> (the vertex program's statements that fill them
-    /// with <c>EYE_TERM(i, next, k)</c>, term k of element i whose neighbour is next) and
-    /// <c>SHAPE_EYE_CAST</c> (the fragment's <c>ELEMENT(i, next, terms...)</c> for each element);
-    /// else nothing. Each term is named by a constant index and component: an input indexed in a
-    /// loop is read lane by lane under llvmpipe, which cost more than the work it saved.
+    /// For a union of spheres or a lone convex piece of at most <see cref="MaxEyeTerms"/> elements,
+    /// which the fragment casts from the eye: <c>SHAPE_EYE_SPHERES</c> or <c>SHAPE_EYE_PLANES</c>,
+    /// <c>SHAPE_EYE_VECS</c> (the vectors that carry one term an element), <c>SHAPE_EYE_FILL</c> (the
+    /// vertex program's statements that fill them with <c>EYE_TERM(i)</c>) and <c>SHAPE_EYE_CAST</c>
+    /// (the fragment's <c>ELEMENT(i, term)</c> for each); else nothing. Each term is named by a
+    /// constant index and component: an input indexed in a loop is read lane by lane under
+    /// llvmpipe, which cost more than the work it saved.
     /// </summary>
     public static string EyeTerms(ImpostorShape? shape)
     {
-        var (kind, count, per) = shape switch
+        var kind = shape switch
         {
-            { Kind: ImpostorKind.Spheres } => ("SHAPE_EYE_SPHERES", shape.Elements.Length, 1),
-            { Kind: ImpostorKind.ConvexPieces, PieceEnds.Length: 1 } => ("SHAPE_EYE_PLANES", shape.Elements.Length, 1),
-            // An edge's start less the eye (two terms) and the eye's cross product with the edge.
-            { Kind: ImpostorKind.Extrusion } => ("SHAPE_EYE_EXTRUSION", (shape.Elements.Length - 1) / 2, 3),
-            _ => (null, 0, 0),
+            { Kind: ImpostorKind.Spheres } => "SHAPE_EYE_SPHERES",
+            { Kind: ImpostorKind.ConvexPieces, PieceEnds.Length: 1 } => "SHAPE_EYE_PLANES",
+            _ => null,
         };
-        if (kind is null || count * per > MaxEyeTerms) return "";
-        var vecs = (count * per + 3) / 4;
+        if (kind is null || shape!.Elements.Length > MaxEyeTerms) return "";
+        var count = shape.Elements.Length;
+        var vecs = (count + 3) / 4;
         var sb = new StringBuilder();
         sb.Append(CultureInfo.InvariantCulture, $"#define {kind}\n#define SHAPE_EYE_VECS {vecs}\n#define SHAPE_EYE_FILL");
         for (var v = 0; v < vecs; v++)
@@ -75,20 +73,14 @@ internal static class ImpostorShapeConstants
             sb.Append(CultureInfo.InvariantCulture, $" fragEyeTerms[{v}] = vec4(");
             for (var j = 0; j < 4; j++)
             {
-                var term = 4 * v + j;
-                var i = term / per;
+                var i = 4 * v + j;
                 if (j > 0) sb.Append(", ");
-                sb.Append(i < count ? string.Create(CultureInfo.InvariantCulture, $"EYE_TERM({i}, {(i + 1) % count}, {term % per})") : "0.0");
+                sb.Append(i < count ? string.Create(CultureInfo.InvariantCulture, $"EYE_TERM({i})") : "0.0");
             }
             sb.Append(");");
         }
         sb.Append("\n#define SHAPE_EYE_CAST");
-        for (var i = 0; i < count; i++)
-        {
-            sb.Append(CultureInfo.InvariantCulture, $" ELEMENT({i}, {(i + 1) % count}");
-            for (var k = 0; k < per; k++) sb.Append(CultureInfo.InvariantCulture, $", fragEyeTerms[{(per * i + k) / 4}].{"xyzw"[(per * i + k) % 4]}");
-            sb.Append(')');
-        }
+        for (var i = 0; i < count; i++) sb.Append(CultureInfo.InvariantCulture, $" ELEMENT({i}, fragEyeTerms[{i / 4}].{"xyzw"[i % 4]})");
         return sb.Append('\n').ToString();
     }
 

@@ -112,16 +112,10 @@ internal static class SphereImpostorShaderSource
             vec3 eyeLocal = ((viewPos - centre) * fragAxes) / (2.0 * radius);
             fragEyeLocal = eyeLocal;
         #ifdef SHAPE_EYE_PLANES
-        #define EYE_TERM(i, next, k) (shapeData[i].w - dot(shapeData[i].xyz, eyeLocal))
+        #define EYE_TERM(i) (shapeData[i].w - dot(shapeData[i].xyz, eyeLocal))
         #endif
         #ifdef SHAPE_EYE_SPHERES
-        #define EYE_TERM(i, next, k) (2.0 * dot(eyeLocal, shapeData[i].xyz) - (dot(shapeData[i].xyz, shapeData[i].xyz) - shapeData[i].w * shapeData[i].w))
-        #endif
-        #ifdef SHAPE_EYE_EXTRUSION
-        #define EDGE_START(i) (shapeData[1 + 2 * (i)].xy - eyeLocal.xy)
-        #define EDGE(i, next) (shapeData[1 + 2 * (next)].xy - shapeData[1 + 2 * (i)].xy)
-        #define EYE_TERM(i, next, k) ((k) == 0 ? EDGE_START(i).x : (k) == 1 ? EDGE_START(i).y \
-            : EDGE_START(i).x * EDGE(i, next).y - EDGE_START(i).y * EDGE(i, next).x)
+        #define EYE_TERM(i) (2.0 * dot(eyeLocal, shapeData[i].xyz) - (dot(shapeData[i].xyz, shapeData[i].xyz) - shapeData[i].w * shapeData[i].w))
         #endif
             SHAPE_EYE_FILL
         #endif
@@ -297,53 +291,13 @@ internal static class SphereImpostorShaderSource
             float farNum = 1e30;
             float farDen = 1.0;
             int hitPlane = 0;
-        #define ELEMENT(i, next, dist) { float den = dot(shapeData[i].xyz, d); bool entering = den < 0.0; \
+        #define ELEMENT(i, dist) { float den = dot(shapeData[i].xyz, d); bool entering = den < 0.0; \
                 if (entering && dist * nearDen > nearNum * den) { nearNum = dist; nearDen = den; hitPlane = i; } \
                 if (!entering && dist * farDen < farNum * den) { farNum = dist; farDen = den; } }
             SHAPE_EYE_CAST
             tHit = nearNum / nearDen;
             nHit = shapeData[hitPlane].xyz;
             return tHit <= farNum / farDen && tHit > 0.0;
-        }
-        #endif
-        #ifdef SHAPE_EYE_EXTRUSION
-        // An extrusion cast from the eye along d, as castExtrusion casts it: the cap where the ray
-        // enters the slab inside the outline, else the first edge its shadow crosses inwards within
-        // the slab. Each edge's start less the eye, and their cross product with the edge, are the
-        // eye terms. The eye lies outside the ball, so every side it meets lies ahead of it.
-        bool castFromEye(vec3 d, out float tHit, out vec3 nHit)
-        {
-            vec3 e = fragEyeLocal;
-            float thick = shapeData[0].x;
-            int n = int(shapeData[0].y + 0.5);
-            float tz0 = (-thick - e.z) / d.z;
-            float tz1 = (thick - e.z) / d.z;
-            float zIn = min(tz0, tz1);
-            float zOut = max(tz0, tz1);
-            tHit = 1e30;
-            nHit = vec3(0.0, 0.0, -1.0);
-            if (zIn > 0.0)
-            {
-                vec2 p = e.xy + d.xy * zIn;
-                float turn = 6.2831853 / float(n);
-                int s = min(int(floor(mod(atan(p.y, p.x) - shapeData[0].z, 6.2831853) / turn)), n - 1);
-                int s1 = s + 1 == n ? 0 : s + 1;
-                vec2 a = shapeData[1 + 2 * s].xy;
-                vec2 b = shapeData[1 + 2 * s1].xy;
-                if (cross2(b - a, p - a) >= 0.0)
-                {
-                    vec3 cap = shapeData[2 + 2 * s].xyz;
-                    tHit = zIn;
-                    nHit = d.z > 0.0 ? cap : vec3(cap.xy, -cap.z);
-                }
-                if (tHit < 1e29) return true;
-            }
-        #define ELEMENT(i, next, aox, aoy, num) { vec2 edge = shapeData[1 + 2 * (next)].xy - shapeData[1 + 2 * (i)].xy; \
-                float den = cross2(d.xy, edge); float un = cross2(vec2(aox, aoy), d.xy); float t = num / den; \
-                if (den < 0.0 && un <= 0.0 && un >= den && t >= zIn && t <= zOut && t < tHit) \
-                { tHit = t; nHit = vec3(normalize(vec2(edge.y, -edge.x)), 0.0); } }
-            SHAPE_EYE_CAST
-            return tHit < 1e29;
         }
         #endif
         #ifdef SHAPE_EYE_SPHERES
@@ -360,7 +314,7 @@ internal static class SphereImpostorShaderSource
             float k = -dot(ex, ex);
             float best = 1e30;
             vec4 nearest = vec4(0.0, 0.0, 0.0, 1.0);
-        #define ELEMENT(i, next, q) { float cd = dot(shapeData[i].xyz, d); float b = ed - cd; float h = cd * (cd - 2.0 * ed) + (k + a * q); \
+        #define ELEMENT(i, q) { float cd = dot(shapeData[i].xyz, d); float b = ed - cd; float h = cd * (cd - 2.0 * ed) + (k + a * q); \
                 float ta = -b - sqrt(max(h, 0.0)); if (h >= 0.0 && ta < best) { best = ta; nearest = shapeData[i]; } }
             SHAPE_EYE_CAST
             tHit = best / a;

@@ -53,33 +53,30 @@ public sealed partial class ImpostorShapeConstantsTests
         Assert.DoesNotMatch(FloatWithoutPoint(), glsl);
     }
 
-    // A shape cast from the eye gets one term per element (three per edge of an extrusion), each
-    // filled once and read once, by a constant vector index and component: an input read through a
-    // loop index costs more than the cast saves.
+    // A shape cast from the eye gets one term per element, filled once and read once, by a
+    // constant vector index and component: an input read through a loop index costs more than the
+    // cast saves.
     [Theory]
-    [InlineData("spheres", "SHAPE_EYE_SPHERES", 2, 1)]
-    [InlineData("extrusion", "SHAPE_EYE_EXTRUSION", 3, 3)]
-    [InlineData("one piece", "SHAPE_EYE_PLANES", 3, 1)]
-    public void A_shape_cast_from_the_eye_hands_on_every_term_once(string kind, string define, int elements, int perElement)
+    [InlineData("spheres", "SHAPE_EYE_SPHERES", 2)]
+    [InlineData("one piece", "SHAPE_EYE_PLANES", 3)]
+    public void A_shape_cast_from_the_eye_hands_on_every_term_once(string kind, string define, int elements)
     {
         var shape = kind == "one piece"
             ? ImpostorShape.ConvexPieces([[new Vector4(0f, 1f, 0f, 0.3f), new Vector4(0f, -1f, 0f, 0.3f), new Vector4(1f, 0f, 0f, 0.2f)]], [new Vector4(0f, 0f, 0f, 0.5f)])
             : Make(kind);
         var glsl = ImpostorShapeConstants.EyeTerms(shape);
         Assert.Contains($"#define {define}\n", glsl, StringComparison.Ordinal);
-        var terms = elements * perElement;
-        Assert.Contains($"#define SHAPE_EYE_VECS {(terms + 3) / 4}\n", glsl, StringComparison.Ordinal);
-        var fill = Line(glsl, "SHAPE_EYE_FILL");
-        var filled = EyeTerm().Matches(fill).Select(m => m.Value).ToArray();
-        Assert.Equal(Enumerable.Range(0, terms).Select(t => $"EYE_TERM({t / perElement}, {(t / perElement + 1) % elements}, {t % perElement})"), filled);
-        var read = TermRead().Matches(Line(glsl, "SHAPE_EYE_CAST")).Select(m => m.Value).ToArray();
-        Assert.Equal(Enumerable.Range(0, terms).Select(t => $"fragEyeTerms[{t / 4}].{"xyzw"[t % 4]}"), read);
-        Assert.Equal(elements, Line(glsl, "SHAPE_EYE_CAST").Split("ELEMENT(").Length - 1);
+        Assert.Contains($"#define SHAPE_EYE_VECS {(elements + 3) / 4}\n", glsl, StringComparison.Ordinal);
+        var filled = EyeTerm().Matches(Line(glsl, "SHAPE_EYE_FILL")).Select(m => m.Value);
+        Assert.Equal(Enumerable.Range(0, elements).Select(i => $"EYE_TERM({i})"), filled);
+        var cast = Line(glsl, "SHAPE_EYE_CAST");
+        Assert.Equal(Enumerable.Range(0, elements).Select(i => $"ELEMENT({i}, fragEyeTerms[{i / 4}].{"xyzw"[i % 4]})"), Element().Matches(cast).Select(m => m.Value));
     }
 
     [Theory]
     [InlineData("pieces")]
     [InlineData("cylinder")]
+    [InlineData("extrusion")]
     [InlineData("many spheres")]
     public void Other_shapes_cast_from_the_quad(string kind)
     {
@@ -92,11 +89,11 @@ public sealed partial class ImpostorShapeConstantsTests
 
     static string Line(string glsl, string define) => glsl.Split('\n').Single(l => l.StartsWith($"#define {define} ", StringComparison.Ordinal));
 
-    [GeneratedRegex(@"EYE_TERM\(\d+, \d+, \d+\)")]
+    [GeneratedRegex(@"EYE_TERM\(\d+\)")]
     private static partial Regex EyeTerm();
 
-    [GeneratedRegex(@"fragEyeTerms\[\d+\]\.[xyzw]")]
-    private static partial Regex TermRead();
+    [GeneratedRegex(@"ELEMENT\(\d+, fragEyeTerms\[\d+\]\.[xyzw]\)")]
+    private static partial Regex Element();
 
     static Vector4[] Read(string glsl, string name)
     {

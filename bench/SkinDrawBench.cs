@@ -27,6 +27,9 @@ public sealed class SkinDrawBench : IBenchmark
     const int Rounds = 40;
     const int WarmupFrames = 2;
     const int MeasuredFrames = 4;
+    // Frames after the whole-frame ones whose ball batch alone is timed, the GPU finished before and
+    // after it: the stall that takes would add to a whole frame, so these frames time nothing else.
+    const int BatchFrames = 2;
 
     public string Name => "skin-draw";
 
@@ -42,8 +45,9 @@ public sealed class SkinDrawBench : IBenchmark
         using var host = new WindowHost { VSync = false, TargetFps = 0 };
         host.Open();
         var samples = new List<double>[meshes.Length];
+        var batchSamples = new List<double>[meshes.Length];
         var drawCalls = new int[meshes.Length];
-        for (var s = 0; s < meshes.Length; s++) samples[s] = new List<double>();
+        for (var s = 0; s < meshes.Length; s++) (samples[s], batchSamples[s]) = (new List<double>(), new List<double>());
         for (var round = 0; round < Rounds; round++)
         {
             for (var k = 0; k < meshes.Length; k++)
@@ -55,19 +59,38 @@ public sealed class SkinDrawBench : IBenchmark
                 for (var i = 0; i < WarmupFrames; i++) Frame(host);
                 for (var i = 0; i < MeasuredFrames; i++) samples[skin].Add(Frame(host));
                 drawCalls[skin] = host.DrawCalls;
+                TimeBallBatch(host, batchSamples[skin]);
             }
         }
         if (Environment.GetEnvironmentVariable(ShotsVariable) is { Length: > 0 } folder) Shots(host, controller, filters, folder);
         var baseline = Median(samples[0]);
+        var batchBaseline = Median(batchSamples[0]);
         var sb = new StringBuilder();
         for (var s = 0; s < meshes.Length; s++)
         {
             var ms = Median(samples[s]);
             if (s > 0) sb.Append('\n');
             sb.Append(string.Create(CultureInfo.InvariantCulture,
-                $"{{\"name\":\"skin-draw\",\"skin\":{s},\"mesh\":\"{meshes[s].Name}\",\"triangles\":{meshes[s].TriangleCount},\"balls\":{Balls},\"drawCalls\":{drawCalls[s]},\"frameMsP50\":{ms:F3},\"ratio\":{ms / baseline:F3}}}"));
+                $"{{\"name\":\"skin-draw\",\"skin\":{s},\"mesh\":\"{meshes[s].Name}\",\"triangles\":{meshes[s].TriangleCount},\"balls\":{Balls},\"drawCalls\":{drawCalls[s]},\"frameMsP50\":{ms:F3},\"ratio\":{ms / baseline:F3},{BatchFigures(batchSamples[s], batchBaseline)}}}"));
         }
         return sb.ToString();
+    }
+
+    // The ball batch's own time and its ratio to skin 0's, or why there is none.
+    static string BatchFigures(List<double> samples, double baseline) => samples.Count == 0
+        ? "\"ballsMsP50\":null,\"ballsRatio\":null"
+        : string.Create(CultureInfo.InvariantCulture, $"\"ballsMsP50\":{Median(samples):F3},\"ballsRatio\":{Median(samples) / baseline:F3}");
+
+    static void TimeBallBatch(WindowHost host, List<double> samples)
+    {
+        if (!BallBatchTimer.Available) return;
+        BallBatchTimer.Enabled = true;
+        for (var i = 0; i < BatchFrames; i++)
+        {
+            Frame(host);
+            samples.Add(BallBatchTimer.LastMs);
+        }
+        BallBatchTimer.Enabled = false;
     }
 
     /// <summary>Names a folder for a picture of each skin, framed as timed and from close by, to compare a change pixel by pixel.</summary>

@@ -15,6 +15,9 @@ internal sealed unsafe partial class RaylibRenderer
     {
         var balls = batches.ImpostorBatches;
         var quad = default(Raylib_cs.Mesh);
+        var timed = !transparent && BallBatchTimer.Enabled && BallBatchTimer.Available;
+        if (timed) Rlgl.DrawRenderBatchActive();
+        var start = timed ? BallBatchTimer.Begin() : 0;
         for (var i = 0; i < balls.Count; i++)
         {
             var b = balls[i];
@@ -29,17 +32,20 @@ internal sealed unsafe partial class RaylibRenderer
             ImpostorInstances += b.Count;
         }
         if (quad.VaoId != 0) Rlgl.EnableBackfaceCulling();
-        DrawMeshes(transparent);
+        DrawMeshes(transparent, balls: true);
+        if (timed) BallBatchTimer.End(start);
+        DrawMeshes(transparent, balls: false);
     }
 
-    void DrawMeshes(bool transparent)
+    // Ball meshes first (with the impostors, so a timed ball batch holds every skin's balls), then the rest.
+    void DrawMeshes(bool transparent, bool balls)
     {
         var meshBatches = batches.MeshBatches;
         for (var i = 0; i < meshBatches.Count; i++)
         {
             var b = meshBatches[i];
-            if (b.Count == 0 || b.Material.Transparent != transparent) continue;
-            if (b.Mesh!.IsBall) DrawBalls(b, GpuMesh(b.Mesh), lit);
+            if (b.Count == 0 || b.Material.Transparent != transparent || b.Mesh!.IsBall != balls) continue;
+            if (balls) DrawBalls(b, GpuMesh(b.Mesh), lit);
             else Draw(b, GpuMesh(b.Mesh), lit);
         }
     }

@@ -76,6 +76,7 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         DrawCalls = 0;
         Instances = 0;
         ImpostorInstances = 0;
+        BallBatchTimer.Reset();
         DrawBatches(transparent: false);
         Rlgl.DisableDepthMask();
         DrawBatches(transparent: true);

@@ -22,12 +22,16 @@ internal sealed unsafe class ShaderProgram : IDisposable
         this.white = white;
         Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         IsValid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
-        if (!IsValid) Log.Error($"the {name} shader did not compile");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        Shader.Locs[(int)ShaderLocationIndex.MapEmission] = Raylib.GetShaderLocation(Shader, "emissionMap");
-        Locs = new ShaderLocations(Shader);
         material = Raylib.LoadMaterialDefault();
-        material.Shader = Shader;
+        if (IsValid)
+        {
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            Shader.Locs[(int)ShaderLocationIndex.MapEmission] = Raylib.GetShaderLocation(Shader, "emissionMap");
+            material.Shader = Shader;
+        }
+        // A program that did not compile has no locations of its own: the caller draws with another.
+        else Log.Error($"the {name} shader did not compile");
+        Locs = new ShaderLocations(Shader);
     }
 
     public Shader Shader { get; }

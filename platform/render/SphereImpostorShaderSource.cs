@@ -25,7 +25,12 @@ internal static class SphereImpostorShaderSource
     /// The vertex program of one shape (null: a round ball), its bounds box written in, so the quad
     /// covers the box's projection only (<see cref="SphereImpostorMath.FittedQuadCorners"/>).
     /// </summary>
-    public static string VertexFor(ImpostorShape? shape) => shape is null ? Vertex : "#version 330\n" + ImpostorShapeConstants.Box(shape) + VertexBody;
+    public static string VertexFor(ImpostorShape? shape) => shape is null ? Vertex
+        : "#version 330\n" + ImpostorShapeConstants.Box(shape) + PlanesFor(shape) + VertexBody;
+
+    // A shape cast from the eye goes to the vertex program too, which works out what every pixel of a ball shares.
+    static string PlanesFor(ImpostorShape shape) => ImpostorShapeConstants.EyeTerms(shape) is { Length: > 0 } terms
+        ? terms + ImpostorShapeConstants.Glsl(shape) : "";
 
     const string VertexBody = """
         in vec3 vertexPosition;
@@ -37,6 +42,13 @@ internal static class SphereImpostorShaderSource
         out vec3 fragQuadPoint;
         flat out vec4 fragSphere;
         flat out mat3 fragAxes;
+        #ifdef SHAPE_EYE_VECS
+        // Cast from the eye, what a ray's test against a plane or a sphere needs of the eye alone
+        // (a plane's distance, a sphere's |eye - centre|² - r²) is the same for every pixel of the
+        // ball: worked out once a corner, it leaves the fragment one dot product an element, not two or three.
+        flat out vec3 fragEyeLocal;
+        flat out vec4 fragEyeTerms[SHAPE_EYE_VECS];
+        #endif
         void main()
         {
             vec3 centre = instanceTransform[0].xyz;
@@ -96,6 +108,17 @@ internal static class SphereImpostorShaderSource
         #endif
             fragQuadPoint = viewPos + f * front + right * corner.x + up * corner.y;
             gl_Position = mvp * vec4(fragQuadPoint, 1.0);
+        #ifdef SHAPE_EYE_VECS
+            vec3 eyeLocal = ((viewPos - centre) * fragAxes) / (2.0 * radius);
+            fragEyeLocal = eyeLocal;
+        #ifdef SHAPE_EYE_PLANES
+        #define EYE_TERM(i) (shapeData[i].w - dot(shapeData[i].xyz, eyeLocal))
+        #endif
+        #ifdef SHAPE_EYE_SPHERES
+        #define EYE_TERM(i) (2.0 * dot(eyeLocal, shapeData[i].xyz) - (dot(shapeData[i].xyz, shapeData[i].xyz) - shapeData[i].w * shapeData[i].w))
+        #endif
+            SHAPE_EYE_FILL
+        #endif
         }
         """;
 
@@ -253,6 +276,53 @@ internal static class SphereImpostorShaderSource
             return tHit < 1e29;
         }
 
+        #ifdef SHAPE_EYE_VECS
+        flat in vec3 fragEyeLocal;
+        flat in vec4 fragEyeTerms[SHAPE_EYE_VECS];
+        #endif
+        #ifdef SHAPE_EYE_PLANES
+        // A lone convex piece cast from the eye along d (the quad point less the eye, in the shape's
+        // space), t in those units: the latest entering plane before the earliest exiting one. A
+        // plane along the ray (den = 0) counts as an exit: behind it its fraction is -inf and the ray misses.
+        bool castFromEye(vec3 d, out float tHit, out vec3 nHit)
+        {
+            float nearNum = 1e30;
+            float nearDen = -1.0;
+            float farNum = 1e30;
+            float farDen = 1.0;
+            int hitPlane = 0;
+        #define ELEMENT(i, dist) { float den = dot(shapeData[i].xyz, d); bool entering = den < 0.0; \
+                if (entering && dist * nearDen > nearNum * den) { nearNum = dist; nearDen = den; hitPlane = i; } \
+                if (!entering && dist * farDen < farNum * den) { farNum = dist; farDen = den; } }
+            SHAPE_EYE_CAST
+            tHit = nearNum / nearDen;
+            nHit = shapeData[hitPlane].xyz;
+            return tHit <= farNum / farDen && tHit > 0.0;
+        }
+        #endif
+        #ifdef SHAPE_EYE_SPHERES
+        // A union of spheres cast from the eye along d, hits compared as a·t as castSpheres does.
+        // h = b² - a·(|e - c|² - r²) would subtract two numbers of the eye's distance squared, so it
+        // is regrouped: k = (e·d)² - a·|e|² = -|e × d|² once a pixel, and each sphere's eye term
+        // q = 2 e·c - (|c|² - r²), which leave h = k + (c·d)(c·d - 2 e·d) + a·q, no term far larger
+        // than the ball. The eye lies outside the ball, so every sphere it meets lies ahead of it.
+        bool castFromEye(vec3 d, out float tHit, out vec3 nHit)
+        {
+            float a = dot(d, d);
+            float ed = dot(fragEyeLocal, d);
+            vec3 ex = cross(fragEyeLocal, d);
+            float k = -dot(ex, ex);
+            float best = 1e30;
+            vec4 nearest = vec4(0.0, 0.0, 0.0, 1.0);
+        #define ELEMENT(i, q) { float cd = dot(shapeData[i].xyz, d); float b = ed - cd; float h = cd * (cd - 2.0 * ed) + (k + a * q); \
+                float ta = -b - sqrt(max(h, 0.0)); if (h >= 0.0 && ta < best) { best = ta; nearest = shapeData[i]; } }
+            SHAPE_EYE_CAST
+            tHit = best / a;
+            nHit = (fragEyeLocal + d * tHit - nearest.xyz) / nearest.w;
+            return best < 1e29;
+        }
+        #endif
+
         """;
 
     const string Header = "#version 330\n" + ConservativeDepth;
@@ -265,7 +335,7 @@ internal static class SphereImpostorShaderSource
     /// unrolls the loops over planes, spheres and edges and folds the numbers in, which under a
     /// software rasteriser costs a fraction of reading the same numbers from uniform arrays.
     /// </summary>
-    public static string FragmentFor(ImpostorShape? shape) => Header + ImpostorShapeConstants.Glsl(shape) + Body;
+    public static string FragmentFor(ImpostorShape? shape) => Header + ImpostorShapeConstants.EyeTerms(shape) + ImpostorShapeConstants.Glsl(shape) + Body;
 
     const string Body = LitShaderSource.Shading + "\n" + PatternShaderSource.Cue + "\n" + Shapes + """
         in vec3 fragQuadPoint;
@@ -287,6 +357,13 @@ internal static class SphereImpostorShaderSource
             vec3 hit = fragQuadPoint + dir * (-b - sqrt(h));
             vec3 n = (hit - centre) / radius;
             vec2 flatUv = vec2(0.0);
+        #ifdef SHAPE_EYE_VECS
+            float tEye;
+            vec3 nEye;
+            if (!castFromEye(((fragQuadPoint - viewPos) * fragAxes) / (2.0 * radius), tEye, nEye)) discard;
+            hit = viewPos + (fragQuadPoint - viewPos) * tEye;
+            n = fragAxes * nEye;
+        #else
             if (shapeKind != 0)
             {
                 // Into the ball's own axes, scaled so that its bounding sphere has diameter 1.
@@ -305,6 +382,7 @@ internal static class SphereImpostorShaderSource
                 vec3 local = o + d * t;
                 flatUv = vec2(local.x + 0.5, 1.0 - (local.y + 0.5));
             }
+        #endif
             vec4 clip = mvp * vec4(hit, 1.0);
             float z = clip.z / clip.w;
             // Cut by the near plane as a mesh would be (an open ball shows nothing inside).
@@ -315,6 +393,10 @@ internal static class SphereImpostorShaderSource
             if (textured == 1)
             {
                 vec2 uv = flatUv;
+        #ifdef SHAPE_EYE_VECS
+                vec3 onShape = ((hit - centre) * fragAxes) / (2.0 * radius);
+                uv = vec2(onShape.x + 0.5, 1.0 - (onShape.y + 0.5));
+        #endif
                 if (shapeKind == 0)
                 {
                     // The mesh sphere's (u, v) at the normal turned back into the ball's own axes, so a

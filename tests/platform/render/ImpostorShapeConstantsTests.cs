@@ -53,6 +53,48 @@ public sealed partial class ImpostorShapeConstantsTests
         Assert.DoesNotMatch(FloatWithoutPoint(), glsl);
     }
 
+    // A shape cast from the eye gets one term per element, filled once and read once, by a
+    // constant vector index and component: an input read through a loop index costs more than the
+    // cast saves.
+    [Theory]
+    [InlineData("spheres", "SHAPE_EYE_SPHERES", 2)]
+    [InlineData("one piece", "SHAPE_EYE_PLANES", 3)]
+    public void A_shape_cast_from_the_eye_hands_on_every_term_once(string kind, string define, int elements)
+    {
+        var shape = kind == "one piece"
+            ? ImpostorShape.ConvexPieces([[new Vector4(0f, 1f, 0f, 0.3f), new Vector4(0f, -1f, 0f, 0.3f), new Vector4(1f, 0f, 0f, 0.2f)]], [new Vector4(0f, 0f, 0f, 0.5f)])
+            : Make(kind);
+        var glsl = ImpostorShapeConstants.EyeTerms(shape);
+        Assert.Contains($"#define {define}\n", glsl, StringComparison.Ordinal);
+        Assert.Contains($"#define SHAPE_EYE_VECS {(elements + 3) / 4}\n", glsl, StringComparison.Ordinal);
+        var filled = EyeTerm().Matches(Line(glsl, "SHAPE_EYE_FILL")).Select(m => m.Value);
+        Assert.Equal(Enumerable.Range(0, elements).Select(i => $"EYE_TERM({i})"), filled);
+        var cast = Line(glsl, "SHAPE_EYE_CAST");
+        Assert.Equal(Enumerable.Range(0, elements).Select(i => $"ELEMENT({i}, fragEyeTerms[{i / 4}].{"xyzw"[i % 4]})"), Element().Matches(cast).Select(m => m.Value));
+    }
+
+    [Theory]
+    [InlineData("pieces")]
+    [InlineData("cylinder")]
+    [InlineData("extrusion")]
+    [InlineData("many spheres")]
+    public void Other_shapes_cast_from_the_quad(string kind)
+    {
+        var shape = kind == "many spheres"
+            ? ImpostorShape.Spheres(Enumerable.Range(0, ImpostorShapeConstants.MaxEyeTerms + 1).Select(i => new Vector4(0f, 0f, 0f, 0.1f)).ToArray())
+            : Make(kind);
+        Assert.Equal("", ImpostorShapeConstants.EyeTerms(shape));
+        Assert.Equal("", ImpostorShapeConstants.EyeTerms(null));
+    }
+
+    static string Line(string glsl, string define) => glsl.Split('\n').Single(l => l.StartsWith($"#define {define} ", StringComparison.Ordinal));
+
+    [GeneratedRegex(@"EYE_TERM\(\d+\)")]
+    private static partial Regex EyeTerm();
+
+    [GeneratedRegex(@"ELEMENT\(\d+, fragEyeTerms\[\d+\]\.[xyzw]\)")]
+    private static partial Regex Element();
+
     static Vector4[] Read(string glsl, string name)
     {
         var line = glsl.Split('\n').Single(l => l.StartsWith($"const vec4 {name}[", StringComparison.Ordinal));

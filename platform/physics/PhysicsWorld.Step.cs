@@ -100,14 +100,8 @@ public sealed partial class PhysicsWorld
     long FindSpherePairs(bool spread, long time)
     {
         spheres.Clear();
-        var bodies = live;
-        for (int i = 0, n = liveCount; i < n; i++)
-        {
-            var b = bodies[i];
-            var colliders = b.Colliders;
-            for (var k = 0; k < colliders.Count; k++)
-                if (colliders[k] is { Live: true, Shape: SphereColliderShape sphere }) spheres.Add(sphere, b.Body.Position);
-        }
+        var tasks = spread ? Tasks : 1;
+        spheres.Collect(live, liveCount, spread, tasks);
         spheres.Build();
         time = Lap(StepPhase.SphereCollect, time);
         filter.RefreshSphereContacts(spheres, spread, Tasks);

@@ -30,7 +30,7 @@ internal sealed partial class SphereGrid
     const int SearchRuns = 64;
 
     /// <summary>Spheres from which the search spreads over the workers in a spread step: below, waking them costs more than it saves.</summary>
-    internal const int SpreadSearchMinimum = 512;
+    internal const int SpreadSearchMinimum = 256;
 
     // Per run: the grid slots of its pairs, two by two. Each run's list is written by one thread.
     readonly int[][] runPairs = MakeRunLists();

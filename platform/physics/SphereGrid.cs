@@ -97,13 +97,20 @@ internal sealed partial class SphereGrid(CollisionFilter filter)
         if (collectedCount == collected.Length) EnsureCapacity(collectedCount * 2);
         var id = shape.ShapeId;
         if (id >= (ulong)indexOfId.Length) GrowIdMap(id);
-        indexOfId[id] = collectedCount;
+        Put(collectedCount++, shape, centre);
+    }
+
+    /// <summary>Writes a sphere into slot <paramref name="at"/> of the collection; the id map must already reach its shape id. Touches only that slot and that id's entries, so runs of slots can be filled on several threads.</summary>
+    void Put(int at, SphereColliderShape shape, in JVector centre)
+    {
+        var id = shape.ShapeId;
+        indexOfId[id] = at;
         stampOfId[id] = stamp;
-        collected[collectedCount] = shape;
-        collectedRadii[collectedCount] = shape.Radius;
-        collectedBodies[collectedCount] = shape.RigidBody;
-        collectedTraits[collectedCount] = TraitsOf(shape);
-        collectedCentres[collectedCount++] = centre;
+        collected[at] = shape;
+        collectedRadii[at] = shape.Radius;
+        collectedBodies[at] = shape.RigidBody;
+        collectedTraits[at] = TraitsOf(shape);
+        collectedCentres[at] = centre;
     }
 
     /// <summary>A sphere's collider layer (bits 0–4) and whether it is a trigger (<see cref="TriggerTrait"/>) and its body dynamic (<see cref="DynamicTrait"/>).</summary>
@@ -184,6 +191,17 @@ internal sealed partial class SphereGrid(CollisionFilter filter)
         if (k < MaxRefreshedPartners) refreshedPartners[low * MaxRefreshedPartners + k] = high;
     }
 
+    /// <summary>Sphere pairs of the grid whose contact the last step refreshed in place (a diagnostic: it adds up the marks).</summary>
+    internal int RefreshedPairs
+    {
+        get
+        {
+            var total = 0;
+            for (var i = 0; i < count; i++) total += Math.Min(refreshedCount[i], MaxRefreshedPartners);
+            return total;
+        }
+    }
+
     /// <summary>Whether the pair of grid slots <paramref name="i"/> and <paramref name="j"/> had its contact refreshed this step.</summary>
     bool WasRefreshed(int i, int j)
     {
@@ -198,7 +216,8 @@ internal sealed partial class SphereGrid(CollisionFilter filter)
     /// <summary>
     /// Sorts the collected spheres into cells one diameter of the widest small sphere wide and
     /// puts the large ones aside. Runs on the calling thread: a counting sort over a few
-    /// thousand spheres costs tens of microseconds.
+    /// thousand spheres costs tens of microseconds (its bucket counts made on the workers measured
+    /// slower: the threads contend for the counts of neighbouring cells).
     /// </summary>
     internal void Build()
     {
@@ -207,9 +226,7 @@ internal sealed partial class SphereGrid(CollisionFilter filter)
         // Measured against the mean, not the smallest: a ball just made by a gate starts at a fifth
         // of its full size, and against the smallest every grown ball of the stage was a large one
         // (some 250 in a busy step), meeting the others pair by pair.
-        var sum = 0f;
-        for (var i = 0; i < n; i++) sum += collectedRadii[i];
-        var largeFrom = sum / n * LargeRadiusFactor;
+        var largeFrom = SumOfRadii(n) / n * LargeRadiusFactor;
         var widest = 0f;
         for (var i = 0; i < n; i++)
         {

@@ -13,11 +13,8 @@ internal sealed partial class SphereGrid
 
     readonly int[] runSpheres = new int[CollectRuns];
     readonly ulong[] runTopId = new ulong[CollectRuns];
-    readonly float[] runRadiusSum = new float[CollectRuns];
     PhysicsBody[] collecting = [];
     int collectingCount;
-    // The sum of the collected radii when the spread collection already added them up, else NaN.
-    float collectedRadiusSum = float.NaN;
     Action<Parallel.Batch>? countBatch, fillBatch;
 
     /// <summary>
@@ -27,7 +24,6 @@ internal sealed partial class SphereGrid
     /// </summary>
     internal void Collect(PhysicsBody[] bodies, int n, bool spread, int tasks)
     {
-        collectedRadiusSum = float.NaN;
         if (!spread || tasks <= 1 || n < SpreadSearchMinimum)
         {
             for (var i = 0; i < n; i++) AddSpheresOf(bodies[i]);
@@ -52,9 +48,6 @@ internal sealed partial class SphereGrid
         if (total > 0 && top >= (ulong)indexOfId.Length) GrowIdMap(top);
         Parallel.ForBatch(0, CollectRuns, tasks, fillBatch, true);
         collectedCount = total;
-        var sum = 0f;
-        for (var r = 0; r < CollectRuns; r++) sum += runRadiusSum[r];
-        collectedRadiusSum = sum;
         collecting = [];
     }
 
@@ -62,8 +55,11 @@ internal sealed partial class SphereGrid
     {
         var colliders = b.Colliders;
         for (var k = 0; k < colliders.Count; k++)
-            if (colliders[k] is { Live: true, Shape: SphereColliderShape sphere }) Add(sphere, b.Body.Position);
+            if (LiveSphere(colliders[k]) is { } sphere) Add(sphere, b.Body.Position);
     }
+
+    static SphereColliderShape? LiveSphere(Collider collider) =>
+        collider is { Live: true, Shape: SphereColliderShape sphere } ? sphere : null;
 
     int RunStart(int run) => (int)((long)collectingCount * run / CollectRuns);
 
@@ -75,7 +71,7 @@ internal sealed partial class SphereGrid
         {
             var colliders = collecting[i].Colliders;
             for (var k = 0; k < colliders.Count; k++)
-                if (colliders[k] is { Live: true, Shape: SphereColliderShape sphere })
+                if (LiveSphere(colliders[k]) is { } sphere)
                 {
                     found++;
                     top = Math.Max(top, sphere.ShapeId);
@@ -88,25 +84,18 @@ internal sealed partial class SphereGrid
     void FillRun(int run)
     {
         var at = runSpheres[run];
-        var sum = 0f;
         for (int i = RunStart(run), end = RunStart(run + 1); i < end; i++)
         {
             var b = collecting[i];
             var colliders = b.Colliders;
             for (var k = 0; k < colliders.Count; k++)
-                if (colliders[k] is { Live: true, Shape: SphereColliderShape sphere })
-                {
-                    Put(at++, sphere, b.Body.Position);
-                    sum += sphere.Radius;
-                }
+                if (LiveSphere(colliders[k]) is { } sphere) Put(at++, sphere, b.Body.Position);
         }
-        runRadiusSum[run] = sum;
     }
 
-    /// <summary>The radii of the collected spheres added up: from the spread collection, or one by one in order.</summary>
+    /// <summary>The radii of the collected spheres added up in collected order, the same however they were collected.</summary>
     float SumOfRadii(int n)
     {
-        if (!float.IsNaN(collectedRadiusSum)) return collectedRadiusSum;
         var sum = 0f;
         for (var i = 0; i < n; i++) sum += collectedRadii[i];
         return sum;
